@@ -1,0 +1,6 @@
+namespace EpicPages.App;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

@@ -1,0 +1,50 @@
+namespace EpicPages.Engine;
+
+/// <summary>
+/// A channel that plays clips. <see cref="Play"/> plays its own clip, cutting off what it played before;
+/// <see cref="PlayOneShot"/> overlaps with everything else and leaves the clip alone. A muted source plays silently.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? Clip;
+    public bool Mute;
+    public bool Loop;
+    public float Volume = 1f;
+    public bool PlayOnAwake;
+
+    /// <summary>True while its own clip plays (one-shots do not count).</summary>
+    public bool IsPlaying => Clip != null && _playing && (Loop || World.Clock.RealTime < _endsAt);
+
+    private bool _playing;
+    private double _endsAt;
+
+    protected internal override void Awake()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    public void Play() => PlayDelayed(0f);
+
+    /// <summary>Plays its clip after <paramref name="delay"/> seconds.</summary>
+    public void PlayDelayed(float delay)
+    {
+        if (Clip == null) return;
+        _playing = true;
+        _endsAt = World.Clock.RealTime + delay + Clip.Length;
+        World.Audio.Start(this, Clip, delay, oneShot: false);
+    }
+
+    public void PlayOneShot(AudioClip? clip)
+    {
+        if (clip == null) return;
+        World.Audio.Start(this, clip, 0f, oneShot: true);
+    }
+
+    public void Stop()
+    {
+        _playing = false;
+        World.Audio.StopChannel(this);
+    }
+
+    protected internal override void OnDestroy() => World.Audio.StopAll(this);
+}

@@ -1,0 +1,14 @@
+namespace EpicPages.Engine;
+
+/// <summary>The sound output: the window's audio device, or nothing when there is none.</summary>
+public interface IAudioDevice
+{
+    /// <summary>Starts a voice; <paramref name="channel"/> voices of one source cut each other off, one-shots (channel false) do not.</summary>
+    void Start(AudioSource source, AudioClip clip, float delay, bool channel);
+
+    void StopChannel(AudioSource source);
+    void StopAll(AudioSource source);
+
+    /// <summary>Applies mute and volume changes and ends finished voices; called once a frame.</summary>
+    void Update();
+}

@@ -1,0 +1,81 @@
+namespace EpicPages.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls the handlers a subclass overrides:
+/// <see cref="Awake"/> when the component is created (first active in a live scene), <see cref="Start"/>
+/// before its first frame, then <see cref="Update"/> every frame and <see cref="FixedUpdate"/> every physics step.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public GameObject GameObject { get; private set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+    public string Name => GameObject.Name;
+    public string Tag => GameObject.Tag;
+
+    /// <summary>A disabled component gets no frame, physics or GUI calls.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (value) OnEnable(); else OnDisable();
+        }
+    }
+
+    public bool IsDestroyed { get; internal set; }
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+
+    /// <summary>Runs this frame: alive, enabled and on an object active in a live scene.</summary>
+    public bool IsActiveAndEnabled => !IsDestroyed && _enabled && GameObject.ActiveInHierarchy && GameObject.IsLive;
+
+    // Shortcuts to the services of the running world.
+    public Clock Time => World.Clock;
+    public InputState Input => World.Input;
+    public DebugLog Log => World.Log;
+    public SettingsStore Settings => World.Settings;
+    public GameRandom Random => World.Random;
+    public SceneLoader Scenes => World.Scenes;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnGUI(ImmediateGui gui) { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>Called on a fresh copy after its fields were copied from the template, before it wakes.</summary>
+    protected internal virtual void OnCloned() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Starts a resumable routine owned by this component; its first step runs at once.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, steps);
+
+    public void StopRoutine(Routine routine) => routine.Stop();
+
+    /// <summary>Cancels every routine this component owns.</summary>
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    /// <summary>Destroys an object (or just a component) at the end of this frame, or after a delay of scaled seconds.</summary>
+    public void Destroy(object target, float delay = 0f) => World.Destroy(target, delay);
+
+    public GameObject Instantiate(GameObject template, Transform? parent = null) => World.Instantiate(template, parent);
+
+    public GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation) =>
+        World.Instantiate(template, position, rotation);
+
+    internal void Attach(GameObject owner) => GameObject = owner;
+
+    public override string ToString() => $"{GameObject?.Name}.{GetType().Name}";
+}

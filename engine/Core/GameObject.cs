@@ -1,0 +1,127 @@
+namespace EpicPages.Engine;
+
+/// <summary>A named thing in a scene: it owns a transform and the components that give it behaviour.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    internal GameObject(string name, Scene scene, bool isTemplateRoot)
+    {
+        Name = name;
+        Scene = scene;
+        _isTemplateRoot = isTemplateRoot;
+        Transform = new Transform(this);
+    }
+
+    private readonly bool _isTemplateRoot;
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public Scene Scene { get; }
+    public World World => Scene.World;
+
+    /// <summary>A template (or part of one) is kept out of play: its components never run, it is only copied.</summary>
+    public bool IsTemplate => Transform.Root.GameObject._isTemplateRoot;
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyRequested { get; set; }
+
+    /// <summary>The object's own active flag, whatever its parents say.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when this object and every parent are active.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.GameObject._activeSelf) return false;
+            return !IsDestroyed;
+        }
+    }
+
+    /// <summary>Live in the running scene: not a template, not destroyed.</summary>
+    internal bool IsLive => !IsDestroyed && !IsTemplate && !Scene.IsUnloaded;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        if (active && IsLive) Scene.WakeHierarchy(this);
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component component)
+    {
+        component.Attach(this);
+        _components.Add(component);
+        Scene.Register(component);
+        return component;
+    }
+
+    internal void AttachWithoutRegistering(Component component)
+    {
+        component.Attach(this);
+        _components.Add(component);
+    }
+
+    internal void RegisterAttached()
+    {
+        foreach (var c in _components) Scene.Register(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    /// <summary>The first component of kind T on this object or below it (inactive objects included when asked).</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of kind T on this object and its descendants, in depth-first order.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        foreach (var child in Transform.Children)
+            child.GameObject.CollectInChildren(list, includeInactive);
+    }
+
+    internal void RemoveDestroyedComponents() => _components.RemoveAll(c => c.IsDestroyed);
+
+    public override string ToString() => Name;
+}

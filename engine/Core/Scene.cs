@@ -1,0 +1,188 @@
+namespace EpicPages.Engine;
+
+/// <summary>The objects of one loaded scene: its roots, its templates and every component, in creation order.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component> _components = new();
+    private int _wakeSuspended;
+
+    // Components by the handlers they have, in creation order; destroyed ones are dropped at the end of a frame.
+    internal readonly List<Component> PendingStart = new();
+    internal readonly List<Component> Updaters = new();
+    internal readonly List<Component> FixedUpdaters = new();
+    internal readonly List<Component> GuiUsers = new();
+    internal readonly List<Tweener> Tweeners = new();
+
+    internal Scene(World world, string name)
+    {
+        World = world;
+        Name = name;
+    }
+
+    public World World { get; }
+    public string Name { get; }
+    public IReadOnlyList<GameObject> Roots => _roots;
+    public IReadOnlyList<Component> Components => _components;
+    internal bool IsUnloaded { get; private set; }
+
+    /// <summary>Creates an object in play, as a root or under <paramref name="parent"/>.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new GameObject(name, this, isTemplateRoot: false);
+        if (parent == null) _roots.Add(obj);
+        else obj.Transform.SetParent(parent, worldPositionStays: false);
+        return obj;
+    }
+
+    /// <summary>An object that is neither a root nor a template yet: the start of a copy.</summary>
+    internal GameObject CreateDetached(string name) => new(name, this, isTemplateRoot: false);
+
+    internal void AddRoot(GameObject obj)
+    {
+        if (obj.Transform.Parent == null && !_roots.Contains(obj)) _roots.Add(obj);
+    }
+
+    /// <summary>Creates a template: an object kept out of play whose copies are made with <see cref="World.Instantiate(GameObject, Transform?)"/>.</summary>
+    public GameObject CreateTemplate(string name) => new(name, this, isTemplateRoot: true);
+
+    /// <summary>The first active object with that name (or path of names), searched depth first from the roots.</summary>
+    public GameObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var slash = name.IndexOf('/');
+            var root = FindRoot(name[..slash]);
+            var found = root?.Transform.Find(name[(slash + 1)..])?.GameObject;
+            return found is { ActiveInHierarchy: true } ? found : null;
+        }
+        foreach (var root in _roots)
+        {
+            var found = FindActive(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every live object with that tag, active or not.</summary>
+    public List<GameObject> FindWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var obj in AllObjects())
+            if (obj.Tag == tag) list.Add(obj);
+        return list;
+    }
+
+    /// <summary>Every live component of kind T on an active object.</summary>
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && c.GameObject.IsLive && c.GameObject.ActiveInHierarchy) list.Add(t);
+        return list;
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && c.GameObject.IsLive && c.GameObject.ActiveInHierarchy) return t;
+        return null;
+    }
+
+    /// <summary>Every live object of the scene in depth-first order, inactive ones included.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        var stack = new Stack<Transform>();
+        for (var i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i].Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            if (t.GameObject.IsDestroyed) continue;
+            yield return t.GameObject;
+            for (var i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+        }
+    }
+
+    internal void Register(Component component)
+    {
+        _components.Add(component);
+        var kinds = HandlerKinds.Of(component.GetType());
+        if (kinds.Update) Updaters.Add(component);
+        if (kinds.FixedUpdate) FixedUpdaters.Add(component);
+        if (kinds.OnGui) GuiUsers.Add(component);
+        if (component is Tweener tweener) Tweeners.Add(tweener);
+        if (_wakeSuspended == 0) TryWake(component);
+    }
+
+    /// <summary>Holds back creation handlers while a batch of objects is put together (a scene build, a template copy).</summary>
+    internal void SuspendWake() => _wakeSuspended++;
+
+    internal void ResumeWake(IEnumerable<Component> toWake)
+    {
+        _wakeSuspended--;
+        if (_wakeSuspended > 0) return;
+        foreach (var c in toWake.ToList()) TryWake(c);
+    }
+
+    internal void WakeHierarchy(GameObject obj)
+    {
+        if (_wakeSuspended > 0) return;
+        foreach (var c in obj.GetComponentsInChildren<Component>()) TryWake(c);
+    }
+
+    private void TryWake(Component c)
+    {
+        if (c.Awoken || c.IsDestroyed || !c.GameObject.IsLive || !c.GameObject.ActiveInHierarchy) return;
+        c.Awoken = true;
+        World.Handlers.Awake(c);
+        PendingStart.Add(c);
+    }
+
+    internal void OnParentChanged(GameObject obj, bool wasRoot, bool isRoot)
+    {
+        if (wasRoot) _roots.Remove(obj);
+        if (isRoot && !obj.IsTemplate) _roots.Add(obj);
+        if (obj.IsLive && obj.ActiveInHierarchy) WakeHierarchy(obj);
+    }
+
+    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+
+    internal void CompactComponents()
+    {
+        _components.RemoveAll(c => c.IsDestroyed);
+        Updaters.RemoveAll(c => c.IsDestroyed);
+        FixedUpdaters.RemoveAll(c => c.IsDestroyed);
+        GuiUsers.RemoveAll(c => c.IsDestroyed);
+        Tweeners.RemoveAll(c => c.IsDestroyed);
+    }
+
+    internal void Unload()
+    {
+        foreach (var root in _roots.ToList()) World.DestroyNow(root);
+        foreach (var c in _components.ToList())
+            if (!c.IsDestroyed) World.DestroyNow(c);
+        foreach (var c in _components) c.IsDestroyed = true;
+        _roots.Clear();
+        _components.Clear();
+        IsUnloaded = true;
+    }
+
+    private GameObject? FindRoot(string name)
+    {
+        foreach (var root in _roots)
+            if (root.Name == name && !root.IsDestroyed) return root;
+        return null;
+    }
+
+    private static GameObject? FindActive(GameObject obj, string name)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return null;
+        if (obj.Name == name) return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindActive(child.GameObject, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+
+namespace EpicPages.Engine;
+
+/// <summary>
+/// The running game: the active scene, the clock and the services components use, and the one frame order.
+/// Whoever runs the loop (the window, a headless run, a test) calls <see cref="Step"/> once per frame.
+/// </summary>
+public sealed class World
+{
+    private const int MaxPhysicsStepsPerFrame = 8;
+    private readonly List<(object Target, double DueAt)> _destroyQueue = new();
+    private float _physicsTime;
+
+    public World(SettingsStore? settings = null, int seed = 0, DebugLog? log = null)
+    {
+        Log = log ?? new DebugLog();
+        Settings = settings ?? new SettingsStore(Log);
+        Random = new GameRandom(seed);
+        Handlers = new HandlerRunner(Log);
+        Scenes = new SceneLoader(this);
+        Routines = new RoutineScheduler(this);
+        UI = new UIEventSystem(this);
+        Tracker = new ImageTracker(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(this);
+        Gui = new ImmediateGui();
+        Scene = new Scene(this, "");
+    }
+
+    public Clock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public DebugLog Log { get; }
+    public SettingsStore Settings { get; }
+    public GameRandom Random { get; }
+    public SceneLoader Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public HandlerRunner Handlers { get; }
+    public UIEventSystem UI { get; }
+    public ImageTracker Tracker { get; }
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+    public ImmediateGui Gui { get; }
+
+    /// <summary>Opening links and quitting, supplied by the app; does nothing in tests.</summary>
+    public IPlatformServices Platform { get; set; } = new NullPlatformServices();
+
+    /// <summary>The window's size in pixels (the headless size when there is no window).</summary>
+    public Vector2 ScreenSize { get; private set; } = new(1280, 720);
+
+    public Scene Scene { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The active camera tagged "MainCamera", if any.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in Scene.Components)
+                if (c is Camera cam && cam.Tag == "MainCamera" && cam.IsActiveAndEnabled) return cam;
+            return null;
+        }
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenSize = new Vector2(Math.Max(1, width), Math.Max(1, height));
+        Input.ScreenHeight = (int)ScreenSize.Y;
+    }
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        Platform.Quit();
+    }
+
+    /// <summary>
+    /// One frame, in this fixed order:
+    /// 1. input sampled (touches, UI events, tracker events); 2. a pending scene load applied;
+    /// 3. start handlers of new components; 4. physics steps of fixed length on scaled time, with their
+    /// contact and trigger callbacks; 5. frame handlers; 6. routines waiting on a frame or on time resume;
+    /// 7. tweeners advance and fire their finish callbacks; 8. render (3D, then UI); 9. GUI pass;
+    /// 10. end-of-frame routines resume; 11. delayed destruction.
+    /// </summary>
+    public void Step(float realDelta, FrameInput input, IFramePresenter? presenter = null)
+    {
+        Clock.BeginFrame(realDelta);
+
+        Input.Begin(input, Clock.UnscaledDeltaTime);          // 1
+        Tracker.Sample(input);
+        UI.Process(input);
+
+        ApplyPendingLoad();                                    // 2
+        RunStarts();                                           // 3
+        RunPhysics();                                          // 4
+        RunUpdates();                                          // 5
+        Routines.ResumeFrameWaits();                           // 6
+        RunTweeners();                                         // 7
+        presenter?.Render(this);                               // 8
+        RunGuiPass(presenter);                                 // 9
+        Routines.ResumeEndOfFrameWaits();                      // 10
+        RunDestroyQueue();                                     // 11
+        Audio.EndFrame();
+    }
+
+    /// <summary>Copies a template (or any object) under <paramref name="parent"/>, keeping the template's local placement.</summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        Scene.SuspendWake();
+        var copy = ObjectCloner.Clone(template, Scene, out var components);
+        if (parent != null) copy.Transform.SetParent(parent, worldPositionStays: false);
+        else Scene.AddRoot(copy);
+        foreach (var c in components) Scene.Register(c);
+        Scene.ResumeWake(components);
+        return copy;
+    }
+
+    /// <summary>Copies a template as a root object at a world position and rotation.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        Scene.SuspendWake();
+        var copy = ObjectCloner.Clone(template, Scene, out var components);
+        Scene.AddRoot(copy);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        foreach (var c in components) Scene.Register(c);
+        Scene.ResumeWake(components);
+        return copy;
+    }
+
+    /// <summary>Destroys an object or a component at the end of this frame, or once <paramref name="delay"/> scaled seconds have passed.</summary>
+    public void Destroy(object target, float delay = 0f)
+    {
+        if (target is Transform t) target = t.GameObject;
+        if (target is GameObject { IsDestroyed: true } or Component { IsDestroyed: true }) return;
+        _destroyQueue.Add((target, Clock.Time + Math.Max(0f, delay)));
+    }
+
+    /// <summary>Loads the scene at once, without waiting for the next frame (used when a run starts).</summary>
+    public void LoadNow(string name)
+    {
+        Scenes.Load(name);
+        ApplyPendingLoad();
+    }
+
+    internal void DestroyNow(object target)
+    {
+        switch (target)
+        {
+            case GameObject obj when !obj.IsDestroyed:
+                for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).GameObject);
+                foreach (var c in obj.Components) DestroyNow(c);
+                obj.IsDestroyed = true;
+                if (obj.Transform.Parent != null) obj.Transform.Parent.DetachChild(obj.Transform);
+                else obj.Scene.RemoveRoot(obj);
+                break;
+            case Component c when !c.IsDestroyed:
+                if (c.Awoken) Handlers.OnDestroy(c);
+                c.IsDestroyed = true;
+                Routines.StopAll(c);
+                break;
+        }
+    }
+
+    private void ApplyPendingLoad()
+    {
+        if (!Scenes.TryTakePending(out var name, out var builder)) return;
+        Scene.Unload();
+        Routines.Clear();
+        _destroyQueue.Clear();
+        _physicsTime = 0f;
+        Scene = new Scene(this, name);
+        Scene.SuspendWake();
+        try { builder(Scene); }
+        catch (Exception e) { Log.Log($"Configuration error while building scene \"{name}\": {e.GetType().Name}: {e.Message}"); }
+        Scene.ResumeWake(Scene.Components);
+    }
+
+    private void RunStarts()
+    {
+        var pending = Scene.PendingStart;
+        var count = pending.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = pending[i];
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            if (HandlerKinds.Of(c.GetType()).Start) Handlers.Start(c);
+        }
+        pending.RemoveAll(c => c.Started || c.IsDestroyed);
+    }
+
+    private void RunPhysics()
+    {
+        var step = Clock.FixedDeltaTime;
+        if (step <= 0f) return;
+        _physicsTime += Clock.FrameDeltaTime;
+        var steps = 0;
+        while (_physicsTime >= step - 1e-6f && steps < MaxPhysicsStepsPerFrame)
+        {
+            _physicsTime -= step;
+            steps++;
+            Clock.InFixedStep = true;
+            var list = Scene.FixedUpdaters;
+            var count = list.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var c = list[i];
+                if (c.Started && c.IsActiveAndEnabled) Handlers.FixedUpdate(c);
+            }
+            Physics.Step(step);
+            Clock.InFixedStep = false;
+        }
+        if (steps == MaxPhysicsStepsPerFrame) _physicsTime = 0f;
+    }
+
+    private void RunUpdates()
+    {
+        var list = Scene.Updaters;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled) Handlers.Update(c);
+        }
+    }
+
+    private void RunTweeners()
+    {
+        var list = Scene.Tweeners;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = list[i];
+            if (t.IsActiveAndEnabled) t.Advance(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
+        }
+    }
+
+    private void RunGuiPass(IFramePresenter? presenter)
+    {
+        var list = Scene.GuiUsers;
+        if (list.Count == 0) return;
+        Gui.BeginPass(Input, ScreenSize);
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled) Handlers.OnGui(c, Gui);
+        }
+        presenter?.RenderGui(Gui);
+    }
+
+    private void RunDestroyQueue()
+    {
+        if (_destroyQueue.Count > 0)
+        {
+            var now = Clock.Time + 1e-6;
+            var count = _destroyQueue.Count;
+            for (var i = 0; i < count; i++)
+                if (_destroyQueue[i].DueAt <= now) DestroyNow(_destroyQueue[i].Target);
+            _destroyQueue.RemoveAll(e => e.Target is GameObject { IsDestroyed: true } or Component { IsDestroyed: true });
+            Scene.CompactComponents();
+            foreach (var obj in Scene.AllObjects()) obj.RemoveDestroyedComponents();
+        }
+    }
+}

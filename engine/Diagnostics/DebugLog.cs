@@ -1,0 +1,18 @@
+namespace EpicPages.Engine;
+
+/// <summary>The debug log: one plain line per call, to the console and kept for the run's dump.</summary>
+public sealed class DebugLog
+{
+    private readonly List<string> _lines = new();
+
+    /// <summary>Where lines are echoed; the console by default, nothing in tests that pass null.</summary>
+    public TextWriter? Echo { get; set; } = Console.Out;
+
+    public IReadOnlyList<string> Lines => _lines;
+
+    public void Log(string line)
+    {
+        _lines.Add(line);
+        Echo?.WriteLine(line);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace EpicPages.Engine;
+
+/// <summary>
+/// What the game may ask about input this frame: keys pressed and held, named buttons and raw axes, and the
+/// pointer as touches (the left mouse button is the first finger).
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _pressed = new();
+    private readonly HashSet<string> _buttonsHeld = new();
+    private readonly HashSet<string> _buttonsHeldBefore = new();
+    private readonly Dictionary<string, float> _axes = new();
+    private readonly Touch[] _touches = new Touch[2];
+    private readonly TouchTracker _first = new(0);
+    private readonly TouchTracker _second = new(1);
+    private int _touchCount;
+
+    /// <summary>Window size in pixels, used to turn screen-down pointer positions into y-up touches.</summary>
+    public int ScreenHeight { get; internal set; } = 720;
+
+    public bool GetKeyDown(Key key) => _pressed.Contains(key);
+    public bool GetKey(Key key) => _held.Contains(key) || _pressed.Contains(key);
+
+    /// <summary>True while any key or pointer button is held down (a finger on the screen counts).</summary>
+    public bool AnyKey => _held.Count > 0 || _pressed.Count > 0 || _touchCount > 0 || _buttonsHeld.Count > 0;
+
+    public bool GetButton(string name) => _buttonsHeld.Contains(name) || ButtonFromKeys(name, pressedOnly: false);
+    public bool GetButtonDown(string name) =>
+        (_buttonsHeld.Contains(name) && !_buttonsHeldBefore.Contains(name)) || ButtonFromKeys(name, pressedOnly: true);
+
+    /// <summary>A raw axis in -1..1: "Horizontal" (A/D, Left/Right), "Vertical" (S/W, Down/Up), or any axis fed by a gamepad or script.</summary>
+    public float GetAxisRaw(string name)
+    {
+        var fromKeys = name switch
+        {
+            "Horizontal" => KeyAxis(Key.D, Key.Right) - KeyAxis(Key.A, Key.Left),
+            "Vertical" => KeyAxis(Key.W, Key.Up) - KeyAxis(Key.S, Key.Down),
+            _ => 0f,
+        };
+        if (fromKeys != 0f) return fromKeys;
+        return _axes.TryGetValue(name, out var v) ? Math.Clamp(v, -1f, 1f) : 0f;
+    }
+
+    public int TouchCount => _touchCount;
+    public Touch GetTouch(int index) => index < _touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>The pointer in screen pixels, y down.</summary>
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+
+    public bool ViewDragDown { get; private set; }
+    public Vector2 ViewDragDelta { get; private set; }
+
+    internal void Begin(FrameInput input, float unscaledDelta)
+    {
+        _held.Clear();
+        _held.UnionWith(input.Held);
+        _pressed.Clear();
+        _pressed.UnionWith(input.Pressed);
+        _buttonsHeldBefore.Clear();
+        _buttonsHeldBefore.UnionWith(_buttonsHeld);
+        _buttonsHeld.Clear();
+        _buttonsHeld.UnionWith(input.ButtonsHeld);
+        _axes.Clear();
+        foreach (var (k, v) in input.Axes) _axes[k] = v;
+
+        PointerPressed = input.PointerDown && !PointerDown;
+        PointerReleased = !input.PointerDown && PointerDown;
+        PointerDown = input.PointerDown;
+        PointerPosition = input.PointerPosition;
+        ViewDragDown = input.ViewDragDown;
+        ViewDragDelta = input.ViewDragDelta;
+
+        _touchCount = 0;
+        if (_first.Step(input.PointerDown, ToTouchSpace(input.PointerPosition), unscaledDelta, out var t0)) _touches[_touchCount++] = t0;
+        if (_second.Step(input.SecondPointerDown, ToTouchSpace(input.SecondPointerPosition), unscaledDelta, out var t1)) _touches[_touchCount++] = t1;
+    }
+
+    private Vector2 ToTouchSpace(Vector2 screenDown) => new(screenDown.X, ScreenHeight - screenDown.Y);
+
+    private float KeyAxis(Key a, Key b) => GetKey(a) || GetKey(b) ? 1f : 0f;
+
+    private bool ButtonFromKeys(string name, bool pressedOnly) => name switch
+    {
+        "Jump" => pressedOnly ? GetKeyDown(Key.Space) : GetKey(Key.Space),
+        "Submit" => pressedOnly ? GetKeyDown(Key.Enter) : GetKey(Key.Enter),
+        "Cancel" => pressedOnly ? GetKeyDown(Key.Escape) : GetKey(Key.Escape),
+        _ => false,
+    };
+
+    /// <summary>Follows one finger from frame to frame and gives it its phase and deltas.</summary>
+    private sealed class TouchTracker(int fingerId)
+    {
+        private bool _down;
+        private Vector2 _last;
+
+        public bool Step(bool down, Vector2 position, float delta, out Touch touch)
+        {
+            touch = default;
+            if (!down && !_down) return false;
+            TouchPhase phase;
+            var deltaPosition = Vector2.Zero;
+            if (down && !_down) phase = TouchPhase.Began;
+            else if (!down) { phase = TouchPhase.Ended; position = _last; }
+            else
+            {
+                deltaPosition = position - _last;
+                phase = deltaPosition == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            }
+            touch = new Touch(fingerId, position, deltaPosition, delta, phase);
+            _down = down;
+            _last = position;
+            return true;
+        }
+    }
+}

@@ -1,0 +1,3 @@
+namespace EpicPages.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

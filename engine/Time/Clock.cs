@@ -1,0 +1,46 @@
+namespace EpicPages.Engine;
+
+/// <summary>
+/// The one clock of a world. It is advanced once per frame by whoever runs the loop, so tests and headless
+/// runs step it by an exact amount while the window feeds it the measured frame time.
+/// </summary>
+public sealed class Clock
+{
+    /// <summary>A longer frame (a dragged or minimised window) counts as this long, so physics and routines never jump.</summary>
+    public const float MaxFrameDelta = 0.1f;
+
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Length of one physics step, in scaled seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Scaled length of the current frame (the step length inside a physics step).</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>Scaled length of the current frame.</summary>
+    public float FrameDeltaTime { get; private set; }
+
+    /// <summary>Real length of the current frame, untouched by the time scale.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since start.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Real seconds since start.</summary>
+    public double RealTime { get; private set; }
+
+    /// <summary>Frames begun so far; the first frame is frame 0.</summary>
+    public int Frame { get; private set; } = -1;
+
+    internal bool InFixedStep { get; set; }
+
+    internal void BeginFrame(float realDelta)
+    {
+        var delta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
+        Frame++;
+        UnscaledDeltaTime = delta;
+        FrameDeltaTime = delta * TimeScale;
+        Time += FrameDeltaTime;
+        RealTime += delta;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace EpicPages.Engine;
+
+/// <summary>
+/// The tracker's observer of one printed page: it raises <see cref="TargetFound"/> when the page becomes
+/// tracked and <see cref="TargetLost"/> when tracking ends. The page lies in the object's local x–z plane,
+/// <see cref="PageSize"/> wide and long, printed side up. While lost, the content under it is not drawn.
+/// </summary>
+public sealed class ImageTargetObserver : Component
+{
+    public string TargetName = "Page";
+    public Vector2 PageSize = new(2.1f, 2.97f);
+    public readonly List<Action> TargetFound = new();
+    public readonly List<Action> TargetLost = new();
+
+    public bool IsTracked { get; private set; }
+
+    /// <summary>Set once a script has spoken for this target: from then on the view no longer decides.</summary>
+    public bool? Forced { get; internal set; }
+
+    /// <summary>The page's four corners in world space.</summary>
+    public Vector3[] Corners()
+    {
+        var hx = PageSize.X / 2f;
+        var hz = PageSize.Y / 2f;
+        return
+        [
+            Transform.TransformPoint(new Vector3(-hx, 0, -hz)),
+            Transform.TransformPoint(new Vector3(hx, 0, -hz)),
+            Transform.TransformPoint(new Vector3(hx, 0, hz)),
+            Transform.TransformPoint(new Vector3(-hx, 0, hz)),
+        ];
+    }
+
+    internal void SetTracked(bool tracked)
+    {
+        if (tracked == IsTracked) return;
+        IsTracked = tracked;
+        var handlers = (tracked ? TargetFound : TargetLost).ToArray();
+        foreach (var h in handlers) World.Handlers.Invoke(h, this, tracked ? "TargetFound" : "TargetLost");
+    }
+
+    /// <summary>Raises the event again even if the state is unchanged, as a script's repeated event does.</summary>
+    internal void Raise(bool found)
+    {
+        IsTracked = found;
+        var handlers = (found ? TargetFound : TargetLost).ToArray();
+        foreach (var h in handlers) World.Handlers.Invoke(h, this, found ? "TargetFound" : "TargetLost");
+    }
+}

@@ -1,0 +1,4 @@
+namespace EpicPages.Engine;
+
+/// <summary>The shapes a sprite can be drawn as.</summary>
+public enum SpriteShape { Rectangle, RoundedRectangle, Circle, Ring, Heart }

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace EpicPages.Engine;
+
+/// <summary>Tweens its object's local position.</summary>
+public sealed class PositionTweener : Tweener
+{
+    public Vector3 From;
+    public Vector3 To;
+
+    protected override void Apply(float t) => Transform.LocalPosition = Vector3.Lerp(From, To, t);
+}

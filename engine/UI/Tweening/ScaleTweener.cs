@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace EpicPages.Engine;
+
+/// <summary>Tweens its object's local scale.</summary>
+public sealed class ScaleTweener : Tweener
+{
+    public Vector3 From = Vector3.One;
+    public Vector3 To = Vector3.One;
+
+    protected override void Apply(float t) => Transform.LocalScale = Vector3.Lerp(From, To, t);
+}

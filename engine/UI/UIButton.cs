@@ -1,0 +1,20 @@
+namespace EpicPages.Engine;
+
+/// <summary>
+/// A tappable control: needs a box collider as its hit area. A click runs every handler of
+/// <see cref="OnClick"/> in order; the renderer shows <see cref="State"/> as hover and press feedback.
+/// </summary>
+public sealed class UIButton : Component
+{
+    public readonly List<Action> OnClick = new();
+    public bool IsEnabled = true;
+
+    public ButtonState State { get; internal set; }
+
+    /// <summary>Runs the click list, as a tap on the button does.</summary>
+    public void RunClick()
+    {
+        var handlers = OnClick.ToArray();
+        foreach (var handler in handlers) World.Handlers.Invoke(handler, this, "OnClick");
+    }
+}

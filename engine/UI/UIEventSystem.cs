@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace EpicPages.Engine;
+
+/// <summary>
+/// Turns the pointer into UI events: press and release on the topmost hit area, a click when both land on the
+/// same object, drags while pressed, and the hover state of buttons. Also delivers the script's direct clicks.
+/// </summary>
+public sealed class UIEventSystem
+{
+    private readonly World _world;
+    private readonly List<BoxCollider> _hitAreas = new();
+    private GameObject? _pressed;
+    private GameObject? _hovered;
+    private UIRoot? _pressedRoot;
+    private Vector2 _lastPointer;
+
+    internal UIEventSystem(World world) => _world = world;
+
+    /// <summary>The object the pointer went down on, while it is held.</summary>
+    public GameObject? Pressed => _pressed;
+
+    /// <summary>True when the pointer is over a UI hit area (or holds one), so 3D views should leave it alone.</summary>
+    public bool PointerOverUI => _hovered != null || _pressed != null;
+
+    /// <summary>True when the object takes clicks now: active, with an enabled hit area and a button or listener.</summary>
+    public static bool TakesClicks(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed) return false;
+        var collider = obj.GetComponent<BoxCollider>();
+        if (collider == null || !collider.Enabled) return false;
+        var button = obj.GetComponent<UIButton>();
+        return (button != null && button.Enabled && button.IsEnabled) || obj.GetComponent<UIEventListener>() is { Enabled: true };
+    }
+
+    /// <summary>The topmost UI object under a screen pixel (y down) that takes clicks.</summary>
+    public GameObject? HitTest(Vector2 pixel)
+    {
+        CollectHitAreas();
+        GameObject? best = null;
+        var bestDepth = int.MinValue;
+        foreach (var area in _hitAreas)
+        {
+            var root = UIRoot.Above(area.Transform);
+            if (root == null) continue;
+            var ui = root.ScreenToUI(pixel);
+            var local = area.Transform.InverseTransformPoint(root.Transform.TransformPoint(new Vector3(ui, 0f)));
+            var half = area.Size * 0.5f;
+            if (MathF.Abs(local.X - area.Center.X) > half.X || MathF.Abs(local.Y - area.Center.Y) > half.Y) continue;
+            var depth = area.GameObject.GetComponent<UIElement>()?.Depth ?? 0;
+            if (depth >= bestDepth) { best = area.GameObject; bestDepth = depth; }
+        }
+        return best;
+    }
+
+    /// <summary>Delivers a click to an object, as a tap on it would.</summary>
+    public void Click(GameObject obj)
+    {
+        var button = obj.GetComponent<UIButton>();
+        if (button != null && button.Enabled && button.IsEnabled) button.RunClick();
+        var listener = obj.GetComponent<UIEventListener>();
+        if (listener != null)
+            foreach (var handler in listener.OnClick.ToArray()) _world.Handlers.Invoke(handler, obj, listener, "OnClick");
+    }
+
+    /// <summary>The first object that takes clicks whose name is <paramref name="name"/> or whose path ends with it.</summary>
+    public GameObject? FindClickable(string name)
+    {
+        foreach (var obj in _world.Scene.AllObjects())
+        {
+            if (!TakesClicks(obj)) continue;
+            if (obj.Name == name || PathOf(obj).EndsWith("/" + name, StringComparison.Ordinal)) return obj;
+        }
+        return null;
+    }
+
+    /// <summary>An object's names from the root, joined by '/'.</summary>
+    public static string PathOf(GameObject obj)
+    {
+        var parts = new Stack<string>();
+        for (var t = obj.Transform; t != null; t = t.Parent) parts.Push(t.Name);
+        return string.Join('/', parts);
+    }
+
+    internal void Process(FrameInput input)
+    {
+        foreach (var name in input.DirectClicks)
+        {
+            var target = FindClickable(name);
+            if (target == null) _world.Log.Log($"click: nothing named \"{name}\" takes clicks now.");
+            else Click(target);
+        }
+
+        var input0 = _world.Input;
+        if (_pressed is { IsDestroyed: true }) _pressed = null;
+        var hit = HitTest(input0.PointerPosition);
+        SetHovered(hit);
+
+        if (input0.PointerPressed && hit != null)
+        {
+            _pressed = hit;
+            _pressedRoot = UIRoot.Above(hit.Transform);
+            _lastPointer = input0.PointerPosition;
+            SetButtonState(hit, ButtonState.Pressed);
+            NotifyPress(hit, true);
+        }
+        else if (input0.PointerDown && _pressed != null && input0.PointerPosition != _lastPointer)
+        {
+            var k = _pressedRoot != null ? _pressedRoot.DesignHeight / _world.ScreenSize.Y : 1f;
+            var delta = (input0.PointerPosition - _lastPointer) * k;
+            _lastPointer = input0.PointerPosition;
+            NotifyDrag(_pressed, new Vector2(delta.X, -delta.Y));
+        }
+        else if (input0.PointerReleased && _pressed != null)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            SetButtonState(pressed, pressed == hit ? ButtonState.Hover : ButtonState.Normal);
+            NotifyPress(pressed, false);
+            if (pressed == hit && TakesClicks(pressed)) Click(pressed);
+        }
+    }
+
+    private void SetHovered(GameObject? hit)
+    {
+        if (_hovered == hit) return;
+        if (_hovered is { IsDestroyed: false } && _hovered != _pressed) SetButtonState(_hovered, ButtonState.Normal);
+        _hovered = hit;
+        if (hit != null && hit != _pressed) SetButtonState(hit, ButtonState.Hover);
+    }
+
+    private static void SetButtonState(GameObject obj, ButtonState state)
+    {
+        var button = obj.GetComponent<UIButton>();
+        if (button != null) button.State = button.IsEnabled ? state : ButtonState.Disabled;
+    }
+
+    private void NotifyPress(GameObject obj, bool down)
+    {
+        var listener = obj.GetComponent<UIEventListener>();
+        if (listener == null) return;
+        foreach (var handler in listener.OnPress.ToArray())
+            _world.Handlers.Invoke(h => h(obj, down), handler, listener, "OnPress");
+    }
+
+    private void NotifyDrag(GameObject obj, Vector2 delta)
+    {
+        var listener = obj.GetComponent<UIEventListener>();
+        if (listener == null) return;
+        foreach (var handler in listener.OnDrag.ToArray())
+            _world.Handlers.Invoke(h => h(obj, delta), handler, listener, "OnDrag");
+    }
+
+    private void CollectHitAreas()
+    {
+        _hitAreas.Clear();
+        foreach (var c in _world.Scene.Components)
+            if (c is BoxCollider box && box.Enabled && !box.IsDestroyed && box.GameObject.IsLive && TakesClicks(box.GameObject))
+                _hitAreas.Add(box);
+    }
+}

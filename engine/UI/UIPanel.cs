@@ -1,0 +1,6 @@
+namespace EpicPages.Engine;
+
+/// <summary>A group of UI elements that draws nothing itself; its alpha fades all its children.</summary>
+public sealed class UIPanel : UIElement
+{
+}

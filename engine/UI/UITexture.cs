@@ -1,0 +1,7 @@
+namespace EpicPages.Engine;
+
+/// <summary>A texture stretched over the element's rectangle, tinted by its colour.</summary>
+public sealed class UITexture : UIElement
+{
+    public Texture? MainTexture;
+}
