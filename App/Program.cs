@@ -1,6 +1,103 @@
+using EpicPages.App.CommandLine;
+using EpicPages.App.Configuration;
+using EpicPages.App.Dump;
+using EpicPages.App.Platform;
+using EpicPages.App.Running;
+using EpicPages.App.Scripting;
+using EpicPages.Engine;
+using EpicPages.Scenes;
+
 namespace EpicPages.App;
 
+/// <summary>The EpicPages command: reads the options, then runs the game in a window or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs the app as the command line asks; returns the exit code (2 for a bad command line or script).</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        AppOptions options;
+        ScriptPlayer? script;
+        try
+        {
+            options = OptionParser.Parse(args);
+            if (options.Help)
+            {
+                stdout.Write(HelpText.Usage);
+                return ExitOk;
+            }
+            var sceneNames = SceneNames();
+            if (options.ListScenes)
+            {
+                foreach (var name in sceneNames) stdout.WriteLine(name);
+                return ExitOk;
+            }
+            if (!sceneNames.Contains(options.Scene))
+                throw new UsageException($"unknown scene '{options.Scene}' (see --list-scenes)");
+            script = options.ScriptPath == null ? null : new ScriptPlayer(ScriptParser.ParseFile(options.ScriptPath));
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine(e.Message);
+            return ExitUsage;
+        }
+
+        var world = CreateWorld(options, stdout);
+        int framesRun, exitCode = ExitOk;
+        try
+        {
+            if (options.Headless)
+                framesRun = HeadlessRunner.Run(world, options.Scene, options.Fps, options.Frames ?? AppOptions.DefaultHeadlessFrames, script);
+            else
+                (framesRun, exitCode) = WindowRunner.Run(world, options, script);
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"the run failed: {e.Message}");
+            return ExitFailed;
+        }
+        return WriteDump(options, world, framesRun, stderr) ? exitCode : ExitFailed;
+    }
+
+    private static List<string> SceneNames()
+    {
+        var catalog = new World(log: new DebugLog { Echo = null });
+        SceneCatalog.RegisterAll(catalog.Scenes);
+        return catalog.Scenes.Names.ToList();
+    }
+
+    private static World CreateWorld(AppOptions options, TextWriter stdout)
+    {
+        var folders = options.DataDir != null ? DataFolders.In(options.DataDir) : DataFolders.ForCurrentUser();
+        var log = new DebugLog { Echo = stdout };
+        var world = new World(new SettingsStore(folders.SettingsFile, log), options.Seed, log)
+        {
+            PhotosFolder = folders.PhotosFolder,
+            PublisherUrl = PublisherLink.Resolve(Environment.GetEnvironmentVariable),
+        };
+        // A headless run checks addresses like the real app but never starts a browser.
+        world.Platform = options.Headless ? new DesktopPlatformServices(log, launch: _ => { }) : new DesktopPlatformServices(log);
+        SceneCatalog.RegisterAll(world.Scenes);
+        return world;
+    }
+
+    private static bool WriteDump(AppOptions options, World world, int framesRun, TextWriter stderr)
+    {
+        if (options.DumpPath == null) return true;
+        try
+        {
+            StateDump.WriteFile(options.DumpPath, world, framesRun);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"--dump: cannot write {options.DumpPath} ({e.Message})");
+            return false;
+        }
+    }
 }

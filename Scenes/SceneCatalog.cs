@@ -8,7 +8,9 @@ public static class SceneCatalog
     public static void RegisterAll(SceneLoader scenes)
     {
         scenes.Register("Demo", DemoScene.Build);
-        // The demo stands in for the splash until the real one is built.
-        scenes.Register("Splash", DemoScene.Build);
+        scenes.Register(SplashScene.Name, SplashScene.Build);
+        scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Register(ArRunnerScene.Name, ArRunnerScene.Build);
+        scenes.Register(ArArcheryScene.Name, ArArcheryScene.Build);
     }
 }

@@ -27,6 +27,9 @@ public abstract class Component
         }
     }
 
+    /// <summary>Sets the flag without the enable or disable handler, for a copy that has not woken yet.</summary>
+    internal void SetEnabledQuietly(bool enabled) => _enabled = enabled;
+
     public bool IsDestroyed { get; internal set; }
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }

@@ -52,7 +52,7 @@ public sealed class GameObject
         if (active && IsLive) Scene.WakeHierarchy(this);
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 

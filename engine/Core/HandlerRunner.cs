@@ -34,6 +34,12 @@ public sealed class HandlerRunner
         catch (Exception e) { Report(owner, what, e); }
     }
 
+    public void Invoke<T1, T2>(Action<T1, T2> action, T1 first, T2 second, object owner, string what)
+    {
+        try { action(first, second); }
+        catch (Exception e) { Report(owner, what, e); }
+    }
+
     private void Report(object owner, string handler, Exception e)
     {
         if (_reported.Add((owner, handler))) _log.Log($"Configuration error in {owner}.{handler}: {e.GetType().Name}: {e.Message}");

@@ -6,8 +6,9 @@ namespace EpicPages.Engine;
 
 /// <summary>
 /// Copies an object with its children and components. Field values are copied; references to objects,
-/// transforms and components inside the copied hierarchy are pointed at their copies; lists and arrays are
-/// copied so that copies never share them.
+/// transforms and components inside the copied hierarchy are pointed at their copies, and so are handlers
+/// bound to a method of such a component (a lambda keeps what it captured); lists and arrays are copied so
+/// that copies never share them.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -23,7 +24,7 @@ internal static class ObjectCloner
         foreach (var (src, copy) in pairs)
         {
             CopyFields(src, copy, map);
-            copy.Enabled = src.Enabled;
+            copy.SetEnabledQuietly(src.Enabled);
             copy.OnCloned();
             newComponents.Add(copy);
         }
@@ -71,8 +72,10 @@ internal static class ObjectCloner
                 return null;
             case GameObject or Transform or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
-            case string or Delegate:
+            case string:
                 return value;
+            case Delegate handler:
+                return RemapHandler(handler, map);
             case Array array:
             {
                 var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
@@ -88,6 +91,19 @@ internal static class ObjectCloner
             default:
                 return value;
         }
+    }
+
+    private static Delegate RemapHandler(Delegate handler, Dictionary<object, object> map)
+    {
+        var calls = handler.GetInvocationList();
+        if (calls.Length > 1)
+        {
+            for (var i = 0; i < calls.Length; i++) calls[i] = RemapHandler(calls[i], map);
+            return Delegate.Combine(calls)!;
+        }
+        return handler.Target != null && map.TryGetValue(handler.Target, out var target)
+            ? Delegate.CreateDelegate(handler.GetType(), target, handler.Method)
+            : handler;
     }
 
     private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, t =>

@@ -5,6 +5,7 @@ public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
     private readonly List<Component> _components = new();
+    private readonly List<GameObject> _templates = new();
     private int _wakeSuspended;
 
     // Components by the handlers they have, in creation order; destroyed ones are dropped at the end of a frame.
@@ -22,8 +23,8 @@ public sealed class Scene
 
     public World World { get; }
     public string Name { get; }
-    public IReadOnlyList<GameObject> Roots => _roots;
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<GameObject> Roots => new(_roots);
+    public ListView<Component> Components => new(_components);
     internal bool IsUnloaded { get; private set; }
 
     /// <summary>Creates an object in play, as a root or under <paramref name="parent"/>.</summary>
@@ -44,7 +45,12 @@ public sealed class Scene
     }
 
     /// <summary>Creates a template: an object kept out of play whose copies are made with <see cref="World.Instantiate(GameObject, Transform?)"/>.</summary>
-    public GameObject CreateTemplate(string name) => new(name, this, isTemplateRoot: true);
+    public GameObject CreateTemplate(string name)
+    {
+        var template = new GameObject(name, this, isTemplateRoot: true);
+        _templates.Add(template);
+        return template;
+    }
 
     /// <summary>The first active object with that name (or path of names), searched depth first from the roots.</summary>
     public GameObject? Find(string name)
@@ -159,10 +165,12 @@ public sealed class Scene
     internal void Unload()
     {
         foreach (var root in _roots.ToList()) World.DestroyNow(root);
+        foreach (var template in _templates) World.DestroyNow(template);
         foreach (var c in _components.ToList())
             if (!c.IsDestroyed) World.DestroyNow(c);
         foreach (var c in _components) c.IsDestroyed = true;
         _roots.Clear();
+        _templates.Clear();
         _components.Clear();
         IsUnloaded = true;
     }

@@ -10,6 +10,8 @@ public sealed class World
 {
     private const int MaxPhysicsStepsPerFrame = 8;
     private readonly List<(object Target, double DueAt)> _destroyQueue = new();
+    private readonly List<GameObject> _lostComponents = new();
+    private bool _destroyedAny;
     private float _physicsTime;
 
     public World(SettingsStore? settings = null, int seed = 0, DebugLog? log = null)
@@ -24,6 +26,7 @@ public sealed class World
         Tracker = new ImageTracker(this);
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem(this);
+        Tweens = new TweenSystem(this);
         Gui = new ImmediateGui();
         Scene = new Scene(this, "");
     }
@@ -40,10 +43,22 @@ public sealed class World
     public ImageTracker Tracker { get; }
     public PhysicsWorld Physics { get; }
     public AudioSystem Audio { get; }
+
+    /// <summary>Tweens started from argument tables (scale-to, scale-from, move-to), advanced with the UI tweeners.</summary>
+    public TweenSystem Tweens { get; }
     public ImmediateGui Gui { get; }
 
     /// <summary>Opening links and quitting, supplied by the app; does nothing in tests.</summary>
     public IPlatformServices Platform { get; set; } = new NullPlatformServices();
+
+    /// <summary>Photos of the rendered frame, supplied by the window; null in headless runs and tests.</summary>
+    public IScreenCapture? ScreenCapture { get; set; }
+
+    /// <summary>The publisher's page that the menu's link button opens; the app sets it from its configuration.</summary>
+    public string PublisherUrl { get; set; } = "";
+
+    /// <summary>The folder photos are saved in; the app sets it from its data folders.</summary>
+    public string PhotosFolder { get; set; } = Path.Combine(Path.GetTempPath(), "EpicPages", "photos");
 
     /// <summary>The window's size in pixels (the headless size when there is no window).</summary>
     public Vector2 ScreenSize { get; private set; } = new(1280, 720);
@@ -132,7 +147,7 @@ public sealed class World
     public void Destroy(object target, float delay = 0f)
     {
         if (target is Transform t) target = t.GameObject;
-        if (target is GameObject { IsDestroyed: true } or Component { IsDestroyed: true }) return;
+        if (target is not (GameObject { IsDestroyed: false } or Component { IsDestroyed: false })) return;
         _destroyQueue.Add((target, Clock.Time + Math.Max(0f, delay)));
     }
 
@@ -149,8 +164,10 @@ public sealed class World
         {
             case GameObject obj when !obj.IsDestroyed:
                 for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).GameObject);
-                foreach (var c in obj.Components) DestroyNow(c);
+                // By index: an OnDestroy handler may add components to the object.
+                for (var i = 0; i < obj.Components.Count; i++) DestroyNow(obj.Components[i]);
                 obj.IsDestroyed = true;
+                _destroyedAny = true;
                 if (obj.Transform.Parent != null) obj.Transform.Parent.DetachChild(obj.Transform);
                 else obj.Scene.RemoveRoot(obj);
                 break;
@@ -158,6 +175,8 @@ public sealed class World
                 if (c.Awoken) Handlers.OnDestroy(c);
                 c.IsDestroyed = true;
                 Routines.StopAll(c);
+                _lostComponents.Add(c.GameObject);
+                _destroyedAny = true;
                 break;
         }
     }
@@ -168,6 +187,7 @@ public sealed class World
         Scene.Unload();
         Routines.Clear();
         _destroyQueue.Clear();
+        _lostComponents.Clear();
         _physicsTime = 0f;
         Scene = new Scene(this, name);
         Scene.SuspendWake();
@@ -234,6 +254,7 @@ public sealed class World
             var t = list[i];
             if (t.IsActiveAndEnabled) t.Advance(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
         }
+        Tweens.Advance(Clock.FrameDeltaTime);
     }
 
     private void RunGuiPass(IFramePresenter? presenter)
@@ -252,15 +273,17 @@ public sealed class World
 
     private void RunDestroyQueue()
     {
-        if (_destroyQueue.Count > 0)
-        {
-            var now = Clock.Time + 1e-6;
-            var count = _destroyQueue.Count;
-            for (var i = 0; i < count; i++)
-                if (_destroyQueue[i].DueAt <= now) DestroyNow(_destroyQueue[i].Target);
-            _destroyQueue.RemoveAll(e => e.Target is GameObject { IsDestroyed: true } or Component { IsDestroyed: true });
-            Scene.CompactComponents();
-            foreach (var obj in Scene.AllObjects()) obj.RemoveDestroyedComponents();
-        }
+        var now = Clock.Time + 1e-6;
+        var count = _destroyQueue.Count;
+        for (var i = 0; i < count; i++)
+            if (_destroyQueue[i].DueAt <= now) DestroyNow(_destroyQueue[i].Target);
+        // Compacting walks every list, so it runs only in frames in which something was destroyed.
+        if (!_destroyedAny) return;
+        _destroyedAny = false;
+        _destroyQueue.RemoveAll(e => e.Target is GameObject { IsDestroyed: true } or Component { IsDestroyed: true });
+        Scene.CompactComponents();
+        foreach (var obj in _lostComponents)
+            if (!obj.IsDestroyed) obj.RemoveDestroyedComponents();
+        _lostComponents.Clear();
     }
 }

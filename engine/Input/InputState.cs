@@ -58,14 +58,10 @@ public sealed class InputState
 
     internal void Begin(FrameInput input, float unscaledDelta)
     {
-        _held.Clear();
-        _held.UnionWith(input.Held);
-        _pressed.Clear();
-        _pressed.UnionWith(input.Pressed);
-        _buttonsHeldBefore.Clear();
-        _buttonsHeldBefore.UnionWith(_buttonsHeld);
-        _buttonsHeld.Clear();
-        _buttonsHeld.UnionWith(input.ButtonsHeld);
+        CopyInto(input.Held, _held);
+        CopyInto(input.Pressed, _pressed);
+        CopyInto(_buttonsHeld, _buttonsHeldBefore);
+        CopyInto(input.ButtonsHeld, _buttonsHeld);
         _axes.Clear();
         foreach (var (k, v) in input.Axes) _axes[k] = v;
 
@@ -79,6 +75,13 @@ public sealed class InputState
         _touchCount = 0;
         if (_first.Step(input.PointerDown, ToTouchSpace(input.PointerPosition), unscaledDelta, out var t0)) _touches[_touchCount++] = t0;
         if (_second.Step(input.SecondPointerDown, ToTouchSpace(input.SecondPointerPosition), unscaledDelta, out var t1)) _touches[_touchCount++] = t1;
+    }
+
+    // UnionWith would box the set's enumerator every frame; a typed loop does not.
+    private static void CopyInto<T>(HashSet<T> from, HashSet<T> to)
+    {
+        to.Clear();
+        foreach (var item in from) to.Add(item);
     }
 
     private Vector2 ToTouchSpace(Vector2 screenDown) => new(screenDown.X, ScreenHeight - screenDown.Y);

@@ -5,4 +5,5 @@ public sealed class Collision(Collider other)
 {
     public Collider Collider { get; } = other;
     public GameObject GameObject => Collider.GameObject;
+    public Transform Transform => Collider.Transform;
 }

@@ -1,15 +1,269 @@
+using System.Numerics;
+
 namespace EpicPages.Engine;
 
-/// <summary>The rigid-body simulation, stepped on the fixed physics step.</summary>
+/// <summary>
+/// The rigid-body simulation, stepped on the fixed physics step. Each step moves every body (gravity, forces,
+/// velocity, pending moves) in small sub-steps so fast bodies cannot pass through thin boxes, pushes it out of
+/// the solid colliders it overlaps by the smallest move, and then reports contacts that began and trigger
+/// volumes entered and left. Colliders under a UI root are hit areas for taps and take no part.
+/// Nothing is allocated per step once the scene's colliders have been seen.
+/// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>Shapes closer than this count as touching.</summary>
+    public const float ContactOffset = 0.01f;
+
+    private const int MaxSubsteps = 32;
+
     private readonly World _world;
+    private readonly List<Entry> _entries = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<PhysicsEvent> _events = new();
+    private readonly Dictionary<Collider, Collision> _collisions = new();
+    private HashSet<(Collider, Collider)> _touching = new();
+    private HashSet<(Collider, Collider)> _touchingBefore = new();
+    private HashSet<(Collider, Collider)> _inside = new();
+    private HashSet<(Collider, Collider)> _insideBefore = new();
+    private Scene? _scene;
 
     internal PhysicsWorld(World world) => _world = world;
 
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
     internal void Step(float step)
     {
-        _ = _world;
-        _ = step;
+        if (_world.Scene != _scene) Reset(_world.Scene);
+        Gather();
+        for (var i = 0; i < _bodies.Count; i++) Simulate(_bodies[i], step);
+        FindContacts();
+        Dispatch();
     }
+
+    /// <summary>The nearest collider a ray meets within <paramref name="maxDistance"/>; colliders the ray starts inside are not hit.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = true)
+    {
+        hit = default;
+        if (direction.LengthSquared() < MathUtil.ZeroVectorEpsilon || maxDistance <= 0f) return false;
+        direction = Vector3.Normalize(direction);
+        var best = maxDistance;
+        var found = false;
+        var components = _world.Scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider collider || !TakesPart(collider, out _)) continue;
+            if (collider.IsTrigger && !hitTriggers) continue;
+            if (!collider.GetWorldShape().Raycast(origin, direction, best, out var distance, out var normal)) continue;
+            best = distance;
+            hit = new RaycastHit(collider, origin + direction * distance, normal, distance);
+            found = true;
+        }
+        return found;
+    }
+
+    private void Reset(Scene scene)
+    {
+        _scene = scene;
+        _collisions.Clear();
+        _touchingBefore.Clear();
+        _insideBefore.Clear();
+    }
+
+    private void Gather()
+    {
+        _entries.Clear();
+        _bodies.Clear();
+        var components = _world.Scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Rigidbody body when IsLive(body):
+                    _bodies.Add(body);
+                    break;
+                case Collider collider when TakesPart(collider, out var body):
+                    _entries.Add(new Entry(collider, body, collider.GetWorldShape()));
+                    break;
+            }
+        }
+    }
+
+    private static bool IsLive(Component c) => c.IsActiveAndEnabled;
+
+    /// <summary>True for a live, enabled collider outside every UI tree; also finds the body it moves with.</summary>
+    private static bool TakesPart(Collider collider, out Rigidbody? body)
+    {
+        body = null;
+        if (!collider.IsActiveAndEnabled) return false;
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case UIRoot: return false;
+                    case Rigidbody rb when body == null && !rb.IsDestroyed: body = rb; break;
+                }
+            }
+        }
+        return true;
+    }
+
+    private void Simulate(Rigidbody body, float step)
+    {
+        var change = body.TakeStepStart(step, Gravity, out var basePosition);
+        var start = body.Transform.Position;
+        if (body.IsKinematic)
+        {
+            if (basePosition != start) MoveBody(body, start, basePosition);
+            return;
+        }
+
+        var free = body.FreeAxes;
+        var velocity = (body.Velocity + change) * free;
+        var velocityStep = velocity * step;
+        var displacement = basePosition - start + velocityStep;
+        var substeps = SubstepsFor(body, displacement);
+        var correction = Vector3.Zero;
+
+        for (var s = 1; s <= substeps; s++)
+        {
+            var offset = displacement * (s / (float)substeps) + correction;
+            for (var i = 0; i < _entries.Count; i++)
+            {
+                var own = _entries[i];
+                if (own.Body != body || own.Collider.IsTrigger) continue;
+                var shape = own.Shape.Translated(offset);
+                for (var j = 0; j < _entries.Count; j++)
+                {
+                    var other = _entries[j];
+                    if (other.Body == body || other.Collider.IsTrigger || !shape.BoundsNear(other.Shape, 0f)) continue;
+                    var separation = shape.Separation(other.Shape, out var normal);
+                    if (separation >= 0f) continue;
+                    var push = -separation * normal * free;
+                    correction += push;
+                    offset += push;
+                    shape = shape.Translated(push);
+                    var into = Vector3.Dot(velocity, normal);
+                    if (into < 0f) velocity -= into * normal * free;
+                }
+            }
+        }
+
+        body.Velocity = velocity;
+        // Built from the base so that an axis nothing pushed ends exactly where it was sent.
+        var end = basePosition + velocityStep + correction;
+        if (end != start) MoveBody(body, start, end);
+    }
+
+    private void MoveBody(Rigidbody body, Vector3 from, Vector3 to)
+    {
+        body.Transform.Position = to;
+        var offset = to - from;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Body == body) _entries[i] = e with { Shape = e.Shape.Translated(offset) };
+        }
+    }
+
+    private int SubstepsFor(Rigidbody body, Vector3 displacement)
+    {
+        var size = float.MaxValue;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Body != body) continue;
+            var half = (e.Shape.Max - e.Shape.Min) * 0.5f;
+            size = MathF.Min(size, e.Shape.IsCapsule ? e.Shape.Radius : MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
+        }
+        if (size == float.MaxValue) return 1;
+        var maxMove = MathF.Max(0.005f, size * 0.5f);
+        return Math.Clamp((int)MathF.Ceiling(displacement.Length() / maxMove), 1, MaxSubsteps);
+    }
+
+    private void FindContacts()
+    {
+        _touching.Clear();
+        _inside.Clear();
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var a = _entries[i];
+            if (a.Body == null) continue;
+            for (var j = 0; j < _entries.Count; j++)
+            {
+                var b = _entries[j];
+                // Pairs of two bodies are looked at once, from the first of them.
+                if (b.Body == a.Body || (b.Body != null && j < i)) continue;
+                if (!a.Shape.BoundsNear(b.Shape, ContactOffset)) continue;
+                var separation = a.Shape.Separation(b.Shape, out _);
+                var key = (a.Collider, b.Collider);
+                if (a.Collider.IsTrigger || b.Collider.IsTrigger)
+                {
+                    if (separation < 0f && _inside.Add(key) && !_insideBefore.Contains(key))
+                        _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, a.Collider, b.Collider));
+                }
+                else if (separation < ContactOffset && _touching.Add(key) && !_touchingBefore.Contains(key))
+                {
+                    _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, a.Collider, b.Collider));
+                }
+            }
+        }
+        foreach (var key in _insideBefore)
+            if (!_inside.Contains(key)) _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, key.Item1, key.Item2));
+        (_touching, _touchingBefore) = (_touchingBefore, _touching);
+        (_inside, _insideBefore) = (_insideBefore, _inside);
+    }
+
+    private void Dispatch()
+    {
+        // Handlers run after the whole step: they see its result and may change the scene freely.
+        for (var i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            Notify(e.Kind, e.A, e.B);
+            Notify(e.Kind, e.B, e.A);
+        }
+        _events.Clear();
+    }
+
+    /// <summary>Tells the components of <paramref name="self"/>'s object, and of its body's object, about <paramref name="other"/>.</summary>
+    private void Notify(PhysicsEventKind kind, Collider self, Collider other)
+    {
+        var owner = self.GameObject;
+        Send(kind, owner, other);
+        var body = self.AttachedRigidbody;
+        if (body != null && body.GameObject != owner) Send(kind, body.GameObject, other);
+    }
+
+    private void Send(PhysicsEventKind kind, GameObject receiver, Collider other)
+    {
+        if (receiver.IsDestroyed || !receiver.ActiveInHierarchy) return;
+        var handlers = _world.Handlers;
+        var components = receiver.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (kind)
+            {
+                case PhysicsEventKind.CollisionEnter: handlers.OnCollisionEnter(c, CollisionWith(other)); break;
+                case PhysicsEventKind.TriggerEnter: handlers.OnTriggerEnter(c, other); break;
+                case PhysicsEventKind.TriggerExit: handlers.OnTriggerExit(c, other); break;
+            }
+        }
+    }
+
+    private Collision CollisionWith(Collider other)
+    {
+        if (!_collisions.TryGetValue(other, out var collision)) _collisions[other] = collision = new Collision(other);
+        return collision;
+    }
+
+    private readonly record struct Entry(Collider Collider, Rigidbody? Body, WorldShape Shape);
+
+    private enum PhysicsEventKind { CollisionEnter, TriggerEnter, TriggerExit }
+
+    private readonly record struct PhysicsEvent(PhysicsEventKind Kind, Collider A, Collider B);
 }

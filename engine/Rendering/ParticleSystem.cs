@@ -13,6 +13,9 @@ public sealed class ParticleSystem : Component
     public bool PlayOnAwake = true;
     public float CycleLength = 1f;
     public float EmissionRate = 20f;
+
+    /// <summary>Particles emitted at once when a cycle starts, for puffs and bursts.</summary>
+    public int Burst;
     public float Lifetime = 1f;
     public float Speed = 1f;
     public float Size = 0.1f;
@@ -32,6 +35,7 @@ public sealed class ParticleSystem : Component
     private readonly List<Particle> _particles = new();
     private float _cycleTime;
     private float _emitDebt;
+    private bool _burstDue;
 
     public IReadOnlyList<Particle> Particles => _particles;
     public bool IsEmitting { get; private set; }
@@ -48,6 +52,7 @@ public sealed class ParticleSystem : Component
     {
         IsEmitting = true;
         _cycleTime = 0f;
+        _burstDue = true;
     }
 
     /// <summary>Stops emitting at once; live particles fade out.</summary>
@@ -63,6 +68,11 @@ public sealed class ParticleSystem : Component
         if (dt <= 0f) return;
         Age(dt);
         if (!IsEmitting) return;
+        if (_burstDue)
+        {
+            _burstDue = false;
+            for (var i = 0; i < Burst; i++) Emit();
+        }
         _cycleTime += dt;
         _emitDebt += EmissionRate * dt;
         while (_emitDebt >= 1f)
@@ -72,7 +82,11 @@ public sealed class ParticleSystem : Component
         }
         if (_cycleTime >= CycleLength)
         {
-            if (Looping) _cycleTime -= CycleLength;
+            if (Looping)
+            {
+                _cycleTime -= CycleLength;
+                _burstDue = true;
+            }
             else IsEmitting = false;
         }
     }

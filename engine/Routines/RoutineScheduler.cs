@@ -1,6 +1,9 @@
 namespace EpicPages.Engine;
 
-/// <summary>Runs resumable routines: frame and time waits resume after the frame handlers, end-of-frame waits after the GUI pass.</summary>
+/// <summary>
+/// Runs resumable routines: frame and time waits resume after the frame handlers, end-of-frame waits after the
+/// GUI pass, and a routine waiting on another goes on as soon as that one ends.
+/// </summary>
 public sealed class RoutineScheduler
 {
     // A little slack so that sixty frames of 1/60 s make exactly one second.
@@ -55,6 +58,16 @@ public sealed class RoutineScheduler
         _routines.Clear();
     }
 
+    /// <summary>Routines waiting on one that just ended go on at once, wherever they sit in the list.</summary>
+    private void ResumeWaitersOf(Routine finished)
+    {
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var w = _routines[i];
+            if (!w.IsDone && w.Current.Kind == WaitKind.Routine && w.Current.Other == finished) Advance(w);
+        }
+    }
+
     private bool IsDue(Routine r)
     {
         if (r.Owner.IsDestroyed) { r.Stop(); return false; }
@@ -80,7 +93,12 @@ public sealed class RoutineScheduler
             _world.Log.Log($"Configuration error in routine of {r.Owner}: {e.GetType().Name}: {e.Message}");
             more = false;
         }
-        if (!more || r.IsDone) { r.Finish(); return; }
+        if (!more || r.IsDone)
+        {
+            r.Finish();
+            ResumeWaitersOf(r);
+            return;
+        }
         var wait = r.Steps.Current;
         r.Current = wait;
         r.SuspendedFrame = _world.Clock.Frame;

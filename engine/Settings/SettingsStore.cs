@@ -9,9 +9,15 @@ namespace EpicPages.Engine;
 /// </summary>
 public sealed class SettingsStore
 {
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+
     private readonly Dictionary<string, int> _values = new();
     private readonly string? _path;
     private readonly DebugLog _log;
+
+    // False while the file on disk is not one we could read: it must not become the backup.
+    private bool _fileIsGood;
+    private bool _saveFailureLogged;
 
     /// <summary>A store that lives in memory only.</summary>
     public SettingsStore(DebugLog log) => _log = log;
@@ -42,66 +48,77 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        if (TryRead(_path!, out var values, out var problem))
+        var name = Path.GetFileName(_path);
+        var problem = TryRead(_path!, _values);
+        if (problem == null)
         {
-            Fill(values);
+            _fileIsGood = true;
             return;
         }
-        if (problem != null) _log.Log($"Settings file {Path.GetFileName(_path)} {problem}; trying the backup.");
-        if (TryRead(BackupPath, out values, out var backupProblem))
-        {
-            Fill(values);
-            return;
-        }
-        if (problem != null || backupProblem != null)
-            _log.Log($"Settings backup {(backupProblem ?? "is missing")}; starting with empty settings.");
+        var backupProblem = TryRead(BackupPath, _values);
+        if (backupProblem == null) _log.Log($"Settings file {name} {problem}; using its backup.");
+        else if (problem != Missing || backupProblem != Missing)
+            _log.Log($"Settings file {name} {problem} and its backup {backupProblem}; starting with empty settings.");
+        // Both missing is a first run: nothing to report.
     }
 
-    private void Fill(Dictionary<string, int> values)
-    {
-        foreach (var (k, v) in values) _values[k] = v;
-    }
+    private const string Missing = "is missing";
 
-    /// <summary>Reads a settings file. A missing file is no problem (problem stays null) but yields nothing.</summary>
-    private static bool TryRead(string path, out Dictionary<string, int> values, out string? problem)
+    /// <summary>Reads a settings file into <paramref name="into"/>; null when it worked, else what was wrong.</summary>
+    private static string? TryRead(string path, Dictionary<string, int> into)
     {
-        values = new Dictionary<string, int>();
-        problem = null;
         try
         {
-            if (!File.Exists(path)) return false;
+            if (Directory.Exists(path)) return "is a folder";
+            if (!File.Exists(path)) return Missing;
             var text = File.ReadAllText(path);
-            if (string.IsNullOrWhiteSpace(text)) { problem = "is empty"; return false; }
+            if (string.IsNullOrWhiteSpace(text)) return "is empty";
             var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
-            if (parsed == null) { problem = "holds no settings"; return false; }
-            values = parsed;
-            return true;
+            if (parsed == null) return "holds no settings";
+            foreach (var (k, v) in parsed) into[k] = v;
+            return null;
         }
-        catch (JsonException) { problem = "is corrupt"; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"cannot be read ({e.Message})"; }
-        return false;
+        catch (JsonException) { return "is corrupt"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return $"cannot be read ({e.Message})";
+        }
     }
 
     private void Save()
     {
         if (_path == null) return;
+        string? temp = null;
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(_path))!;
             Directory.CreateDirectory(folder);
-            var temp = Path.Combine(folder, $".{Path.GetFileName(_path)}.{Environment.ProcessId}.tmp");
-            var json = JsonSerializer.SerializeToUtf8Bytes(_values, new JsonSerializerOptions { WriteIndented = true });
+            temp = Path.Combine(folder, $".{Path.GetFileName(_path)}.{Environment.ProcessId}.tmp");
+            var json = JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(json);
                 stream.Flush(flushToDisk: true);
             }
-            if (File.Exists(_path)) File.Replace(temp, _path, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(temp, _path);
+            if (_fileIsGood && File.Exists(_path)) File.Replace(temp, _path, BackupPath, ignoreMetadataErrors: true);
+            else File.Move(temp, _path, overwrite: true);
+            temp = null;
+            _fileIsGood = true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            _log.Log($"Settings could not be saved: {e.Message}");
+            if (!_saveFailureLogged) _log.Log($"Settings could not be saved: {e.Message}");
+            _saveFailureLogged = true;
         }
+        finally
+        {
+            if (temp != null) TryDelete(temp);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -9,7 +9,14 @@ public sealed class Clock
     /// <summary>A longer frame (a dragged or minimised window) counts as this long, so physics and routines never jump.</summary>
     public const float MaxFrameDelta = 0.1f;
 
-    public float TimeScale { get; set; } = 1f;
+    private float _timeScale = 1f;
+
+    /// <summary>How fast scaled time runs: 1 normal, 0 paused. Negative or undefined values count as 0.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsNaN(value) ? 0f : Math.Max(0f, value);
+    }
 
     /// <summary>Length of one physics step, in scaled seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
@@ -36,7 +43,7 @@ public sealed class Clock
 
     internal void BeginFrame(float realDelta)
     {
-        var delta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
+        var delta = float.IsNaN(realDelta) ? 0f : Math.Clamp(realDelta, 0f, MaxFrameDelta);
         Frame++;
         UnscaledDeltaTime = delta;
         FrameDeltaTime = delta * TimeScale;

@@ -17,30 +17,43 @@ public sealed class ImageTracker
     {
         var toCamera = camera.Transform.Position - target.Transform.Position;
         if (Vector3.Dot(target.Transform.Up, toCamera) <= 0f) return false;
-        foreach (var corner in target.Corners())
-        {
-            var v = camera.WorldToViewportPoint(corner);
-            if (v.Z <= camera.NearClip || v.X < 0f || v.X > 1f || v.Y < 0f || v.Y > 1f) return false;
-        }
-        return true;
+        var hx = target.PageSize.X / 2f;
+        var hz = target.PageSize.Y / 2f;
+        return InView(camera, target.Transform.TransformPoint(new Vector3(-hx, 0, -hz)))
+            && InView(camera, target.Transform.TransformPoint(new Vector3(hx, 0, -hz)))
+            && InView(camera, target.Transform.TransformPoint(new Vector3(hx, 0, hz)))
+            && InView(camera, target.Transform.TransformPoint(new Vector3(-hx, 0, hz)));
     }
 
+    private static bool InView(Camera camera, Vector3 corner)
+    {
+        var v = camera.WorldToViewportPoint(corner);
+        return v.Z > camera.NearClip && v.X >= 0f && v.X <= 1f && v.Y >= 0f && v.Y <= 1f;
+    }
+
+    // Walks the scene's components by index every frame: no list is made, and handlers may add objects meanwhile.
     internal void Sample(FrameInput input)
     {
-        var targets = _world.Scene.FindObjectsOfType<ImageTargetObserver>();
-        if (targets.Count == 0) return;
+        var components = _world.Scene.Components;
+        var count = components.Count;
         foreach (var (name, found) in input.TrackerEvents)
-            foreach (var target in targets)
-                if (name == null || target.TargetName == name || target.Name == name)
+            for (var i = 0; i < count; i++)
+                if (components[i] is ImageTargetObserver target && IsLive(target)
+                    && (name == null || target.TargetName == name || target.Name == name))
                 {
                     target.Forced = found;
                     target.Raise(found);
                 }
-        var camera = _world.MainCamera;
-        foreach (var target in targets)
+        Camera? camera = null;
+        var cameraLooked = false;
+        for (var i = 0; i < count; i++)
         {
-            if (!target.Awoken || target.Forced != null) continue;
+            if (components[i] is not ImageTargetObserver target || !IsLive(target) || !target.Awoken || target.Forced != null) continue;
+            if (!cameraLooked) { camera = _world.MainCamera; cameraLooked = true; }
             target.SetTracked(camera != null && Sees(camera, target));
         }
     }
+
+    private static bool IsLive(ImageTargetObserver target) =>
+        !target.IsDestroyed && target.GameObject.IsLive && target.GameObject.ActiveInHierarchy;
 }

@@ -10,6 +10,7 @@ public sealed class UIEventSystem
 {
     private readonly World _world;
     private readonly List<BoxCollider> _hitAreas = new();
+    private readonly List<Action<GameObject, Vector2>> _dragHandlers = new();
     private GameObject? _pressed;
     private GameObject? _hovered;
     private UIRoot? _pressedRoot;
@@ -67,11 +68,24 @@ public sealed class UIEventSystem
     public GameObject? FindClickable(string name)
     {
         foreach (var obj in _world.Scene.AllObjects())
-        {
-            if (!TakesClicks(obj)) continue;
-            if (obj.Name == name || PathOf(obj).EndsWith("/" + name, StringComparison.Ordinal)) return obj;
-        }
+            if (TakesClicks(obj) && PathEndsWith(obj, name)) return obj;
         return null;
+    }
+
+    /// <summary>True when the names from the root down to <paramref name="obj"/> end with the '/'-separated <paramref name="path"/>; a leading '/' anchors it at a root.</summary>
+    public static bool PathEndsWith(GameObject obj, string path)
+    {
+        if (path.Length == 0) return false;
+        var end = path.Length;
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var start = path.LastIndexOf('/', end - 1) + 1;
+            if (!path.AsSpan(start, end - start).SequenceEqual(t.Name)) return false;
+            if (start == 0) return true;
+            end = start - 1;
+            if (end == 0) return t.Parent == null;
+        }
+        return false;
     }
 
     /// <summary>An object's names from the root, joined by '/'.</summary>
@@ -146,9 +160,12 @@ public sealed class UIEventSystem
     private void NotifyDrag(GameObject obj, Vector2 delta)
     {
         var listener = obj.GetComponent<UIEventListener>();
-        if (listener == null) return;
-        foreach (var handler in listener.OnDrag.ToArray())
-            _world.Handlers.Invoke(h => h(obj, delta), handler, listener, "OnDrag");
+        if (listener == null || listener.OnDrag.Count == 0) return;
+        // Drags come every frame while held: a reused copy of the list, and no closures.
+        _dragHandlers.Clear();
+        _dragHandlers.AddRange(listener.OnDrag);
+        foreach (var handler in _dragHandlers) _world.Handlers.Invoke(handler, obj, delta, listener, "OnDrag");
+        _dragHandlers.Clear();
     }
 
     private void CollectHitAreas()

@@ -41,8 +41,8 @@ public abstract class Tweener : Component
     {
         Direction = forward ? 1 : -1;
         _delayLeft = Delay;
+        // Even a zero-length play ends at the tweener step, so a finish handler that plays again cannot recurse.
         IsPlaying = true;
-        if (_delayLeft <= 0f && Duration <= 0f) Advance(0f, 0f);
     }
 
     /// <summary>Jumps to the start of the current direction (From when forward, To when reverse) and shows it.</summary>
@@ -78,7 +78,8 @@ public abstract class Tweener : Component
         var step = Duration > 0f ? delta / Duration : 1f;
         _factor += step * Direction;
         var finished = false;
-        if (_factor >= 1f || _factor <= 0f)
+        // Only passing the end it moves towards counts: a play standing at its start (paused time) is not over.
+        if (Direction > 0 ? _factor >= 1f : _factor <= 0f)
         {
             switch (Style)
             {
@@ -87,10 +88,10 @@ public abstract class Tweener : Component
                     finished = true;
                     break;
                 case TweenStyle.Loop:
-                    _factor = Direction > 0 ? _factor - 1f : _factor + 1f;
+                    _factor -= MathF.Floor(_factor);
                     break;
                 case TweenStyle.PingPong:
-                    _factor = _factor >= 1f ? 2f - _factor : -_factor;
+                    _factor = MathUtil.Clamp01(Direction > 0 ? 2f - _factor : -_factor);
                     Direction = -Direction;
                     break;
             }

@@ -1,0 +1,31 @@
+namespace EpicPages.App.CommandLine;
+
+/// <summary>The text --help prints.</summary>
+public static class HelpText
+{
+    public const string Usage = """
+        EpicPages: games on the picture pages of the epic of Rama, Hanuman and Thotsakan.
+
+        Usage: dotnet run --project App -- [options]
+        Without options the window opens on "Splash".
+
+          --scene NAME        start in that scene (see --list-scenes)
+          --headless          no window and no audio; each frame lasts exactly 1/--fps seconds;
+                              runs 600 frames unless --frames says otherwise
+          --fps N             frames per second, 10 to 1000 (default 60); in the window it also
+                              fixes the frame time
+          --frames N          stop after N frames (window or headless)
+          --seed N            seed of all randomness (default 0)
+          --script FILE       timed input, one "FRAME COMMAND ARGS" per line:
+                                key K | hold K N | click NAME | tap X Y | swipe X1 Y1 X2 Y2 N
+                                track found|lost [TARGET] | axis NAME V N
+          --dump FILE         write the end state as JSON when the run ends
+          --screenshot FILE   window only: save the last frame as PNG before quitting
+          --data-dir DIR      settings in DIR/settings.json, photos in DIR/photos/
+                              (default: the user's config and pictures folders)
+          --list-scenes       print the scene names
+          --help              print this text
+
+        Exit codes: 0 done, 1 the run failed, 2 a bad command line or script.
+        """;
+}

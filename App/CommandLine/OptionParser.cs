@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace EpicPages.App.CommandLine;
+
+/// <summary>Reads the command line into <see cref="AppOptions"/>; any mistake is a <see cref="UsageException"/>.</summary>
+public static class OptionParser
+{
+    public const int MinFps = 10;
+    public const int MaxFps = 1000;
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            options = arg switch
+            {
+                "--scene" => options with { Scene = Value(args, ref i) },
+                "--headless" => options with { Headless = true },
+                "--fps" => options with { Fps = Number(args, ref i, MinFps, MaxFps), FpsGiven = true },
+                "--frames" => options with { Frames = Number(args, ref i, 1, int.MaxValue) },
+                "--seed" => options with { Seed = Number(args, ref i, int.MinValue, int.MaxValue) },
+                "--script" => options with { ScriptPath = ExistingFile(args, ref i) },
+                "--dump" => options with { DumpPath = Value(args, ref i) },
+                "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
+                "--data-dir" => options with { DataDir = Folder(args, ref i) },
+                "--list-scenes" => options with { ListScenes = true },
+                "--help" or "-h" => options with { Help = true },
+                _ => throw new UsageException($"unknown option '{arg}' (see --help)"),
+            };
+        }
+        if (options.Headless && options.ScreenshotPath != null)
+            throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        var option = args[i];
+        // An option where the value should be ("--scene --headless") means the value was left out.
+        if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new UsageException($"{option} needs a value");
+        return args[++i];
+    }
+
+    private static int Number(IReadOnlyList<string> args, ref int i, int min, int max)
+    {
+        var option = args[i];
+        var text = Value(args, ref i);
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+            throw new UsageException($"{option}: bad number '{text}'");
+        if (n < min || n > max)
+            throw new UsageException(max == int.MaxValue
+                ? $"{option}: bad number '{text}' (must be at least {min})"
+                : $"{option}: bad number '{text}' (must be {min} to {max})");
+        return n;
+    }
+
+    private static string ExistingFile(IReadOnlyList<string> args, ref int i)
+    {
+        var option = args[i];
+        var path = Value(args, ref i);
+        if (!File.Exists(path)) throw new UsageException($"{option}: file not found: {path}");
+        return path;
+    }
+
+    private static string Folder(IReadOnlyList<string> args, ref int i)
+    {
+        var option = args[i];
+        var path = Value(args, ref i);
+        if (File.Exists(path)) throw new UsageException($"{option}: {path} is a file, not a folder");
+        return path;
+    }
+}

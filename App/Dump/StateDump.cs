@@ -1,0 +1,122 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using EpicPages.Engine;
+
+namespace EpicPages.App.Dump;
+
+/// <summary>
+/// Writes the end state of a run as JSON: the scene, frames run, clock, settings, debug log, sounds played and
+/// every object of the scene (inactive ones included, depth-first) as a player would see it.
+/// </summary>
+public static class StateDump
+{
+    private const int Decimals = 4;
+
+    /// <summary>Writes the dump to a file, creating its folder when needed.</summary>
+    public static void WriteFile(string path, World world, int framesRun)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using var stream = File.Create(path);
+        Write(stream, world, framesRun);
+    }
+
+    public static void Write(Stream stream, World world, int framesRun)
+    {
+        var options = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using var json = new Utf8JsonWriter(stream, options);
+        json.WriteStartObject();
+        json.WriteString("scene", world.Scene.Name);
+        json.WriteNumber("frame", framesRun);
+        WriteNumber(json, "time", world.Clock.Time);
+        WriteNumber(json, "realTime", world.Clock.RealTime);
+        WriteNumber(json, "timeScale", world.Clock.TimeScale);
+        WriteSettings(json, world.Settings);
+        WriteLog(json, world.Log);
+        WriteAudio(json, world.Audio);
+        json.WriteStartArray("objects");
+        foreach (var obj in world.Scene.AllObjects()) WriteObject(json, obj);
+        json.WriteEndArray();
+        json.WriteEndObject();
+        json.Flush();
+        stream.WriteByte((byte)'\n');
+    }
+
+    private static void WriteSettings(Utf8JsonWriter json, SettingsStore settings)
+    {
+        json.WriteStartObject("settings");
+        foreach (var (key, value) in settings.Values.OrderBy(p => p.Key, StringComparer.Ordinal)) json.WriteNumber(key, value);
+        json.WriteEndObject();
+    }
+
+    private static void WriteLog(Utf8JsonWriter json, DebugLog log)
+    {
+        json.WriteStartArray("log");
+        foreach (var line in log.Lines) json.WriteStringValue(line);
+        json.WriteEndArray();
+    }
+
+    private static void WriteAudio(Utf8JsonWriter json, AudioSystem audio)
+    {
+        json.WriteStartArray("audio");
+        foreach (var sound in audio.Played)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frame", sound.Frame);
+            json.WriteString("source", sound.Source);
+            json.WriteString("clip", sound.Clip);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    private static void WriteObject(Utf8JsonWriter json, GameObject obj)
+    {
+        json.WriteStartObject();
+        json.WriteString("path", UIEventSystem.PathOf(obj));
+        json.WriteString("name", obj.Name);
+        json.WriteBoolean("active", obj.ActiveSelf);
+        json.WriteBoolean("activeInHierarchy", obj.ActiveInHierarchy);
+        json.WriteString("tag", obj.Tag);
+        WriteVector(json, "position", obj.Transform.Position);
+        if (UIEventSystem.TakesClicks(obj)) json.WriteBoolean("clickable", true);
+        if (obj.GetComponent<UILabel>() is { } label) json.WriteString("text", label.Text);
+        if (obj.GetComponent<Animator>() is { } animator) WriteAnimator(json, animator);
+        json.WriteEndObject();
+    }
+
+    private static void WriteAnimator(Utf8JsonWriter json, Animator animator)
+    {
+        json.WriteStartObject("animator");
+        json.WriteStartArray("triggers");
+        foreach (var name in animator.TriggersFired) json.WriteStringValue(name);
+        json.WriteEndArray();
+        json.WriteStartObject("bools");
+        foreach (var (name, value) in animator.Bools.OrderBy(p => p.Key, StringComparer.Ordinal)) json.WriteBoolean(name, value);
+        json.WriteEndObject();
+        json.WriteStartObject("floats");
+        foreach (var (name, value) in animator.Floats.OrderBy(p => p.Key, StringComparer.Ordinal)) WriteNumber(json, name, value);
+        json.WriteEndObject();
+        json.WriteString("state", animator.State);
+        json.WriteEndObject();
+    }
+
+    /// <summary>A vector on one line ("[0, 2, -5]"), so the dump stays easy to read.</summary>
+    private static void WriteVector(Utf8JsonWriter json, string name, Vector3 v)
+    {
+        json.WritePropertyName(name);
+        json.WriteRawValue(string.Create(CultureInfo.InvariantCulture, $"[{Round(v.X)}, {Round(v.Y)}, {Round(v.Z)}]"));
+    }
+
+    private static void WriteNumber(Utf8JsonWriter json, string name, double value) => json.WriteNumber(name, Round(value));
+
+    /// <summary>Rounds to a few decimals so float noise stays out of the dump; never writes -0, NaN or infinity.</summary>
+    private static double Round(double value)
+    {
+        if (!double.IsFinite(value)) return 0;
+        var r = Math.Round(value, Decimals, MidpointRounding.AwayFromZero);
+        return r == 0 ? 0 : r;
+    }
+}

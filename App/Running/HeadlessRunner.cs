@@ -1,0 +1,29 @@
+using EpicPages.App.Scripting;
+using EpicPages.Engine;
+
+namespace EpicPages.App.Running;
+
+/// <summary>Runs the world with no window and no audio device: a 1280×720 screen and a fixed frame time.</summary>
+public static class HeadlessRunner
+{
+    public const int ScreenWidth = 1280;
+    public const int ScreenHeight = 720;
+
+    /// <summary>Loads <paramref name="scene"/> and steps up to <paramref name="frames"/> frames of 1/<paramref name="fps"/> seconds, stopping early when the game quits; returns the frames run.</summary>
+    public static int Run(World world, string scene, int fps, int frames, ScriptPlayer? script)
+    {
+        world.SetScreenSize(ScreenWidth, ScreenHeight);
+        world.LoadNow(scene);
+        var delta = 1f / fps;
+        var input = new FrameInput();
+        var frame = 0;
+        while (frame < frames && !world.QuitRequested)
+        {
+            input.Clear();
+            script?.Apply(frame, input);
+            world.Step(delta, input);
+            frame++;
+        }
+        return frame;
+    }
+}

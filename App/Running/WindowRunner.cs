@@ -1,0 +1,35 @@
+using System.Runtime.CompilerServices;
+using EpicPages.App.CommandLine;
+using EpicPages.App.Scripting;
+using EpicPages.Engine;
+using EpicPages.Engine.Window;
+
+namespace EpicPages.App.Running;
+
+/// <summary>
+/// Runs the world in the desktop window, with the script (if any) fed on top of the player's input. The only
+/// class of the app that names the window backend; a headless run never calls it, so it never loads Raylib.
+/// </summary>
+public static class WindowRunner
+{
+    /// <summary>Loads the start scene and runs the window until it closes, the game quits or the frame limit is reached.</summary>
+    /// <returns>The frames run and the exit code (1 when the screenshot could not be saved).</returns>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static (int Frames, int ExitCode) Run(World world, AppOptions options, ScriptPlayer? script)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("no display to open the window on; use --headless, or run under xvfb-run");
+
+        world.LoadNow(options.Scene);
+        var exitCode = new WindowHost().Run(world, new WindowRunOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            FeedInput = script == null ? null : script.Apply,
+            // A script replays the same way every time only when every frame has the same length.
+            FixedDelta = options.FpsGiven || script != null ? 1f / options.Fps : null,
+        });
+        return (world.Clock.Frame + 1, exitCode);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using EpicPages.Engine;
+using EpicPages.Scenes.Art;
+using EpicPages.Scenes.Art.Sounds;
+using EpicPages.Scripts;
+using EpicPages.Scripts.Shooting;
+
+namespace EpicPages.Scenes;
+
+/// <summary>
+/// The archery game on the page: Rama stands at the foot of the page with his bow while demon heads appear in
+/// waves over its upper half, each with a crosshair meter laid over it; the play HUD and the tracking that pauses
+/// the game when the page is lost.
+/// </summary>
+public static class ArArcheryScene
+{
+    public const string Name = "AR_Archery";
+    public const string HiscoreName = "BestArchery";
+
+    /// <summary>Where Rama stands, in page units from the page centre (towards the bottom left).</summary>
+    private static readonly Vector3 ArcherOnPage = new(-0.5f, 0f, -0.95f);
+
+    private const float ArcherScale = 0.55f;
+
+    /// <summary>The spawn box over the upper half of the page, in page units; points of a wave keep apart in x and y.</summary>
+    private static readonly Vector3 SpawnMin = new(-0.85f, 0.5f, 0.2f);
+    private static readonly Vector3 SpawnMax = new(0.85f, 1.05f, 1.15f);
+    private const float SpawnDistanceMin = 0.45f;
+
+    public static void Build(Scene scene)
+    {
+        var ui = UiKit.Root(scene);
+        var stage = BuildStage(scene, ui.Transform);
+        BuildTracking(scene, stage);
+        var hud = BuildHud(scene, ui.Transform);
+        BuildSound(scene);
+        var crosshairs = BuildCrosshairLayer(scene, ui.Transform);
+        var driver = BuildGame(scene, stage.Content, crosshairs);
+        hud.PlayButton.OnClick.Add(driver.StartShoot);
+    }
+
+    private static ArStage BuildStage(Scene scene, Transform ui)
+    {
+        var stage = ArStage.Build(scene, ui, PageKind.Archery);
+        var rig = stage.Camera.GetComponent<ArCameraRig>();
+        if (rig != null)
+        {
+            rig.Target = new Vector3(0f, 0.4f, 0.1f);
+            rig.Distance = 3.4f;
+            rig.Pitch = 40f;
+        }
+        return stage;
+    }
+
+    private static void BuildTracking(Scene scene, ArStage stage)
+    {
+        var observer = scene.CreateObject("TrackableObserver").AddComponent<TrackableObserver>();
+        observer.defaultObserverEventHandler = stage.Target;
+    }
+
+    private static PlayHud BuildHud(Scene scene, Transform ui) =>
+        PlayHud.Build(scene, ui, new PlayHudOptions("Archery", HiscoreName)
+        {
+            StartHint = "Tap a crosshair when its shrinking ring meets the gold circle",
+        });
+
+    /// <summary>The effect channel for hits and misses, and quiet music.</summary>
+    private static void BuildSound(Scene scene)
+    {
+        var obj = scene.CreateObject("Sound");
+        var sound = obj.AddComponent<SoundControl>();
+        sound.effect = scene.CreateObject("Effect", obj.Transform).AddComponent<AudioSource>();
+        var music = scene.CreateObject("Music", obj.Transform).AddComponent<AudioSource>();
+        music.Clip = SoundBank.Music;
+        music.Loop = true;
+        music.Volume = 0.35f;
+        music.PlayOnAwake = true;
+        sound.music = music;
+        sound.texture1 = SpeakerIcons.On;
+        sound.texture2 = SpeakerIcons.Muted;
+    }
+
+    /// <summary>The parent of the crosshairs, at the screen centre as crosshair positions are measured from there.</summary>
+    private static Transform BuildCrosshairLayer(Scene scene, Transform ui) => scene.CreateObject("Crosshairs", ui).Transform;
+
+    private static ShootTarget BuildGame(Scene scene, Transform content, Transform crosshairs)
+    {
+        var driver = scene.CreateObject("ShootTarget").AddComponent<ShootTarget>();
+        var (rig, core) = BuildArcher(scene, content);
+        var aim = scene.CreateObject("AimPoint", content);
+        aim.Transform.LocalPosition = new Vector3(0f, 0.75f, 0.65f);
+        var enemies = scene.CreateObject("Enemies", content);
+
+        driver.character = rig.GetComponent<Animator>()!;
+        driver.characterCore = core;
+        driver.shootTarget = aim.Transform;
+        driver.lookSpeed = 6f;
+        driver.worldParent = enemies.Transform;
+        driver.uiParent = crosshairs;
+        driver.arrowParent = rig[RigJoint.Bow] ?? core;
+        driver.crossHair = CrosshairTemplate.Build(scene);
+        driver.target = ArcheryArt.Enemy(scene);
+        driver.spawnEffect = ArcheryArt.SpawnBurst(scene);
+        driver.arrowEffect = ArcheryArt.Arrow(scene);
+        driver.spawnRangeMin = SpawnMin;
+        driver.spawnRangeMax = SpawnMax;
+        driver.spawnDistanceMin = SpawnDistanceMin;
+        return driver;
+    }
+
+    /// <summary>Rama with his bow raised, standing on the core that the game turns side-on to the aim.</summary>
+    private static (CharacterRig Rig, Transform Core) BuildArcher(Scene scene, Transform content)
+    {
+        var core = scene.CreateObject("ArcherCore", content);
+        core.Transform.LocalPosition = ArcherOnPage;
+        var rama = RamaModel.Build(scene, core.Transform);
+        rama.Transform.LocalScale = new Vector3(ArcherScale);
+        rama.AddComponent<ArcherFacing>();
+        var rig = rama.GetComponent<CharacterRig>()!;
+        rig.AimStance = true;
+        return (rig, core.Transform);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using EpicPages.Engine;
+using EpicPages.Scenes.Art;
+using EpicPages.Scripts.Shooting;
+using static EpicPages.Scenes.Art.ModelParts;
+using ArtPalette = EpicPages.Scenes.Art.Palette;
+
+namespace EpicPages.Scenes;
+
+/// <summary>The archery game's 3D templates: the demon-head enemy, the flying arrow and the burst that marks a spawn.</summary>
+internal static class ArcheryArt
+{
+    /// <summary>The enemy: a demon head about 0.34 units across with <see cref="Target"/>, turning slowly to face the camera.</summary>
+    public static GameObject Enemy(Scene scene)
+    {
+        var template = scene.CreateTemplate("Enemy");
+        // Faces the viewer from the start; the enemy then keeps turning towards the camera.
+        template.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
+        template.Transform.LocalScale = new Vector3(0.42f);
+        DemonHead.BuildOn(template);
+        var target = template.AddComponent<Target>();
+        target.effect = DemonHead.EffectsOf(template);
+        target.lookspeed = 0.12f;
+        return template;
+    }
+
+    /// <summary>An arrow about 0.45 units long pointing along +z: a wooden shaft, a steel head and red fletching.</summary>
+    public static GameObject Arrow(Scene scene)
+    {
+        var template = scene.CreateTemplate("Arrow");
+        Rod(template.Transform, "Shaft", ArtPalette.Wood, new Vector3(0f, 0f, -0.26f), new Vector3(0f, 0f, 0.16f), 0.014f);
+        Spike(template.Transform, "Head", ArtPalette.Ivory, new Vector3(0f, 0f, 0.15f), new Vector3(0.035f, 0.07f, 0.035f), new Vector3(90f, 0f, 0f));
+        Block(template.Transform, "Fletch", ArtPalette.Red, new Vector3(0f, 0f, -0.21f), new Vector3(0.004f, 0.04f, 0.08f));
+        Block(template.Transform, "Fletch", ArtPalette.Red, new Vector3(0f, 0f, -0.21f), new Vector3(0.04f, 0.004f, 0.08f));
+        var move = template.AddComponent<ArrowMove>();
+        move.speed = 6f;
+        move.lookspeed = 1f;
+        return template;
+    }
+
+    /// <summary>A puff of violet smoke and gold sparks where an enemy appears; it removes itself when it has faded.</summary>
+    public static GameObject SpawnBurst(Scene scene)
+    {
+        var template = scene.CreateTemplate("SpawnBurst");
+        var smoke = template.AddComponent<ParticleSystem>();
+        smoke.Looping = false;
+        smoke.CycleLength = 0.5f;
+        smoke.EmissionRate = 16f;
+        smoke.Burst = 22;
+        smoke.Lifetime = 0.8f;
+        smoke.Speed = 0.35f;
+        smoke.Size = 0.12f;
+        smoke.EndSize = 0.3f;
+        smoke.ShapeRadius = 0.08f;
+        smoke.Gravity = new Vector3(0f, 0.25f, 0f);
+        smoke.StartColor = new Color(0.55f, 0.2f, 0.8f, 0.75f);
+        smoke.EndColor = new Color(0.25f, 0.05f, 0.35f, 0f);
+
+        var sparks = scene.CreateObject("Sparks", template.Transform).AddComponent<ParticleSystem>();
+        sparks.Looping = false;
+        sparks.CycleLength = 0.2f;
+        sparks.EmissionRate = 0f;
+        sparks.Burst = 18;
+        sparks.Lifetime = 0.6f;
+        sparks.Speed = 0.9f;
+        sparks.Size = 0.045f;
+        sparks.Gravity = new Vector3(0f, -1.2f, 0f);
+        sparks.StartColor = new Color(1f, 0.85f, 0.35f, 1f);
+        sparks.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
+
+        template.AddComponent<AutoDestroyEffect>().MaxLifetime = 3f;
+        return template;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using EpicPages.Engine;
+using EpicPages.Scenes.Art;
+using EpicPages.Scenes.Art.Sounds;
+using EpicPages.Scripts;
+
+namespace EpicPages.Scenes;
+
+/// <summary>
+/// The lane runner on the page: Hanuman runs up a three-lane track of stone roads and wooden bridges that
+/// streams towards him, dodging logs and arches and collecting coins, with the play HUD, the sound button and
+/// the tracking that pauses the run when the page is lost.
+/// The game works in track units (lanes 2.5 apart, stages 10 apart). So that it keeps them, the desk, the page
+/// and the camera are built at page size and then enlarged together by <see cref="WorldScale"/>: on screen
+/// the track is a small model standing on the page, one track unit being <see cref="TrackScale"/> page units.
+/// </summary>
+public static class ArRunnerScene
+{
+    public const string Name = "AR_Runner";
+    public const string HiscoreName = "BestRunner";
+
+    /// <summary>Page units per track unit.</summary>
+    public const float TrackScale = 0.16f;
+    public const float WorldScale = 1f / TrackScale;
+
+    /// <summary>Where the runner stands on the page (page units from its centre, towards the bottom edge).</summary>
+    private const float RunnerOnPage = -0.9f;
+
+    /// <summary>How far the page lies below the track's floor (page units), so the road and its bed draw over the paper.</summary>
+    private const float PageBelowTrack = 0.012f;
+
+    /// <summary>The camera, in page units: behind and above the runner, looking up the page.</summary>
+    private static readonly Vector3 CameraOnPage = new(0f, 1.5f, -2.7f);
+    private static readonly Vector3 CameraLooksAt = new(0f, 0f, 0.5f);
+
+    public static void Build(Scene scene)
+    {
+        var ui = UiKit.Root(scene);
+        var stage = BuildStage(scene, ui.Transform);
+        BuildTracking(scene, stage);
+        var hud = BuildHud(scene, ui.Transform);
+        var sound = BuildSound(scene, ui.Transform);
+        BuildTrack(scene, stage.Content);
+        var control = BuildRunner(scene, stage.Content, sound);
+        BuildInput(scene, hud, control);
+    }
+
+    /// <summary>The AR stage, enlarged so that the track's origin (the runner's spot) lies near the bottom of the page.</summary>
+    private static ArStage BuildStage(Scene scene, Transform ui)
+    {
+        var stage = ArStage.Build(scene, ui);
+        var world = scene.CreateObject("ARWorld");
+        foreach (var part in new[] { stage.Desk.Transform, stage.Sheet.Transform, stage.Target.Transform, stage.Camera.Transform })
+            part.SetParent(world.Transform, worldPositionStays: false);
+        world.Transform.LocalScale = new Vector3(WorldScale);
+        world.Transform.Position = new Vector3(0f, -PageBelowTrack, -RunnerOnPage) * WorldScale;
+
+        // A wider desk, so that the low view up the page sees wood almost to the horizon.
+        stage.Desk.Transform.LocalScale = new Vector3(3f, 1f, 3f);
+        stage.Content.LocalScale = new Vector3(TrackScale);
+        stage.Content.Position = Vector3.Zero;
+        AimCamera(stage);
+        return stage;
+    }
+
+    /// <summary>Looks over the runner's shoulder, up the page, with the whole page still in view.</summary>
+    private static void AimCamera(ArStage stage)
+    {
+        var world = stage.Camera.Transform.Parent!;
+        var look = world.TransformPoint(CameraLooksAt);
+        var rig = stage.Camera.GetComponent<ArCameraRig>();
+        if (rig != null)
+        {
+            var offset = CameraOnPage - CameraLooksAt;
+            rig.Target = look;
+            rig.Distance = offset.Length() * WorldScale;
+            rig.Pitch = MathF.Atan2(offset.Y, -offset.Z) * MathUtil.Rad2Deg;
+            return;
+        }
+        stage.Camera.Transform.LocalPosition = CameraOnPage;
+        stage.Camera.Transform.LookAt(look);
+    }
+
+    private static void BuildTracking(Scene scene, ArStage stage)
+    {
+        var observer = scene.CreateObject("TrackableObserver").AddComponent<TrackableObserver>();
+        observer.defaultObserverEventHandler = stage.Target;
+    }
+
+    private static PlayHud BuildHud(Scene scene, Transform ui) =>
+        PlayHud.Build(scene, ui, new PlayHudOptions("Lane Runner", HiscoreName)
+        {
+            StartHint = "Space or Start · A/D or ←/→ change lane · W/↑ jump · S/↓ slide",
+            SwipeText = "Swipe to change lanes, jump and slide",
+        });
+
+    /// <summary>The effect and music channels, and the button that mutes and unmutes both.</summary>
+    private static SoundControl BuildSound(Scene scene, Transform ui)
+    {
+        var obj = scene.CreateObject("Sound");
+        var sound = obj.AddComponent<SoundControl>();
+        sound.effect = scene.CreateObject("Effect", obj.Transform).AddComponent<AudioSource>();
+        var music = scene.CreateObject("Music", obj.Transform).AddComponent<AudioSource>();
+        music.Clip = SoundBank.Music;
+        music.Loop = true;
+        music.Volume = 0.45f;
+        music.PlayOnAwake = true;
+        sound.music = music;
+        sound.texture1 = SpeakerIcons.On;
+        sound.texture2 = SpeakerIcons.Muted;
+
+        var button = scene.CreateObject("SoundButton", ui);
+        var icon = button.AddComponent<UITexture>();
+        icon.MainTexture = sound.texture1;
+        icon.Width = icon.Height = 56f;
+        icon.Depth = 6;
+        button.AddComponent<BoxCollider>().Size = new Vector3(64f, 64f, 1f);
+        button.AddComponent<UIButton>().OnClick.Add(() => sound.Click(button));
+        UiKit.Anchor(icon, new Vector2(1f, 1f), new Vector2(-52f, -108f));
+        return sound;
+    }
+
+    /// <summary>"Start" with the stream of stages, the pool holder and the templates it copies, on the earth bed.</summary>
+    private static void BuildTrack(Scene scene, Transform content)
+    {
+        RunnerTrackArt.Bed(scene, content);
+        var pool = scene.CreateObject("Temp");
+        pool.SetActive(false);
+
+        var start = scene.CreateObject("Start", content);
+        var stream = start.AddComponent<Platform>();
+        stream.Temp = pool;
+        stream.platform = [RunnerTrackArt.StoneRoad(scene), RunnerTrackArt.WoodBridge(scene)];
+        stream.Obstacle = [RunnerTrackArt.Log(scene), RunnerTrackArt.Arch(scene)];
+        stream.Coin = RunnerTrackArt.Coin(scene);
+    }
+
+    /// <summary>Hanuman on a capsule body, facing the camera until the run starts.</summary>
+    private static Control BuildRunner(Scene scene, Transform content, SoundControl sound)
+    {
+        var player = scene.CreateObject("Player", content);
+        player.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var body = player.AddComponent<Rigidbody>();
+        body.Mass = 4f;
+        body.UseGravity = false;
+        // Lanes are reached only by the runner's own moves; the track comes to him, so he keeps his place.
+        body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        CharacterFactory.BuildOn(CharacterKind.Hanuman, player);
+
+        var control = player.AddComponent<Control>();
+        control.item = SoundBank.Item;
+        control.hit = SoundBank.Hit;
+        control.gameover = SoundBank.GameOver;
+        return control;
+    }
+
+    private static void BuildInput(Scene scene, PlayHud hud, Control control)
+    {
+        scene.CreateObject("Swipe").AddComponent<Swipe>();
+        hud.PlayButton.OnClick.Add(control.StartMove);
+    }
+}

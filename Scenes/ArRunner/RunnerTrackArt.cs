@@ -1,0 +1,158 @@
+using System.Numerics;
+using EpicPages.Engine;
+using EpicPages.Scripts;
+using static EpicPages.Scenes.Art.ModelParts;
+using Art = EpicPages.Scenes.Art;
+
+namespace EpicPages.Scenes;
+
+/// <summary>
+/// The lane runner's templates, in track units (lanes 2.5 apart, the road's top at y = 0): two kinds of
+/// platform ten units long, the coin, a log to jump over and an arch to slide under, and the bed the track
+/// lies on. Item and obstacle roots are tagged "Item" so they return to the pool with their platform; the part
+/// of an obstacle that costs a life is a trigger tagged "obstacle".
+/// </summary>
+public static class RunnerTrackArt
+{
+    /// <summary>Length of a platform along the track; stages come 10 units apart.</summary>
+    public const float PlatformLength = 10f;
+    public const float RoadWidth = 8f;
+
+    private static readonly Color Stone = Color.FromBytes(150, 146, 138);
+    private static readonly Color DarkStone = Color.FromBytes(96, 92, 88);
+    private static readonly Color LaneMark = Color.FromBytes(236, 226, 196);
+    private static readonly Color Plank = Color.FromBytes(150, 98, 52);
+    private static readonly Color DarkPlank = Color.FromBytes(104, 64, 32);
+    private static readonly Color Rope = Color.FromBytes(214, 186, 120);
+    private static readonly Color Earth = Color.FromBytes(176, 134, 84);
+    private static readonly Color Bark = Color.FromBytes(110, 70, 38);
+    private static readonly Color Cut = Color.FromBytes(214, 170, 110);
+    private static readonly Color Lacquer = Color.FromBytes(178, 32, 36);
+
+    /// <summary>A paved road of grey slabs with kerb stones and lane lines.</summary>
+    public static GameObject StoneRoad(Scene scene)
+    {
+        var root = PlatformRoot(scene, "StoneRoad");
+        var t = root.Transform;
+        Block(t, "Slab", Stone, new Vector3(0, -0.2f, 0), new Vector3(RoadWidth - 0.6f, 0.4f, PlatformLength - 0.1f));
+        for (var z = -4; z <= 4; z += 2)
+        {
+            Block(t, "KerbL" + z, DarkStone, new Vector3(-RoadWidth / 2f + 0.3f, -0.05f, z), new Vector3(0.6f, 0.5f, 1.9f));
+            Block(t, "KerbR" + z, DarkStone, new Vector3(RoadWidth / 2f - 0.3f, -0.05f, z), new Vector3(0.6f, 0.5f, 1.9f));
+        }
+        LaneLines(t, 0.005f);
+        return root;
+    }
+
+    /// <summary>A bridge of planks with rope rails on posts.</summary>
+    public static GameObject WoodBridge(Scene scene)
+    {
+        var root = PlatformRoot(scene, "WoodBridge");
+        var t = root.Transform;
+        Block(t, "BeamL", DarkPlank, new Vector3(-2.6f, -0.35f, 0), new Vector3(0.4f, 0.3f, PlatformLength));
+        Block(t, "BeamR", DarkPlank, new Vector3(2.6f, -0.35f, 0), new Vector3(0.4f, 0.3f, PlatformLength));
+        for (var i = 0; i < 12; i++)
+        {
+            var z = -PlatformLength / 2f + 0.42f + i * (PlatformLength / 12f);
+            Block(t, "Plank" + i, i % 2 == 0 ? Plank : Plank * new Color(0.9f, 0.9f, 0.9f), new Vector3(0, -0.1f, z),
+                new Vector3(RoadWidth - 0.4f, 0.2f, PlatformLength / 12f - 0.1f));
+        }
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * (RoadWidth / 2f - 0.15f);
+            for (var z = -4f; z <= 4f; z += 4f)
+                Drum(t, "Post", DarkPlank, new Vector3(x, 0.45f, z), new Vector3(0.22f, 0.9f, 0.22f));
+            Rod(t, "Rail", Rope, new Vector3(x, 0.8f, -PlatformLength / 2f), new Vector3(x, 0.8f, PlatformLength / 2f), 0.08f);
+        }
+        LaneLines(t, 0.005f);
+        return root;
+    }
+
+    /// <summary>A spinning gold coin in a trigger box, worth 100.</summary>
+    public static GameObject Coin(Scene scene)
+    {
+        var root = scene.CreateTemplate("Coin");
+        root.Tag = "Item";
+        var box = root.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1.2f, 1.2f, 1.2f);
+        var spinner = Joint(root.Transform, "Spin", Vector3.Zero);
+        spinner.GameObject.AddComponent<CoinSpin>();
+        Drum(spinner, "Face", Art.Palette.Gold, Vector3.Zero, new Vector3(0.9f, 0.14f, 0.9f), new Vector3(90, 0, 0));
+        Drum(spinner, "Rim", Art.Palette.DeepGold, Vector3.Zero, new Vector3(0.7f, 0.16f, 0.7f), new Vector3(90, 0, 0));
+        return root;
+    }
+
+    /// <summary>A fallen log across one lane: jump over it.</summary>
+    public static GameObject Log(Scene scene)
+    {
+        var root = ObstacleRoot(scene, "Log", out var ground);
+        Drum(ground, "Trunk", Bark, new Vector3(0, 0.32f, 0), new Vector3(0.64f, 2.1f, 0.64f), new Vector3(0, 0, 90));
+        Drum(ground, "EndL", Cut, new Vector3(-1.06f, 0.32f, 0), new Vector3(0.5f, 0.04f, 0.5f), new Vector3(0, 0, 90));
+        Drum(ground, "EndR", Cut, new Vector3(1.06f, 0.32f, 0), new Vector3(0.5f, 0.04f, 0.5f), new Vector3(0, 0, 90));
+        HitArea(ground, new Vector3(0, 0.3f, 0), new Vector3(1.9f, 0.6f, 0.5f));
+        return root;
+    }
+
+    /// <summary>A low lacquered arch over one lane: slide under its beam.</summary>
+    public static GameObject Arch(Scene scene)
+    {
+        var root = ObstacleRoot(scene, "Arch", out var ground);
+        Block(ground, "PostL", Lacquer, new Vector3(-1.1f, 1.05f, 0), new Vector3(0.22f, 2.1f, 0.22f));
+        Block(ground, "PostR", Lacquer, new Vector3(1.1f, 1.05f, 0), new Vector3(0.22f, 2.1f, 0.22f));
+        Block(ground, "Beam", Lacquer, new Vector3(0, 1.45f, 0), new Vector3(2.3f, 0.5f, 0.34f));
+        Block(ground, "Trim", Art.Palette.Gold, new Vector3(0, 1.45f, -0.18f), new Vector3(2.0f, 0.12f, 0.04f));
+        Block(ground, "Roof", Art.Palette.Gold, new Vector3(0, 2.2f, 0), new Vector3(2.7f, 0.16f, 0.5f));
+        HitArea(ground, new Vector3(0, 2.4f, 0), new Vector3(1.9f, 2.6f, 0.5f));
+        return root;
+    }
+
+    /// <summary>The earth bed under the track, from just behind the runner to the far end; its top face, the runner's ground, is at y = 0.</summary>
+    public static GameObject Bed(Scene scene, Transform parent)
+    {
+        var bed = scene.CreateObject("Bed", parent);
+        bed.Tag = "ground";
+        var box = bed.AddComponent<BoxCollider>();
+        box.Size = new Vector3(RoadWidth, 1f, 43f);
+        box.Center = new Vector3(0, -0.5f, 15.5f);
+        Block(bed.Transform, "Earth", Earth, new Vector3(0, -0.06f, 15.5f), new Vector3(RoadWidth + 0.4f, 0.06f, 43f));
+        return bed;
+    }
+
+    private static GameObject PlatformRoot(Scene scene, string name)
+    {
+        var root = scene.CreateTemplate(name);
+        root.AddComponent<Move>();
+        var deck = root.AddComponent<BoxCollider>();
+        deck.Size = new Vector3(RoadWidth, 0.4f, PlatformLength);
+        deck.Center = new Vector3(0, -0.2f, 0);
+        return root;
+    }
+
+    /// <summary>An obstacle's root sits at the slot height (1.5); its parts hang from a joint at road level.</summary>
+    private static GameObject ObstacleRoot(Scene scene, string name, out Transform ground)
+    {
+        var root = scene.CreateTemplate(name);
+        root.Tag = "Item";
+        ground = Joint(root.Transform, "Ground", new Vector3(0, -1.5f, 0));
+        return root;
+    }
+
+    private static void HitArea(Transform parent, Vector3 center, Vector3 size)
+    {
+        var area = parent.GameObject.Scene.CreateObject("HitArea", parent);
+        area.Tag = "obstacle";
+        var box = area.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = center;
+        box.Size = size;
+    }
+
+    /// <summary>Dashed lines between the lanes, so the three lanes read at a glance.</summary>
+    private static void LaneLines(Transform t, float lift)
+    {
+        foreach (var x in new[] { -1.25f, 1.25f })
+            for (var z = -4f; z <= 4f; z += 2f)
+                Block(t, "Lane", LaneMark, new Vector3(x, lift, z), new Vector3(0.12f, 0.02f, 1.1f));
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using EpicPages.Engine;
+using EpicPages.Scripts;
+
+namespace EpicPages.Scenes;
+
+/// <summary>
+/// The heads-up display and play flow of a scored AR game: <see cref="Scripts.Message"/> and
+/// <see cref="Scripts.Status"/> with the start, tracking-lost, countdown and result panels, the score, three
+/// life icons "hp1".."hp3", the damage flash and the instruction overlays, all wired together.
+/// The game's driver binds <see cref="PlayButton"/> and calls PlayStart, SetScore, SetHealth and Result.
+/// </summary>
+public sealed class PlayHud
+{
+    private const int StartDepth = 10;
+    private const int DamageDepth = 20;
+    private const int LostDepth = 30;
+    private const int CounterDepth = 40;
+    private const int ResultDepth = 50;
+
+    private PlayHud() { }
+
+    public Message Message { get; private set; } = null!;
+    public Status Status { get; private set; } = null!;
+
+    /// <summary>The score and lives group.</summary>
+    public AlphaTweener StatusPanel { get; private set; } = null!;
+    public UILabel ScoreLabel { get; private set; } = null!;
+    public Transform Health { get; private set; } = null!;
+    public ColorTweener Damage { get; private set; } = null!;
+
+    /// <summary>Back to the main menu during play.</summary>
+    public UIButton BackButton { get; private set; } = null!;
+
+    public AlphaTweener StartPanel { get; private set; } = null!;
+
+    /// <summary>The start control; the game's driver adds its start handler.</summary>
+    public UIButton PlayButton { get; private set; } = null!;
+    public UILabel BestLabel { get; private set; } = null!;
+
+    public AlphaTweener LostPanel { get; private set; } = null!;
+    public UILabel LostLabel { get; private set; } = null!;
+    public UIButton ResumeButton { get; private set; } = null!;
+    public UILabel Counter { get; private set; } = null!;
+
+    public AlphaTweener ResultPanel { get; private set; } = null!;
+    public UIButton RestartButton { get; private set; } = null!;
+    public UIButton MenuButton { get; private set; } = null!;
+
+    /// <summary>The overlay that closes once the page is tracked, if the game shows one.</summary>
+    public Instructor_Runner? TrackHint { get; private set; }
+
+    /// <summary>The overlay that closes at the first touch or key, if the game shows one.</summary>
+    public Instructor_Swipe? SwipeHint { get; private set; }
+
+    /// <summary>Builds the whole HUD under <paramref name="ui"/>, the UI root.</summary>
+    public static PlayHud Build(Scene scene, Transform ui, PlayHudOptions options)
+    {
+        var hud = new PlayHud();
+        hud.BuildStatus(scene, ui);
+        hud.BuildDamage(ui);
+        hud.BuildStartPanel(ui, options);
+        hud.BuildInstructions(ui, options);
+        hud.BuildLostPanel(ui);
+        hud.BuildCounter(ui);
+        hud.BuildResultPanel(ui);
+        hud.BuildMessage(scene, ui, options);
+        return hud;
+    }
+
+    private void BuildStatus(Scene scene, Transform ui)
+    {
+        StatusPanel = UiKit.Panel(ui, "Status", Vector2.Zero, Vector2.Zero, realTime: false, hideAfterFadeOut: false);
+        var group = StatusPanel.Transform;
+        ScoreLabel = UiKit.Anchor(UiKit.Label(group, "Score", "Score : 0", Vector2.Zero, 38, UiPalette.Gold, TextAlignment.Left),
+            new Vector2(-1f, 1f), new Vector2(28f, -40f));
+
+        var health = scene.CreateObject("Health", group);
+        health.AddComponent<UIPanel>();
+        UiKit.Anchor(health.GetComponent<UIPanel>()!, new Vector2(1f, 1f), new Vector2(-118f, -42f));
+        for (var i = 1; i <= 3; i++)
+        {
+            var heart = UiKit.Sprite(health.Transform, "hp" + i, new Vector2((i - 2) * 64f, 0f), new Vector2(52f, 46f), UiPalette.Heart, SpriteShape.Heart);
+            heart.BorderColor = UiPalette.Cream.WithAlpha(0.8f);
+            var fade = heart.GameObject.AddComponent<ColorTweener>();
+            fade.From = UiPalette.Heart;
+            fade.To = UiPalette.Grey.WithAlpha(0.6f);
+            fade.Duration = 0.35f;
+        }
+        Health = health.Transform;
+
+        BackButton = UiKit.Button(ui, "Back", "Menu", Vector2.Zero, new Vector2(140f, 48f), fontSize: 24, depth: 5);
+        UiKit.Anchor(BackButton, new Vector2(1f, -1f), new Vector2(-94f, 40f));
+    }
+
+    private void BuildDamage(Transform ui)
+    {
+        var flash = UiKit.Sprite(ui, "Damage", Vector2.Zero, new Vector2(4000f, 1000f), Color.Clear, SpriteShape.Rectangle, DamageDepth);
+        Damage = flash.GameObject.AddComponent<ColorTweener>();
+        Damage.From = new Color(0.9f, 0f, 0f, 0.45f);
+        Damage.To = new Color(0.9f, 0f, 0f, 0f);
+        Damage.Duration = 0.45f;
+        Damage.Ease = EaseKind.EaseOut;
+    }
+
+    private void BuildStartPanel(Transform ui, PlayHudOptions options)
+    {
+        var width = Math.Max(520f, options.StartHint.Length * 9.5f + 80f);
+        StartPanel = UiKit.Panel(ui, "StartPanel", new Vector2(0f, -95f), new Vector2(width, 250f), backdrop: UiPalette.Shade, depth: StartDepth);
+        var panel = StartPanel.Transform;
+        UiKit.Title(panel, options.Title, new Vector2(0f, 78f), 52, "GameTitle").Depth = StartDepth + 1;
+        BestLabel = UiKit.Label(panel, "Best", "", new Vector2(0f, 28f), 28, UiPalette.PaleGold, depth: StartDepth + 1);
+        PlayButton = UiKit.Button(panel, "PlayButton", "Start", new Vector2(0f, -36f), new Vector2(240f, 70f),
+            fill: UiPalette.Red, fontSize: 36, depth: StartDepth + 2);
+        UiKit.Label(panel, "StartHint", options.StartHint, new Vector2(0f, -97f), 22, UiPalette.Cream.WithAlpha(0.8f), depth: StartDepth + 1);
+    }
+
+    private void BuildInstructions(Transform ui, PlayHudOptions options)
+    {
+        if (options.TrackText != null)
+        {
+            var card = Overlay(ui, "TrackHint", options.TrackText, new Vector2(0f, 250f));
+            var fade = card.GameObject.AddComponent<AlphaTweener>();
+            fade.Duration = 0.4f;
+            fade.IgnoreTimeScale = true;
+            fade.PlayOnStart = true;
+            TrackHint = card.GameObject.AddComponent<Instructor_Runner>();
+        }
+        if (options.SwipeText != null)
+            SwipeHint = Overlay(ui, "SwipeHint", options.SwipeText, new Vector2(0f, -268f)).GameObject.AddComponent<Instructor_Swipe>();
+    }
+
+    private static UISprite Overlay(Transform ui, string name, string text, Vector2 position)
+    {
+        var card = UiKit.Sprite(ui, name, position, new Vector2(Math.Max(420f, text.Length * 17f + 60f), 64f), UiPalette.Shade, depth: 8);
+        card.Roundness = 0.5f;
+        card.BorderColor = UiPalette.Gold.WithAlpha(0.7f);
+        UiKit.Label(card.Transform, "Text", text, Vector2.Zero, 28, UiPalette.Cream, depth: 9);
+        return card;
+    }
+
+    private void BuildLostPanel(Transform ui)
+    {
+        LostPanel = UiKit.Panel(ui, "LostPanel", Vector2.Zero, new Vector2(4000f, 1000f), active: false, backdrop: UiPalette.Shade, depth: LostDepth);
+        ((UISprite)LostPanel.GetComponent<UIElement>()!).Shape = SpriteShape.Rectangle;
+        var panel = LostPanel.Transform;
+        LostLabel = UiKit.Label(panel, "LostLabel", "Image Lost!!", new Vector2(0f, 30f), 72, new Color(1, 0, 0, 1), depth: LostDepth + 1);
+        ResumeButton = UiKit.Button(panel, "Resume", "Resume", new Vector2(0f, -80f), new Vector2(260f, 76f),
+            fill: UiPalette.Red, fontSize: 38, depth: LostDepth + 2);
+        ResumeButton.GameObject.SetActive(false);
+        UiKit.Label(panel, "LostHint", "Bring the page back into view", new Vector2(0f, -180f), 24, UiPalette.Cream.WithAlpha(0.8f), depth: LostDepth + 1);
+    }
+
+    private void BuildCounter(Transform ui)
+    {
+        Counter = UiKit.Label(ui, "Counter", "3", new Vector2(0f, 190f), 150, UiPalette.Gold, depth: CounterDepth);
+        var pulse = Counter.GameObject.AddComponent<ScaleTweener>();
+        pulse.From = new Vector3(1.8f);
+        pulse.To = Vector3.One;
+        pulse.Duration = 0.8f;
+        pulse.Ease = EaseKind.EaseOut;
+        pulse.IgnoreTimeScale = true;
+        Counter.GameObject.SetActive(false);
+    }
+
+    private void BuildResultPanel(Transform ui)
+    {
+        ResultPanel = UiKit.Panel(ui, "ResultPanel", Vector2.Zero, new Vector2(620f, 420f), active: false, backdrop: UiPalette.Maroon.WithAlpha(0.94f), depth: ResultDepth);
+        ((UISprite)ResultPanel.GetComponent<UIElement>()!).BorderColor = UiPalette.Gold;
+        var panel = ResultPanel.Transform;
+        UiKit.Title(panel, "Game Over", new Vector2(0f, 140f), 60, "ResultTitle").Depth = ResultDepth + 1;
+        UiKit.Label(panel, "YourScore", "Your Score : ", new Vector2(0f, 55f), 42, UiPalette.Cream, depth: ResultDepth + 1);
+        UiKit.Label(panel, "BestScore", "Best Score : ", new Vector2(0f, -5f), 34, UiPalette.PaleGold, depth: ResultDepth + 1);
+        RestartButton = UiKit.Button(panel, "Restart", "Restart", new Vector2(-140f, -125f), new Vector2(240f, 72f),
+            fill: UiPalette.Red, depth: ResultDepth + 2);
+        MenuButton = UiKit.Button(panel, "MainMenu", "Main Menu", new Vector2(140f, -125f), new Vector2(240f, 72f), depth: ResultDepth + 2);
+    }
+
+    private void BuildMessage(Scene scene, Transform ui, PlayHudOptions options)
+    {
+        var flow = scene.CreateObject("Message", ui);
+        Message = flow.AddComponent<Message>();
+        Message.hiscoreName = options.HiscoreName;
+        Message.start = StatusPanel;
+        Message.play = StartPanel;
+        Message.lost = LostPanel;
+        Message.result = ResultPanel;
+        Message.counter = Counter;
+        Message.Best = BestLabel;
+        Message.LostLabel = LostLabel;
+        var result = ResultPanel.Transform;
+        Message.Score = result.Find("YourScore")!.GameObject.GetComponent<UILabel>()!;
+        Message.BestScore = result.Find("BestScore")!.GameObject.GetComponent<UILabel>()!;
+
+        Status = StatusPanel.GameObject.AddComponent<Status>();
+        Status.scoreLabel = ScoreLabel;
+        Status.health = Health;
+        Status.Damage = Damage;
+
+        ResumeButton.OnClick.Add(Message.Resume);
+        Counter.GetComponent<ScaleTweener>()!.OnFinished.Add(Message.Count);
+        RestartButton.OnClick.Add(Message.Restart);
+        MenuButton.OnClick.Add(Message.MainMenu);
+        BackButton.OnClick.Add(Message.MainMenu);
+    }
+}

@@ -1,0 +1,14 @@
+namespace EpicPages.Scenes;
+
+/// <summary>What a scored game's HUD says: its title, its best-score key and the instruction overlays it shows.</summary>
+public sealed record PlayHudOptions(string Title, string HiscoreName)
+{
+    /// <summary>The line under the start button.</summary>
+    public string StartHint { get; init; } = "Press Space or click Start";
+
+    /// <summary>The overlay that goes away once the page is tracked (null: none).</summary>
+    public string? TrackText { get; init; } = "Point the camera at the page";
+
+    /// <summary>The overlay that goes away at the first touch or key (null: none).</summary>
+    public string? SwipeText { get; init; }
+}

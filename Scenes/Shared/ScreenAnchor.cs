@@ -1,0 +1,26 @@
+using System.Numerics;
+using EpicPages.Engine;
+
+namespace EpicPages.Scenes;
+
+/// <summary>Keeps a UI element at a fixed offset from a screen edge or corner as the window changes shape.</summary>
+public sealed class ScreenAnchor : Component
+{
+    /// <summary>The screen point to follow: (−1, −1) bottom left, (0, 0) centre, (1, 1) top right.</summary>
+    public Vector2 Anchor;
+
+    /// <summary>Offset from the anchor in UI units (y up).</summary>
+    public Vector2 Offset;
+
+    protected override void Awake() => Place();
+
+    protected override void Update() => Place();
+
+    private void Place()
+    {
+        var root = UIRoot.Above(Transform);
+        if (root == null) return;
+        var target = new Vector3(Anchor.X * root.DesignWidth * 0.5f + Offset.X, Anchor.Y * root.DesignHeight * 0.5f + Offset.Y, 0f);
+        if (Transform.LocalPosition != target) Transform.LocalPosition = target;
+    }
+}

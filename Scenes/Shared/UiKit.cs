@@ -1,0 +1,130 @@
+using System.Numerics;
+using EpicPages.Engine;
+
+namespace EpicPages.Scenes;
+
+/// <summary>
+/// Factories for the UI every scene shares: the root with its camera, titles, labels, rounded buttons with a
+/// hit area, and panels that fade. Positions and sizes are UI units (origin at the screen centre, y up).
+/// </summary>
+public static class UiKit
+{
+    public const float DefaultFade = 0.3f;
+
+    /// <summary>The UI root (720 units high) with its UI camera.</summary>
+    public static GameObject Root(Scene scene, string name = "UI")
+    {
+        var root = scene.CreateObject(name);
+        root.AddComponent<UIRoot>();
+        root.AddComponent<UICamera>();
+        return root;
+    }
+
+    /// <summary>A line of text.</summary>
+    public static UILabel Label(Transform parent, string name, string text, Vector2 position, int fontSize = 32,
+        Color? color = null, TextAlignment alignment = TextAlignment.Center, int depth = 0)
+    {
+        var obj = parent.GameObject.Scene.CreateObject(name, parent);
+        obj.Transform.LocalPosition = new Vector3(position, 0f);
+        var label = obj.AddComponent<UILabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color ?? UiPalette.Cream;
+        label.Alignment = alignment;
+        label.Depth = depth;
+        label.Height = fontSize * 1.25f;
+        label.Width = Math.Max(200f, text.Length * fontSize * 0.6f);
+        label.Pivot = alignment switch
+        {
+            TextAlignment.Left => new Vector2(0f, 0.5f),
+            TextAlignment.Right => new Vector2(1f, 0.5f),
+            _ => new Vector2(0.5f, 0.5f),
+        };
+        return label;
+    }
+
+    /// <summary>A large gold heading.</summary>
+    public static UILabel Title(Transform parent, string text, Vector2 position, int fontSize = 64, string name = "Title") =>
+        Label(parent, name, text, position, fontSize, UiPalette.Gold);
+
+    /// <summary>A flat or rounded shape.</summary>
+    public static UISprite Sprite(Transform parent, string name, Vector2 position, Vector2 size, Color color,
+        SpriteShape shape = SpriteShape.RoundedRectangle, int depth = 0)
+    {
+        var obj = parent.GameObject.Scene.CreateObject(name, parent);
+        obj.Transform.LocalPosition = new Vector3(position, 0f);
+        var sprite = obj.AddComponent<UISprite>();
+        sprite.Width = size.X;
+        sprite.Height = size.Y;
+        sprite.Color = color;
+        sprite.Shape = shape;
+        sprite.Depth = depth;
+        return sprite;
+    }
+
+    /// <summary>
+    /// A rounded button named <paramref name="name"/> with a centred label child "Label" and a box hit area of its size;
+    /// <paramref name="onClick"/>, when given, is its first click handler.
+    /// </summary>
+    public static UIButton Button(Transform parent, string name, string text, Vector2 position, Vector2 size,
+        Action? onClick = null, Color? fill = null, Color? textColor = null, int fontSize = 30, int depth = 0)
+    {
+        var sprite = Sprite(parent, name, position, size, fill ?? UiPalette.DeepRed, SpriteShape.RoundedRectangle, depth);
+        sprite.Roundness = 0.35f;
+        sprite.BorderColor = UiPalette.Gold;
+        var obj = sprite.GameObject;
+        var hit = obj.AddComponent<BoxCollider>();
+        hit.Size = new Vector3(size, 1f);
+        var button = obj.AddComponent<UIButton>();
+        if (onClick != null) button.OnClick.Add(onClick);
+        var label = Label(obj.Transform, "Label", text, Vector2.Zero, fontSize, textColor ?? UiPalette.Cream, depth: depth + 1);
+        label.Width = size.X - 16f;
+        return button;
+    }
+
+    /// <summary>
+    /// A group that fades through its alpha tweener, optionally on a backdrop card of <paramref name="size"/>, shown at
+    /// full alpha when active. Unless told otherwise, the end of a fade-out (a reverse play) deactivates the panel.
+    /// </summary>
+    public static AlphaTweener Panel(Transform parent, string name, Vector2 position, Vector2 size, bool active = true,
+        Color? backdrop = null, float fade = DefaultFade, bool realTime = true, int depth = 0, bool hideAfterFadeOut = true)
+    {
+        UIElement element;
+        if (backdrop is { } color)
+        {
+            var card = Sprite(parent, name, position, size, color, SpriteShape.RoundedRectangle, depth);
+            card.Roundness = 0.08f;
+            element = card;
+        }
+        else
+        {
+            var obj = parent.GameObject.Scene.CreateObject(name, parent);
+            obj.Transform.LocalPosition = new Vector3(position, 0f);
+            var panel = obj.AddComponent<UIPanel>();
+            panel.Width = size.X;
+            panel.Height = size.Y;
+            panel.Depth = depth;
+            element = panel;
+        }
+        var tween = element.GameObject.AddComponent<AlphaTweener>();
+        tween.Duration = fade;
+        tween.IgnoreTimeScale = realTime;
+        tween.SetFactor(1f);
+        if (hideAfterFadeOut) HideAfterFadeOut(tween);
+        element.GameObject.SetActive(active);
+        return tween;
+    }
+
+    /// <summary>Deactivates the tweener's object each time it finishes a reverse play (a fade-out).</summary>
+    public static void HideAfterFadeOut(Tweener tween) =>
+        tween.OnFinished.Add(() => { if (tween.Direction == -1) tween.GameObject.SetActive(false); });
+
+    /// <summary>Keeps an element (a direct child of the root) at an offset from a screen edge or corner.</summary>
+    public static T Anchor<T>(T element, Vector2 anchor, Vector2 offset) where T : Component
+    {
+        var a = element.GameObject.AddComponent<ScreenAnchor>();
+        a.Anchor = anchor;
+        a.Offset = offset;
+        return element;
+    }
+}

@@ -1,0 +1,12 @@
+using EpicPages.Engine;
+
+namespace EpicPages.Scripts;
+
+/// <summary>An instruction overlay that goes away at the first key press or touch.</summary>
+public sealed class Instructor_Swipe : Component
+{
+    protected override void Update()
+    {
+        if (Input.AnyKey || Input.PointerDown) GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,49 @@
+using EpicPages.Engine;
+
+namespace EpicPages.Scripts;
+
+/// <summary>The lives and score display of a scored game.</summary>
+public sealed class Status : Component
+{
+    /// <summary>The scene's display; set when it is created.</summary>
+    public static Status? instance;
+
+    /// <summary>The last total given to <see cref="SetScore"/>.</summary>
+    public int currentScore;
+
+    /// <summary>Shows the running score; its parent is the display group <see cref="ShowStatus"/> shows.</summary>
+    public UILabel scoreLabel;
+
+    /// <summary>Parent of the life icons "hp1", "hp2" and "hp3", each with a colour tweener played when that life is lost.</summary>
+    public Transform health;
+
+    /// <summary>The damage flash.</summary>
+    public ColorTweener Damage;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Marks a life as lost, given the lives the player had before the hit; 0 or less is ignored.</summary>
+    public void SetHealth(int hp)
+    {
+        if (hp <= 0) return;
+        health?.Find("hp" + hp)?.GameObject.GetComponent<ColorTweener>()?.PlayForward();
+        ShowDamage();
+    }
+
+    /// <summary>Shows a new total score.</summary>
+    public void SetScore(int point)
+    {
+        currentScore = point;
+        if (scoreLabel != null) scoreLabel.Text = "Score : " + point;
+    }
+
+    /// <summary>Shows the score display group.</summary>
+    public void ShowStatus() => scoreLabel?.Transform.Parent?.GameObject.SetActive(true);
+
+    private void ShowDamage()
+    {
+        if (Damage == null) return;
+        Damage.ResetToBeginning();
+        Damage.PlayForward();
+    }
+}

@@ -1,0 +1,33 @@
+namespace EpicPages.Engine;
+
+/// <summary>
+/// Removes an effect copy once it has played out: when none of the particle systems on its object and below
+/// is alive any more, or at the latest after <see cref="MaxLifetime"/> seconds of scaled time.
+/// </summary>
+public sealed class AutoDestroyEffect : Component
+{
+    /// <summary>Seconds after which the effect goes whatever its systems do (a looping one never ends by itself).</summary>
+    public float MaxLifetime = 10f;
+
+    private List<ParticleSystem> _systems = new();
+    private float _age;
+    private bool _done;
+
+    protected internal override void Start() => _systems = GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+
+    protected internal override void Update()
+    {
+        if (_done) return;
+        _age += Time.DeltaTime;
+        if (_age < MaxLifetime && AnyAlive()) return;
+        _done = true;
+        Destroy(GameObject);
+    }
+
+    private bool AnyAlive()
+    {
+        foreach (var system in _systems)
+            if (!system.IsDestroyed && system.IsAlive) return true;
+        return false;
+    }
+}

@@ -1,0 +1,65 @@
+using EpicPages.App;
+
+namespace EpicPages.Tests.App;
+
+public class CommandLineTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Program.Run(args, stdout, stderr);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus' (see --help)")]
+    [InlineData("--headless --fps abc", "--fps: bad number 'abc'")]
+    [InlineData("--headless --fps 0", "--fps: bad number '0' (must be 10 to 1000)")]
+    [InlineData("--headless --frames -5", "--frames: bad number '-5' (must be at least 1)")]
+    [InlineData("--headless --frames 1.5", "--frames: bad number '1.5'")]
+    [InlineData("--seed 99999999999", "--seed: bad number '99999999999'")]
+    [InlineData("--headless --scene", "--scene needs a value")]
+    [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--headless --scene Nowhere", "unknown scene 'Nowhere' (see --list-scenes)")]
+    [InlineData("--headless --scene demo", "unknown scene 'demo' (see --list-scenes)")]
+    [InlineData("--script no-such-script.txt", "--script: file not found: no-such-script.txt")]
+    [InlineData("--headless --screenshot shot.png", "--screenshot needs the window; it cannot be used with --headless")]
+    public void BadCommandLineIsOneLineOnStderrAndExitCodeTwo(string args, string message)
+    {
+        var dump = _temp.File("dump.json");
+        var (code, stdout, stderr) = Run(new[] { "--dump", dump }.Concat(args.Split(' ')).ToArray());
+
+        Assert.Equal(2, code);
+        Assert.Equal(message + Environment.NewLine, stderr);
+        Assert.Equal("", stdout);
+        Assert.False(File.Exists(dump), "nothing may run after a bad command line");
+    }
+
+    [Fact]
+    public void BadScriptLineStopsTheRunBeforeItStarts()
+    {
+        var script = _temp.File("play.txt", "0 key Space\n\n2 hold Q\n");
+        var (code, stdout, stderr) = Run("--headless", "--scene", "Demo", "--script", script);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"{script}:3: wrong number of arguments (expected: hold K N){Environment.NewLine}", stderr);
+        Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void ListScenesPrintsEveryRegisteredSceneAndRunsNothing()
+    {
+        var (code, stdout, stderr) = Run("--list-scenes");
+
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+        var names = stdout.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("Splash", names);
+        Assert.Contains("Demo", names);
+    }
+}

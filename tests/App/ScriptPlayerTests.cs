@@ -1,0 +1,74 @@
+using System.Numerics;
+using EpicPages.App.Scripting;
+using EpicPages.Engine;
+
+namespace EpicPages.Tests.App;
+
+public class ScriptPlayerTests
+{
+    private static List<FrameInput> Play(int frames, params string[] lines)
+    {
+        var player = new ScriptPlayer(ScriptParser.Parse("s", lines));
+        var result = new List<FrameInput>();
+        for (var f = 0; f < frames; f++)
+        {
+            var input = new FrameInput();
+            player.Apply(f, input);
+            result.Add(input);
+        }
+        return result;
+    }
+
+    [Fact]
+    public void KeysHoldsAndAxesCoverTheirFrames()
+    {
+        var frames = Play(6, "1 key Space", "2 hold A 3", "3 axis Vertical 0.5 2", "4 click Play", "0 track lost");
+
+        Assert.Equal(new[] { false, true, false, false, false, false }, frames.Select(f => f.Pressed.Contains(Key.Space)));
+        Assert.Equal(new[] { false, false, true, false, false, false }, frames.Select(f => f.Pressed.Contains(Key.A)));
+        Assert.Equal(new[] { false, false, true, true, true, false }, frames.Select(f => f.Held.Contains(Key.A)));
+        Assert.Equal(new[] { 0f, 0f, 0f, 0.5f, 0.5f, 0f }, frames.Select(f => f.Axes.GetValueOrDefault("Vertical")));
+        Assert.Equal(new[] { 4 }, Enumerable.Range(0, 6).Where(i => frames[i].DirectClicks.Contains("Play")));
+        Assert.Equal((null, false), Assert.Single(frames[0].TrackerEvents));
+    }
+
+    [Fact]
+    public void TapIsDownOneFrameAndUpAtTheSamePixelTheNext()
+    {
+        var frames = Play(3, "1 tap 50 60");
+
+        Assert.Equal(new[] { false, true, false }, frames.Select(f => f.PointerDown));
+        Assert.Equal(new Vector2(50, 60), frames[1].PointerPosition);
+        Assert.Equal(new Vector2(50, 60), frames[2].PointerPosition);
+    }
+
+    [Fact]
+    public void SwipeSeenByTheInputIsBeganMovesThenEndedWithTheLastStepAsDelta()
+    {
+        var world = new World(log: new DebugLog { Echo = null });
+        var player = new ScriptPlayer(ScriptParser.Parse("s", new[] { "0 swipe 100 300 400 300 3" }));
+        var input = new FrameInput();
+        var seen = new List<(TouchPhase Phase, Vector2 Position, Vector2 Delta)>();
+        for (var f = 0; f < 6; f++)
+        {
+            input.Clear();
+            player.Apply(f, input);
+            world.Step(1f / 60, input);
+            if (world.Input.TouchCount > 0)
+            {
+                var t = world.Input.GetTouch(0);
+                seen.Add((t.Phase, t.Position, t.DeltaPosition));
+            }
+        }
+
+        // Touch space is y up: screen y 300 on a 720-pixel screen is 420.
+        Assert.Equal(new[]
+        {
+            (TouchPhase.Began, new Vector2(100, 420), Vector2.Zero),
+            (TouchPhase.Moved, new Vector2(200, 420), new Vector2(100, 0)),
+            (TouchPhase.Moved, new Vector2(300, 420), new Vector2(100, 0)),
+            (TouchPhase.Moved, new Vector2(400, 420), new Vector2(100, 0)),
+            (TouchPhase.Ended, new Vector2(400, 420), Vector2.Zero),
+        }, seen);
+    }
+}
