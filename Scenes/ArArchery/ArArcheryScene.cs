@@ -23,9 +23,9 @@ public static class ArArcheryScene
     private const float ArcherScale = 0.55f;
 
     /// <summary>The spawn box over the upper half of the page, in page units; points of a wave keep apart in x and y.</summary>
-    private static readonly Vector3 SpawnMin = new(-0.85f, 0.5f, 0.2f);
-    private static readonly Vector3 SpawnMax = new(0.85f, 1.05f, 1.15f);
-    private const float SpawnDistanceMin = 0.45f;
+    private static readonly Vector3 SpawnMin = new(-0.85f, 0.45f, 0.15f);
+    private static readonly Vector3 SpawnMax = new(0.85f, 0.95f, 1.1f);
+    private const float SpawnDistanceMin = 0.6f;
 
     public static void Build(Scene scene)
     {
@@ -45,9 +45,10 @@ public static class ArArcheryScene
         var rig = stage.Camera.GetComponent<ArCameraRig>();
         if (rig != null)
         {
-            rig.Target = new Vector3(0f, 0.4f, 0.1f);
-            rig.Distance = 3.4f;
-            rig.Pitch = 40f;
+            // As close as the view can come with all four corners of the page still in it.
+            rig.Target = new Vector3(0f, 0.25f, 0f);
+            rig.Distance = 3.8f;
+            rig.Pitch = 47f;
         }
         return stage;
     }

@@ -10,13 +10,13 @@ namespace EpicPages.Scenes;
 /// <summary>The archery game's 3D templates: the demon-head enemy, the flying arrow and the burst that marks a spawn.</summary>
 internal static class ArcheryArt
 {
-    /// <summary>The enemy: a demon head about 0.34 units across with <see cref="Target"/>, turning slowly to face the camera.</summary>
+    /// <summary>The enemy: a demon head about 0.38 units across with <see cref="Target"/>, turning slowly to face the camera.</summary>
     public static GameObject Enemy(Scene scene)
     {
         var template = scene.CreateTemplate("Enemy");
         // Faces the viewer from the start; the enemy then keeps turning towards the camera.
         template.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
-        template.Transform.LocalScale = new Vector3(0.42f);
+        template.Transform.LocalScale = new Vector3(0.48f);
         DemonHead.BuildOn(template);
         var target = template.AddComponent<Target>();
         target.effect = DemonHead.EffectsOf(template);

@@ -33,7 +33,7 @@ internal static class CrosshairTemplate
         template.Transform.LocalPosition = new Vector3(0f, -4000f, 0f);
         var frame = Ring(template, Size, 5f, Frame, Depth + 2);
         frame.BorderColor = Color.Clear;
-        template.AddComponent<BoxCollider>().Size = new Vector3(Size * 1.5f, Size * 1.5f, 1f);
+        template.AddComponent<BoxCollider>().Size = new Vector3(Size * 1.3f, Size * 1.3f, 1f);
         template.AddComponent<UIButton>();
 
         Band(template, "GoodBand", Good, GoodBand, Depth);

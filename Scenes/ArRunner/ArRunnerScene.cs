@@ -39,10 +39,12 @@ public static class ArRunnerScene
         var stage = BuildStage(scene, ui.Transform);
         BuildTracking(scene, stage);
         var hud = BuildHud(scene, ui.Transform);
-        var sound = BuildSound(scene, ui.Transform);
+        BuildSound(scene, ui.Transform);
         BuildTrack(scene, stage.Content);
-        var control = BuildRunner(scene, stage.Content, sound);
-        BuildInput(scene, hud, control);
+        // The swipe reader comes before the player, so a command reaches the player in the frame it is made.
+        scene.CreateObject("Swipe").AddComponent<Swipe>();
+        var control = BuildRunner(scene, stage.Content);
+        hud.PlayButton.OnClick.Add(control.StartMove);
     }
 
     /// <summary>The AR stage, enlarged so that the track's origin (the runner's spot) lies near the bottom of the page.</summary>
@@ -136,7 +138,7 @@ public static class ArRunnerScene
     }
 
     /// <summary>Hanuman on a capsule body, facing the camera until the run starts.</summary>
-    private static Control BuildRunner(Scene scene, Transform content, SoundControl sound)
+    private static Control BuildRunner(Scene scene, Transform content)
     {
         var player = scene.CreateObject("Player", content);
         player.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
@@ -156,11 +158,5 @@ public static class ArRunnerScene
         control.hit = SoundBank.Hit;
         control.gameover = SoundBank.GameOver;
         return control;
-    }
-
-    private static void BuildInput(Scene scene, PlayHud hud, Control control)
-    {
-        scene.CreateObject("Swipe").AddComponent<Swipe>();
-        hud.PlayButton.OnClick.Add(control.StartMove);
     }
 }

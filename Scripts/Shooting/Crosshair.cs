@@ -56,6 +56,7 @@ public sealed class Crosshair : Component
 
     private TweenArgs tweenHash;
     private bool hit = false;
+    private Camera? _camera;
 
     protected override void Start()
     {
@@ -69,7 +70,8 @@ public sealed class Crosshair : Component
             OnCompleteTarget = GameObject,
         };
         screenUIHeight = UIRoot.Above(Transform)?.DesignHeight ?? (int)World.ScreenSize.Y;
-        var aspect = World.MainCamera?.Aspect ?? World.ScreenSize.X / World.ScreenSize.Y;
+        _camera = World.MainCamera;
+        var aspect = _camera?.Aspect ?? World.ScreenSize.X / World.ScreenSize.Y;
         screenUIWidth = (int)(screenUIHeight * aspect);
         MovePoint();
     }
@@ -82,7 +84,7 @@ public sealed class Crosshair : Component
     /// <summary>Starts the sweep from the beginning.</summary>
     public void MovePoint()
     {
-        if (!IsAlive(cursor)) return;
+        if (!IsAlive(cursor) || tweenHash == null) return;
         cursor.LocalScale = new Vector3(from, from, from);
         World.Tweens.ScaleTo(cursor.GameObject, tweenHash);
     }
@@ -90,7 +92,8 @@ public sealed class Crosshair : Component
     /// <summary>A world position as this crosshair's local position: UI units from the screen centre, or raw viewport coordinates without a UI camera.</summary>
     public Vector3 CalculatePosition(Vector3 Position)
     {
-        var camera = World.MainCamera;
+        if (!IsAlive(_camera)) _camera = World.MainCamera;
+        var camera = _camera;
         if (camera == null) return Transform.LocalPosition;
         var v = camera.WorldToViewportPoint(Position);
         if (!HasUICamera()) return v;
@@ -151,8 +154,9 @@ public sealed class Crosshair : Component
 
     private bool HasUICamera()
     {
-        foreach (var c in World.Scene.Components)
-            if (c is UICamera ui && ui.IsActiveAndEnabled) return true;
+        var components = World.Scene.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UICamera ui && ui.IsActiveAndEnabled) return true;
         return false;
     }
 }

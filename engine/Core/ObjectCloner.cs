@@ -7,8 +7,8 @@ namespace EpicPages.Engine;
 /// <summary>
 /// Copies an object with its children and components. Field values are copied; references to objects,
 /// transforms and components inside the copied hierarchy are pointed at their copies, and so are handlers
-/// bound to a method of such a component (a lambda keeps what it captured); lists and arrays are copied so
-/// that copies never share them.
+/// bound to a method of such a component (a lambda keeps what it captured); lists, arrays,
+/// dictionaries and sets are copied so that copies never share them.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -82,6 +82,14 @@ internal static class ObjectCloner
                 for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
                 return copy;
             }
+            case IDictionary dictionary when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+            {
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                foreach (DictionaryEntry entry in dictionary) copy.Add(entry.Key, Remap(entry.Value, map));
+                return copy;
+            }
+            case not null when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(HashSet<>):
+                return Activator.CreateInstance(value.GetType(), value)!;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType())!;

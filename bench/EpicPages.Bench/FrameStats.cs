@@ -1,0 +1,35 @@
+namespace EpicPages.Bench;
+
+/// <summary>Per-frame samples kept in preallocated arrays, and the figures drawn from them.</summary>
+public sealed class FrameStats(int capacity)
+{
+    private readonly double[] _milliseconds = new double[capacity];
+    private readonly long[] _bytes = new long[capacity];
+    private int _count;
+
+    public int Count => _count;
+
+    public void Add(double milliseconds, long bytes)
+    {
+        if (_count == _milliseconds.Length) return;
+        _milliseconds[_count] = milliseconds;
+        _bytes[_count] = bytes;
+        _count++;
+    }
+
+    public double Mean => _count == 0 ? 0 : _milliseconds.AsSpan(0, _count).ToArray().Average();
+
+    public double Percentile(double p)
+    {
+        if (_count == 0) return 0;
+        var sorted = _milliseconds.AsSpan(0, _count).ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Min(_count - 1, (int)Math.Ceiling(p / 100.0 * _count) - 1)];
+    }
+
+    public double Max => _count == 0 ? 0 : _milliseconds.AsSpan(0, _count).ToArray().Max();
+
+    public double BytesPerFrame => _count == 0 ? 0 : _bytes.AsSpan(0, _count).ToArray().Sum() / (double)_count;
+
+    public int FramesThatAllocated => _bytes.AsSpan(0, _count).ToArray().Count(b => b > 0);
+}

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Globalization;
+using EpicPages.Engine;
+using EpicPages.Engine.Window;
+using EpicPages.Scenes;
+using EpicPages.Scripts;
+
+namespace EpicPages.Bench;
+
+/// <summary>
+/// Measures the lane runner. Headless (the default): the game logic's time and allocation per frame over a
+/// long seeded run that the pilot plays, restarting after each game over. With --window: frames per second and
+/// frame times of the same run drawn in the 1280×720 window.
+/// </summary>
+public static class Program
+{
+    private const string Scene = "AR_Runner";
+    private const int WarmUpFrames = 600;
+
+    public static int Main(string[] args)
+    {
+        var window = args.Contains("--window");
+        var frames = Option(args, "--frames", window ? 1800 : 12000);
+        var seed = Option(args, "--seed", 3);
+        if (window) RunWindow(frames, seed);
+        else RunHeadless(frames, seed);
+        return 0;
+    }
+
+    private static void RunHeadless(int frames, int seed)
+    {
+        var world = NewWorld(seed);
+        var input = new FrameInput();
+        var pilot = new RunnerPilot();
+        var all = new FrameStats(frames);
+        var play = new FrameStats(frames);
+        var restarts = 0;
+        var scene = world.Scene;
+
+        for (var frame = 0; frame < frames; frame++)
+        {
+            pilot.Feed(world, input);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var started = Stopwatch.GetTimestamp();
+            world.Step(1f / 60f, input);
+            var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+            var reloaded = world.Scene != scene;
+            if (reloaded) { restarts++; scene = world.Scene; }
+            if (frame < WarmUpFrames) continue;
+            all.Add(ms, bytes);
+            var running = Liveness.IsAlive(Control.instance) && !Control.instance!.ready;
+            if (running && !reloaded) play.Add(ms, bytes);
+        }
+
+        Console.WriteLine($"Lane runner, headless, seed {seed}: {frames} frames ({WarmUpFrames} of warm-up not counted), {restarts} restarts.");
+        Print("all frames", all);
+        Print("frames of running play", play);
+    }
+
+    private static void RunWindow(int frames, int seed)
+    {
+        var world = NewWorld(seed);
+        var pilot = new RunnerPilot();
+        var stats = new FrameStats(frames);
+        long last = 0;
+        var counted = Stopwatch.StartNew();
+        new WindowHost().Run(world, new WindowRunOptions
+        {
+            MaxFrames = frames,
+            FeedInput = (frame, input) =>
+            {
+                var now = Stopwatch.GetTimestamp();
+                if (frame == 60) counted.Restart();
+                if (frame > 60) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, 0);
+                last = now;
+                pilot.Feed(world, input);
+            },
+        });
+        var seconds = counted.Elapsed.TotalSeconds;
+        Console.WriteLine($"Lane runner, window {WindowHost.DefaultWidth}×{WindowHost.DefaultHeight}, seed {seed}: {frames} frames (60 of warm-up not counted).");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {stats.Count / seconds:F1} frames per second; frame time mean {stats.Mean:F2} ms, 99th percentile {stats.Percentile(99):F2} ms, max {stats.Max:F2} ms"));
+    }
+
+    private static World NewWorld(int seed)
+    {
+        var log = new DebugLog { Echo = null };
+        var world = new World(new SettingsStore(log), seed, log);
+        SceneCatalog.RegisterAll(world.Scenes);
+        world.LoadNow(Scene);
+        return world;
+    }
+
+    private static void Print(string what, FrameStats s) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  {what} ({s.Count}): logic mean {s.Mean:F4} ms, 99th percentile {s.Percentile(99):F4} ms, max {s.Max:F3} ms; " +
+        $"allocated {s.BytesPerFrame:F1} bytes per frame, {s.FramesThatAllocated} frames allocated anything"));
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using EpicPages.Engine;
+using EpicPages.Scenes;
+using EpicPages.Scenes.Art.Sounds;
+using EpicPages.Scripts;
+using EpicPages.Scripts.Shooting;
+
+namespace EpicPages.Tests.Archery;
+
+public sealed class ArArcherySceneTests
+{
+    [Fact]
+    public void A_whole_game_two_perfect_taps_then_three_expired_sweeps_ends_on_the_result_screen()
+    {
+        var world = new World(seed: 2, log: new DebugLog { Echo = null });
+        SceneCatalog.RegisterAll(world.Scenes);
+        world.LoadNow(ArArcheryScene.Name);
+        var input = new FrameInput();
+        void Step()
+        {
+            world.Step(1f / 60f, input);
+            input.DirectClicks.Clear();
+        }
+
+        for (var i = 0; i < 10; i++) Step();
+        Assert.DoesNotContain(world.Scene.AllObjects(), o => o.Name == "DebugControl");
+        input.DirectClicks.Add("PlayButton");
+        Step();
+        Assert.True(Message.instance!.isPlay);
+
+        var root = world.Scene.FindObjectOfType<UIRoot>()!;
+        var tapped = new HashSet<Crosshair>();
+        var result = world.Scene.AllObjects().First(o => o.Name == "ResultPanel");
+        for (var frame = 0; frame < 60 * 90 && !result.ActiveSelf; frame++)
+        {
+            input.PointerDown = false;
+            foreach (var crosshair in world.Scene.FindObjectsOfType<Crosshair>())
+            {
+                var s = crosshair.cursor.LocalScale.X;
+                if (tapped.Count >= 2 || tapped.Contains(crosshair) || !crosshair.Perfect.Contains(s) || s > 1.05f) continue;
+                // Tap where the player sees it: down this frame, up the next.
+                tapped.Add(crosshair);
+                var ui = new Vector2(crosshair.Transform.LocalPosition.X, crosshair.Transform.LocalPosition.Y);
+                input.PointerPosition = new Vector2(ui.X * root.PixelsPerUnit + world.ScreenSize.X / 2f, world.ScreenSize.Y / 2f - ui.Y * root.PixelsPerUnit);
+                input.PointerDown = true;
+                break;
+            }
+            Step();
+        }
+
+        Assert.True(result.ActiveSelf);
+        Assert.Equal(2, tapped.Count);
+        Assert.All(tapped, c => Assert.Equal(Crosshair.Point.Perfect, c.point));
+        Assert.Equal(200, Status.instance!.currentScore);
+        Assert.Equal(200, world.Settings.GetInt(ArArcheryScene.HiscoreName));
+        var archer = world.Scene.FindObjectsOfType<Animator>().Single(a => a.TriggersFired.Contains("dead"));
+        Assert.Equal("BowFire", archer.State);
+        Assert.Equal(2, world.Audio.Played.Count(p => p.Clip == SoundBank.ArcheryHit.Name));
+        Assert.Equal(3, world.Audio.Played.Count(p => p.Clip == SoundBank.ArcheryMiss.Name));
+        Assert.Contains(world.Scene.AllObjects(), o => o.Name == "YourScore" && o.GetComponent<UILabel>()?.Text == "Your Score : 200");
+    }
+}

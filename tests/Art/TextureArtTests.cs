@@ -1,0 +1,53 @@
+using EpicPages.Scenes.Art;
+
+namespace EpicPages.Tests.Art;
+
+public class TextureArtTests
+{
+    public static TheoryData<PageKind> Kinds() => new(Enum.GetValues<PageKind>());
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_page_is_portrait_sized_opaque_cached_and_repaints_identically(PageKind kind)
+    {
+        var page = PageArt.Create(kind);
+
+        Assert.Equal((PageArt.Width, PageArt.Height), (page.Width, page.Height));
+        Assert.Same(page, PageArt.Create(kind));
+        Assert.Equal(page.Pixels, PageArt.Render(kind).Pixels);
+        Assert.All(Enumerable.Range(0, page.Width * page.Height), i => Assert.Equal(255, page.Pixels[i * 4 + 3]));
+    }
+
+    [Fact]
+    public void Each_activity_has_its_own_picture_under_the_same_border()
+    {
+        var pictures = Enum.GetValues<PageKind>().Select(k => PageArt.Create(k).Pixels).ToList();
+
+        for (var a = 0; a < pictures.Count; a++)
+        for (var b = a + 1; b < pictures.Count; b++)
+        {
+            Assert.NotEqual(pictures[a], pictures[b]);
+            // A row through the top border is printed alike on every page.
+            var row = 30 * PageArt.Width * 4;
+            Assert.Equal(pictures[a].AsSpan(row, PageArt.Width * 4).ToArray(), pictures[b].AsSpan(row, PageArt.Width * 4).ToArray());
+        }
+    }
+
+    [Fact]
+    public void The_desk_wood_is_square_deterministic_and_tiles_across_the_grain()
+    {
+        var desk = DeskArt.Create();
+
+        Assert.Equal((DeskArt.Size, DeskArt.Size), (desk.Width, desk.Height));
+        Assert.Equal(desk.Pixels, DeskArt.Render().Pixels);
+        // The left and right edges meet: neighbouring columns across the wrap differ no more than inside the image.
+        double Step(int x0, int x1)
+        {
+            double sum = 0;
+            for (var y = 0; y < desk.Height; y++)
+                sum += Math.Abs(desk.Pixels[(y * desk.Width + x0) * 4] - desk.Pixels[(y * desk.Width + x1) * 4]);
+            return sum / desk.Height;
+        }
+        Assert.True(Step(desk.Width - 1, 0) < Step(100, 101) * 2 + 2, $"seam {Step(desk.Width - 1, 0)} vs {Step(100, 101)}");
+    }
+}
