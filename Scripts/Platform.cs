@@ -63,12 +63,12 @@ public sealed class Platform : Component
     public void Destroy(Transform stage)
     {
         _items.Clear();
-        foreach (var child in stage.Children)
-            if (child.GameObject.Tag == "Item") _items.Add(child);
-        foreach (var item in _items)
+        for (var i = 0; i < stage.ChildCount; i++)
+            if (stage.GetChild(i).GameObject.Tag == "Item") _items.Add(stage.GetChild(i));
+        for (var i = 0; i < _items.Count; i++)
         {
-            item.GameObject.SetActive(true);
-            PutInPool(item);
+            _items[i].GameObject.SetActive(true);
+            PutInPool(_items[i]);
         }
         PutInPool(stage);
         CreateStage();
@@ -107,8 +107,9 @@ public sealed class Platform : Component
 
     private Transform? TakeFromPool(string name)
     {
-        foreach (var child in Temp.Transform.Children)
-            if (child.Name == name) return child;
+        var pool = Temp.Transform;
+        for (var i = 0; i < pool.ChildCount; i++)
+            if (pool.GetChild(i).Name == name) return pool.GetChild(i);
         return null;
     }
 

@@ -132,8 +132,21 @@ public sealed class Scene
 
     internal void WakeHierarchy(GameObject obj)
     {
-        if (_wakeSuspended > 0) return;
-        foreach (var c in obj.GetComponentsInChildren<Component>()) TryWake(c);
+        if (_wakeSuspended > 0 || !obj.ActiveInHierarchy) return;
+        WakeActiveTree(obj);
+    }
+
+    // Walks by index, without a list, because pooled objects are moved in and out of play every few seconds.
+    private void WakeActiveTree(GameObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++) TryWake(components[i]);
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.ActiveSelf) WakeActiveTree(child);
+        }
     }
 
     private void TryWake(Component c)
