@@ -7,7 +7,6 @@ public static class SceneCatalog
 {
     public static void RegisterAll(SceneLoader scenes)
     {
-        scenes.Register("Demo", DemoScene.Build);
         scenes.Register(SplashScene.Name, SplashScene.Build);
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(ArRunnerScene.Name, ArRunnerScene.Build);

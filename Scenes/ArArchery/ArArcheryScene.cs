@@ -1,7 +1,6 @@
 using System.Numerics;
 using EpicPages.Engine;
 using EpicPages.Scenes.Art;
-using EpicPages.Scenes.Art.Sounds;
 using EpicPages.Scripts;
 using EpicPages.Scripts.Shooting;
 
@@ -27,13 +26,16 @@ public static class ArArcheryScene
     private static readonly Vector3 SpawnMax = new(0.85f, 0.95f, 1.1f);
     private const float SpawnDistanceMin = 0.6f;
 
+    /// <summary>Quiet enough that the hit and miss sounds stand out.</summary>
+    private const float MusicVolume = 0.35f;
+
     public static void Build(Scene scene)
     {
         var ui = UiKit.Root(scene);
         var stage = BuildStage(scene, ui.Transform);
-        BuildTracking(scene, stage);
+        stage.ObserveTracking();
         var hud = BuildHud(scene, ui.Transform);
-        BuildSound(scene);
+        SoundKit.MuteButton(ui.Transform, SoundKit.Build(scene, MusicVolume));
         var crosshairs = BuildCrosshairLayer(scene, ui.Transform);
         var driver = BuildGame(scene, stage.Content, crosshairs);
         hud.PlayButton.OnClick.Add(driver.StartShoot);
@@ -42,21 +44,11 @@ public static class ArArcheryScene
     private static ArStage BuildStage(Scene scene, Transform ui)
     {
         var stage = ArStage.Build(scene, ui, PageKind.Archery);
-        var rig = stage.Camera.GetComponent<ArCameraRig>();
-        if (rig != null)
-        {
-            // As close as the view can come with all four corners of the page still in it.
-            rig.Target = new Vector3(0f, 0.25f, 0f);
-            rig.Distance = 3.8f;
-            rig.Pitch = 47f;
-        }
+        // As close as the view can come with all four corners of the page still in it.
+        stage.Rig.Target = new Vector3(0f, 0.25f, 0f);
+        stage.Rig.Distance = 3.8f;
+        stage.Rig.Pitch = 47f;
         return stage;
-    }
-
-    private static void BuildTracking(Scene scene, ArStage stage)
-    {
-        var observer = scene.CreateObject("TrackableObserver").AddComponent<TrackableObserver>();
-        observer.defaultObserverEventHandler = stage.Target;
     }
 
     private static PlayHud BuildHud(Scene scene, Transform ui) =>
@@ -64,22 +56,6 @@ public static class ArArcheryScene
         {
             StartHint = "Tap a crosshair when its shrinking ring meets the gold circle",
         });
-
-    /// <summary>The effect channel for hits and misses, and quiet music.</summary>
-    private static void BuildSound(Scene scene)
-    {
-        var obj = scene.CreateObject("Sound");
-        var sound = obj.AddComponent<SoundControl>();
-        sound.effect = scene.CreateObject("Effect", obj.Transform).AddComponent<AudioSource>();
-        var music = scene.CreateObject("Music", obj.Transform).AddComponent<AudioSource>();
-        music.Clip = SoundBank.Music;
-        music.Loop = true;
-        music.Volume = 0.35f;
-        music.PlayOnAwake = true;
-        sound.music = music;
-        sound.texture1 = SpeakerIcons.On;
-        sound.texture2 = SpeakerIcons.Muted;
-    }
 
     /// <summary>The parent of the crosshairs, at the screen centre as crosshair positions are measured from there.</summary>
     private static Transform BuildCrosshairLayer(Scene scene, Transform ui) => scene.CreateObject("Crosshairs", ui).Transform;
@@ -114,7 +90,7 @@ public static class ArArcheryScene
     {
         var core = scene.CreateObject("ArcherCore", content);
         core.Transform.LocalPosition = ArcherOnPage;
-        var rama = RamaModel.Build(scene, core.Transform);
+        var rama = CharacterFactory.Build(CharacterKind.Rama, scene, core.Transform);
         rama.Transform.LocalScale = new Vector3(ArcherScale);
         rama.AddComponent<ArcherFacing>();
         var rig = rama.GetComponent<CharacterRig>()!;

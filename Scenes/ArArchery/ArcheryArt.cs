@@ -42,31 +42,34 @@ internal static class ArcheryArt
     public static GameObject SpawnBurst(Scene scene)
     {
         var template = scene.CreateTemplate("SpawnBurst");
-        var smoke = template.AddComponent<ParticleSystem>();
-        smoke.Looping = false;
-        smoke.CycleLength = 0.5f;
-        smoke.EmissionRate = 16f;
-        smoke.Burst = 22;
-        smoke.Lifetime = 0.8f;
-        smoke.Speed = 0.35f;
-        smoke.Size = 0.12f;
-        smoke.EndSize = 0.3f;
-        smoke.ShapeRadius = 0.08f;
-        smoke.Gravity = new Vector3(0f, 0.25f, 0f);
-        smoke.StartColor = new Color(0.55f, 0.2f, 0.8f, 0.75f);
-        smoke.EndColor = new Color(0.25f, 0.05f, 0.35f, 0f);
-
-        var sparks = scene.CreateObject("Sparks", template.Transform).AddComponent<ParticleSystem>();
-        sparks.Looping = false;
-        sparks.CycleLength = 0.2f;
-        sparks.EmissionRate = 0f;
-        sparks.Burst = 18;
-        sparks.Lifetime = 0.6f;
-        sparks.Speed = 0.9f;
-        sparks.Size = 0.045f;
-        sparks.Gravity = new Vector3(0f, -1.2f, 0f);
-        sparks.StartColor = new Color(1f, 0.85f, 0.35f, 1f);
-        sparks.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
+        template.AddComponent(new ParticleSystem
+        {
+            Looping = false,
+            CycleLength = 0.5f,
+            EmissionRate = 16f,
+            Burst = 22,
+            Lifetime = 0.8f,
+            Speed = 0.35f,
+            Size = 0.12f,
+            EndSize = 0.3f,
+            ShapeRadius = 0.08f,
+            Gravity = new Vector3(0f, 0.25f, 0f),
+            StartColor = new Color(0.55f, 0.2f, 0.8f, 0.75f),
+            EndColor = new Color(0.25f, 0.05f, 0.35f, 0f),
+        });
+        scene.CreateObject("Sparks", template.Transform).AddComponent(new ParticleSystem
+        {
+            Looping = false,
+            CycleLength = 0.2f,
+            EmissionRate = 0f,
+            Burst = 18,
+            Lifetime = 0.6f,
+            Speed = 0.9f,
+            Size = 0.045f,
+            Gravity = new Vector3(0f, -1.2f, 0f),
+            StartColor = new Color(1f, 0.85f, 0.35f, 1f),
+            EndColor = new Color(1f, 0.45f, 0.1f, 0f),
+        });
 
         template.AddComponent<AutoDestroyEffect>().MaxLifetime = 3f;
         return template;

@@ -33,13 +33,16 @@ public static class ArRunnerScene
     private static readonly Vector3 CameraOnPage = new(0f, 1.5f, -2.7f);
     private static readonly Vector3 CameraLooksAt = new(0f, 0f, 0.5f);
 
+    private const float MusicVolume = 0.45f;
+
     public static void Build(Scene scene)
     {
         var ui = UiKit.Root(scene);
         var stage = BuildStage(scene, ui.Transform);
-        BuildTracking(scene, stage);
+        stage.ObserveTracking();
         var hud = BuildHud(scene, ui.Transform);
-        BuildSound(scene, ui.Transform);
+        var sound = SoundKit.Build(scene, MusicVolume);
+        SoundKit.MuteButton(ui.Transform, sound);
         BuildTrack(scene, stage.Content);
         // The swipe reader comes before the player, so a command reaches the player in the frame it is made.
         scene.CreateObject("Swipe").AddComponent<Swipe>();
@@ -69,24 +72,10 @@ public static class ArRunnerScene
     private static void AimCamera(ArStage stage)
     {
         var world = stage.Camera.Transform.Parent!;
-        var look = world.TransformPoint(CameraLooksAt);
-        var rig = stage.Camera.GetComponent<ArCameraRig>();
-        if (rig != null)
-        {
-            var offset = CameraOnPage - CameraLooksAt;
-            rig.Target = look;
-            rig.Distance = offset.Length() * WorldScale;
-            rig.Pitch = MathF.Atan2(offset.Y, -offset.Z) * MathUtil.Rad2Deg;
-            return;
-        }
-        stage.Camera.Transform.LocalPosition = CameraOnPage;
-        stage.Camera.Transform.LookAt(look);
-    }
-
-    private static void BuildTracking(Scene scene, ArStage stage)
-    {
-        var observer = scene.CreateObject("TrackableObserver").AddComponent<TrackableObserver>();
-        observer.defaultObserverEventHandler = stage.Target;
+        var offset = CameraOnPage - CameraLooksAt;
+        stage.Rig.Target = world.TransformPoint(CameraLooksAt);
+        stage.Rig.Distance = offset.Length() * WorldScale;
+        stage.Rig.Pitch = MathF.Atan2(offset.Y, -offset.Z) * MathUtil.Rad2Deg;
     }
 
     private static PlayHud BuildHud(Scene scene, Transform ui) =>
@@ -95,32 +84,6 @@ public static class ArRunnerScene
             StartHint = "Space or Start · A/D or ←/→ change lane · W/↑ jump · S/↓ slide",
             SwipeText = "Swipe to change lanes, jump and slide",
         });
-
-    /// <summary>The effect and music channels, and the button that mutes and unmutes both.</summary>
-    private static SoundControl BuildSound(Scene scene, Transform ui)
-    {
-        var obj = scene.CreateObject("Sound");
-        var sound = obj.AddComponent<SoundControl>();
-        sound.effect = scene.CreateObject("Effect", obj.Transform).AddComponent<AudioSource>();
-        var music = scene.CreateObject("Music", obj.Transform).AddComponent<AudioSource>();
-        music.Clip = SoundBank.Music;
-        music.Loop = true;
-        music.Volume = 0.45f;
-        music.PlayOnAwake = true;
-        sound.music = music;
-        sound.texture1 = SpeakerIcons.On;
-        sound.texture2 = SpeakerIcons.Muted;
-
-        var button = scene.CreateObject("SoundButton", ui);
-        var icon = button.AddComponent<UITexture>();
-        icon.MainTexture = sound.texture1;
-        icon.Width = icon.Height = 56f;
-        icon.Depth = 6;
-        button.AddComponent<BoxCollider>().Size = new Vector3(64f, 64f, 1f);
-        button.AddComponent<UIButton>().OnClick.Add(() => sound.Click(button));
-        UiKit.Anchor(icon, new Vector2(1f, 1f), new Vector2(-52f, -108f));
-        return sound;
-    }
 
     /// <summary>"Start" with the stream of stages, the pool holder and the templates it copies, on the earth bed.</summary>
     private static void BuildTrack(Scene scene, Transform content)

@@ -7,7 +7,7 @@ using Art = EpicPages.Scenes.Art;
 namespace EpicPages.Scenes;
 
 /// <summary>
-/// The lane runner's templates, in track units (lanes 2.5 apart, the road's top at y = 0): two kinds of
+/// The lane runner's templates, in track units (lanes <see cref="LaneSpacing"/> apart, the road's top at y = 0): two kinds of
 /// platform ten units long, the coin, a log to jump over and an arch to slide under, and the bed the track
 /// lies on. Item and obstacle roots are tagged "Item" so they return to the pool with their platform; the part
 /// of an obstacle that costs a life is a trigger tagged "obstacle".
@@ -17,6 +17,12 @@ public static class RunnerTrackArt
     /// <summary>Length of a platform along the track; stages come 10 units apart.</summary>
     public const float PlatformLength = 10f;
     public const float RoadWidth = 8f;
+
+    /// <summary>Distance between the middles of neighbouring lanes.</summary>
+    public const float LaneSpacing = 2.5f;
+
+    /// <summary>How far the lane lines stand above the road, so they draw over it.</summary>
+    private const float LaneLineLift = 0.005f;
 
     private static readonly Color Stone = Color.FromBytes(150, 146, 138);
     private static readonly Color DarkStone = Color.FromBytes(96, 92, 88);
@@ -40,7 +46,7 @@ public static class RunnerTrackArt
             Block(t, "KerbL" + z, DarkStone, new Vector3(-RoadWidth / 2f + 0.3f, -0.05f, z), new Vector3(0.6f, 0.5f, 1.9f));
             Block(t, "KerbR" + z, DarkStone, new Vector3(RoadWidth / 2f - 0.3f, -0.05f, z), new Vector3(0.6f, 0.5f, 1.9f));
         }
-        LaneLines(t, 0.005f);
+        LaneLines(t);
         return root;
     }
 
@@ -64,7 +70,7 @@ public static class RunnerTrackArt
                 Drum(t, "Post", DarkPlank, new Vector3(x, 0.45f, z), new Vector3(0.22f, 0.9f, 0.22f));
             Rod(t, "Rail", Rope, new Vector3(x, 0.8f, -PlatformLength / 2f), new Vector3(x, 0.8f, PlatformLength / 2f), 0.08f);
         }
-        LaneLines(t, 0.005f);
+        LaneLines(t);
         return root;
     }
 
@@ -149,10 +155,10 @@ public static class RunnerTrackArt
     }
 
     /// <summary>Dashed lines between the lanes, so the three lanes read at a glance.</summary>
-    private static void LaneLines(Transform t, float lift)
+    private static void LaneLines(Transform t)
     {
-        foreach (var x in new[] { -1.25f, 1.25f })
+        foreach (var side in new[] { -1f, 1f })
             for (var z = -4f; z <= 4f; z += 2f)
-                Block(t, "Lane", LaneMark, new Vector3(x, lift, z), new Vector3(0.12f, 0.02f, 1.1f));
+                Block(t, "Lane", LaneMark, new Vector3(side * LaneSpacing / 2f, LaneLineLift, z), new Vector3(0.12f, 0.02f, 1.1f));
     }
 }

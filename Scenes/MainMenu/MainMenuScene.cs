@@ -16,6 +16,7 @@ public static class MainMenuScene
     private const float CardGap = 30f;
     private const float CardTop = 180f;
     private const float CardHeight = 400f;
+    private const float RowSpacing = 76f;
     private static readonly Vector2 ActivitySize = new(260f, 62f);
 
     public static void Build(Scene scene)
@@ -27,6 +28,7 @@ public static class MainMenuScene
         BuildCards(ui, menu);
         BuildBottomBar(ui, menu);
         BuildInfoPanel(ui, menu);
+        EscapeKey.Add(scene, () => { if (menu.info.ActiveSelf) menu.Info(); });
     }
 
     private static void BuildBackdrop(Transform ui)
@@ -93,8 +95,8 @@ public static class MainMenuScene
         return card.Transform;
     }
 
-    /// <summary>The row's place in a card: rows of buttons below the heading, 76 units apart.</summary>
-    private static Vector2 Row(int row) => new(0f, CardHeight / 2f - 120f - row * 76f);
+    /// <summary>The row's place in a card: rows of buttons below the heading, <see cref="RowSpacing"/> apart.</summary>
+    private static Vector2 Row(int row) => new(0f, CardHeight / 2f - 120f - row * RowSpacing);
 
     private static void Activity(Transform card, Menu menu, string scene, string text, int row)
     {
@@ -128,7 +130,7 @@ public static class MainMenuScene
             backdrop: UiPalette.Ink.WithAlpha(0.96f), fade: 0.35f, depth: 50, hideAfterFadeOut: false);
         fade.SetFactor(0f);
         fade.OnFinished.Add(() => menu.InfoTween(fade));
-        ((UISprite)fade.GetComponent<UIElement>()!).BorderColor = UiPalette.Gold;
+        fade.GetComponent<UISprite>()!.BorderColor = UiPalette.Gold;
         menu.info = fade.GameObject;
 
         var panel = fade.Transform;

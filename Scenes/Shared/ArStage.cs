@@ -1,6 +1,7 @@
 using System.Numerics;
 using EpicPages.Engine;
 using EpicPages.Scenes.Art;
+using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
 
@@ -16,13 +17,27 @@ public sealed class ArStage
     /// <summary>Width and length of the printed page in scene units (x by z).</summary>
     public static readonly Vector2 PageSize = new(2.1f, 2.97f);
 
-    private ArStage(GameObject desk, GameObject sheet, ImageTargetObserver target, Transform content, Camera camera, UILabel hint)
+    /// <summary>The desk's extent; it reaches far beyond the page towards the horizon.</summary>
+    private static readonly Vector3 DeskSize = new(40f, 0.4f, 30f);
+
+    /// <summary>How far the desk's centre lies beyond the page, so more of it shows behind the page than before it.</summary>
+    private const float DeskBeyondPage = 8f;
+
+    /// <summary>How often the wood grain repeats across the desk's length and depth.</summary>
+    private static readonly Vector2 WoodRepeat = new(6f, 4.5f);
+
+    /// <summary>How far the paper lies above the desk, so the desk never shows through it.</summary>
+    private const float SheetLift = 0.003f;
+
+    private ArStage(GameObject desk, GameObject sheet, ImageTargetObserver target, Transform content, Camera camera,
+        ArCameraRig rig, UILabel hint)
     {
         Desk = desk;
         Sheet = sheet;
         Target = target;
         Content = content;
         Camera = camera;
+        Rig = rig;
         Hint = hint;
     }
 
@@ -38,7 +53,13 @@ public sealed class ArStage
     /// <summary>The root of everything that stands on the page: origin at the page centre, y up, +z towards the top of the page.</summary>
     public Transform Content { get; }
 
+    /// <summary>The hand-held "phone camera" tagged "MainCamera".</summary>
     public Camera Camera { get; }
+
+    /// <summary>The camera's hand: where it looks, from how far and how steeply; the player drags it around.</summary>
+    public ArCameraRig Rig { get; }
+
+    /// <summary>The hint on how to move the view, in the bottom left corner.</summary>
     public UILabel Hint { get; }
 
     /// <summary>Builds the stage with the printed <paramref name="page"/>; the hint goes under <paramref name="ui"/>, the UI root.</summary>
@@ -47,26 +68,33 @@ public sealed class ArStage
         var desk = BuildDesk(scene);
         var sheet = BuildSheet(scene, page);
         var (target, content) = BuildTarget(scene, targetName);
-        var camera = BuildCamera(scene);
+        var (camera, rig) = BuildCamera(scene);
         var hint = BuildHint(ui);
-        return new ArStage(desk, sheet, target, content, camera, hint);
+        return new ArStage(desk, sheet, target, content, camera, rig, hint);
+    }
+
+    /// <summary>Adds the scene-wide <see cref="TrackableObserver"/> that raises the tracking flag of this page.</summary>
+    public TrackableObserver ObserveTracking()
+    {
+        var observer = Target.GameObject.Scene.CreateObject("TrackableObserver").AddComponent<TrackableObserver>();
+        observer.defaultObserverEventHandler = Target;
+        return observer;
     }
 
     private static GameObject BuildDesk(Scene scene)
     {
         var desk = scene.CreateObject("Desk");
-        var size = new Vector3(40f, 0.4f, 30f);
-        desk.Transform.Position = new Vector3(0f, -size.Y / 2f, 8f);
+        desk.Transform.Position = new Vector3(0f, -DeskSize.Y / 2f, DeskBeyondPage);
         var renderer = desk.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.Box(size);
-        renderer.Material = new Material(UiPalette.Wood);
+        renderer.Mesh = MeshFactory.Box(DeskSize).WithUvScale(WoodRepeat);
+        renderer.Material = new Material(Color.White, DeskArt.Create());
         return desk;
     }
 
     private static GameObject BuildSheet(Scene scene, PageKind page)
     {
         var sheet = scene.CreateObject("PageSheet");
-        sheet.Transform.Position = new Vector3(0f, 0.003f, 0f);
+        sheet.Transform.Position = new Vector3(0f, SheetLift, 0f);
         var renderer = sheet.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Plane(PageSize.X, PageSize.Y);
         renderer.Material = new Material(Color.White, PageArt.Create(page));
@@ -83,7 +111,7 @@ public sealed class ArStage
         return (target, content.Transform);
     }
 
-    private static Camera BuildCamera(Scene scene)
+    private static (Camera, ArCameraRig) BuildCamera(Scene scene)
     {
         var obj = scene.CreateObject("ARCamera");
         obj.Tag = "MainCamera";
@@ -94,7 +122,7 @@ public sealed class ArStage
         rig.Target = new Vector3(0f, 0f, 0.15f);
         rig.Distance = 4.4f;
         rig.Pitch = 52f;
-        return camera;
+        return (camera, rig);
     }
 
     private static UILabel BuildHint(Transform ui)

@@ -76,8 +76,7 @@ public sealed class PlayHud
             new Vector2(-1f, 1f), new Vector2(28f, -40f));
 
         var health = scene.CreateObject("Health", group);
-        health.AddComponent<UIPanel>();
-        UiKit.Anchor(health.GetComponent<UIPanel>()!, new Vector2(1f, 1f), new Vector2(-118f, -42f));
+        UiKit.Anchor(health.AddComponent<UIPanel>(), new Vector2(1f, 1f), new Vector2(-118f, -42f));
         for (var i = 1; i <= 3; i++)
         {
             var heart = UiKit.Sprite(health.Transform, "hp" + i, new Vector2((i - 2) * 64f, 0f), new Vector2(52f, 46f), UiPalette.Heart, SpriteShape.Heart);
@@ -142,7 +141,7 @@ public sealed class PlayHud
     private void BuildLostPanel(Transform ui)
     {
         LostPanel = UiKit.Panel(ui, "LostPanel", Vector2.Zero, new Vector2(4000f, 1000f), active: false, backdrop: UiPalette.Shade, depth: LostDepth);
-        ((UISprite)LostPanel.GetComponent<UIElement>()!).Shape = SpriteShape.Rectangle;
+        LostPanel.GetComponent<UISprite>()!.Shape = SpriteShape.Rectangle;
         var panel = LostPanel.Transform;
         LostLabel = UiKit.Label(panel, "LostLabel", "Image Lost!!", new Vector2(0f, 30f), 72, new Color(1, 0, 0, 1), depth: LostDepth + 1);
         ResumeButton = UiKit.Button(panel, "Resume", "Resume", new Vector2(0f, -80f), new Vector2(260f, 76f),
@@ -166,7 +165,7 @@ public sealed class PlayHud
     private void BuildResultPanel(Transform ui)
     {
         ResultPanel = UiKit.Panel(ui, "ResultPanel", Vector2.Zero, new Vector2(620f, 420f), active: false, backdrop: UiPalette.Maroon.WithAlpha(0.94f), depth: ResultDepth);
-        ((UISprite)ResultPanel.GetComponent<UIElement>()!).BorderColor = UiPalette.Gold;
+        ResultPanel.GetComponent<UISprite>()!.BorderColor = UiPalette.Gold;
         var panel = ResultPanel.Transform;
         UiKit.Title(panel, "Game Over", new Vector2(0f, 140f), 60, "ResultTitle").Depth = ResultDepth + 1;
         UiKit.Label(panel, "YourScore", "Your Score : ", new Vector2(0f, 55f), 42, UiPalette.Cream, depth: ResultDepth + 1);
@@ -202,5 +201,6 @@ public sealed class PlayHud
         RestartButton.OnClick.Add(Message.Restart);
         MenuButton.OnClick.Add(Message.MainMenu);
         BackButton.OnClick.Add(Message.MainMenu);
+        EscapeKey.Add(scene, Message.MainMenu);
     }
 }

@@ -12,15 +12,21 @@ public sealed class ScreenAnchor : Component
     /// <summary>Offset from the anchor in UI units (y up).</summary>
     public Vector2 Offset;
 
+    private UIRoot? _root;
+
     protected override void Awake() => Place();
 
+    /// <summary>Follows the window as it is resized.</summary>
     protected override void Update() => Place();
+
+    /// <summary>A copy finds its own root, which may be another one.</summary>
+    protected override void OnCloned() => _root = null;
 
     private void Place()
     {
-        var root = UIRoot.Above(Transform);
-        if (root == null) return;
-        var target = new Vector3(Anchor.X * root.DesignWidth * 0.5f + Offset.X, Anchor.Y * root.DesignHeight * 0.5f + Offset.Y, 0f);
+        _root ??= UIRoot.Above(Transform);
+        if (_root == null) return;
+        var target = new Vector3(Anchor.X * _root.DesignWidth * 0.5f + Offset.X, Anchor.Y * _root.DesignHeight * 0.5f + Offset.Y, 0f);
         if (Transform.LocalPosition != target) Transform.LocalPosition = target;
     }
 }

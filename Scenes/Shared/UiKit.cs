@@ -11,6 +11,11 @@ public static class UiKit
 {
     public const float DefaultFade = 0.3f;
 
+    /// <summary>A label's box: at least this wide, each character about this share of the font size, lines this share high.</summary>
+    private const float MinLabelWidth = 200f;
+    private const float CharacterWidth = 0.6f;
+    private const float LineHeight = 1.25f;
+
     /// <summary>The UI root (720 units high) with its UI camera.</summary>
     public static GameObject Root(Scene scene, string name = "UI")
     {
@@ -20,20 +25,28 @@ public static class UiKit
         return root;
     }
 
-    /// <summary>A line of text.</summary>
-    public static UILabel Label(Transform parent, string name, string text, Vector2 position, int fontSize = 32,
-        Color? color = null, TextAlignment alignment = TextAlignment.Center, int depth = 0)
+    /// <summary>A new object <paramref name="name"/> under <paramref name="parent"/> carrying a UI element of <paramref name="size"/>.</summary>
+    public static T Element<T>(Transform parent, string name, Vector2 position, Vector2 size, int depth = 0) where T : UIElement, new()
     {
         var obj = parent.GameObject.Scene.CreateObject(name, parent);
         obj.Transform.LocalPosition = new Vector3(position, 0f);
-        var label = obj.AddComponent<UILabel>();
+        var element = obj.AddComponent<T>();
+        element.Width = size.X;
+        element.Height = size.Y;
+        element.Depth = depth;
+        return element;
+    }
+
+    /// <summary>A line of text, its box sized from the text and the font.</summary>
+    public static UILabel Label(Transform parent, string name, string text, Vector2 position, int fontSize = 32,
+        Color? color = null, TextAlignment alignment = TextAlignment.Center, int depth = 0)
+    {
+        var size = new Vector2(Math.Max(MinLabelWidth, text.Length * fontSize * CharacterWidth), fontSize * LineHeight);
+        var label = Element<UILabel>(parent, name, position, size, depth);
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = color ?? UiPalette.Cream;
         label.Alignment = alignment;
-        label.Depth = depth;
-        label.Height = fontSize * 1.25f;
-        label.Width = Math.Max(200f, text.Length * fontSize * 0.6f);
         label.Pivot = alignment switch
         {
             TextAlignment.Left => new Vector2(0f, 0.5f),
@@ -51,14 +64,9 @@ public static class UiKit
     public static UISprite Sprite(Transform parent, string name, Vector2 position, Vector2 size, Color color,
         SpriteShape shape = SpriteShape.RoundedRectangle, int depth = 0)
     {
-        var obj = parent.GameObject.Scene.CreateObject(name, parent);
-        obj.Transform.LocalPosition = new Vector3(position, 0f);
-        var sprite = obj.AddComponent<UISprite>();
-        sprite.Width = size.X;
-        sprite.Height = size.Y;
+        var sprite = Element<UISprite>(parent, name, position, size, depth);
         sprite.Color = color;
         sprite.Shape = shape;
-        sprite.Depth = depth;
         return sprite;
     }
 
@@ -96,16 +104,7 @@ public static class UiKit
             card.Roundness = 0.08f;
             element = card;
         }
-        else
-        {
-            var obj = parent.GameObject.Scene.CreateObject(name, parent);
-            obj.Transform.LocalPosition = new Vector3(position, 0f);
-            var panel = obj.AddComponent<UIPanel>();
-            panel.Width = size.X;
-            panel.Height = size.Y;
-            panel.Depth = depth;
-            element = panel;
-        }
+        else element = Element<UIPanel>(parent, name, position, size, depth);
         var tween = element.GameObject.AddComponent<AlphaTweener>();
         tween.Duration = fade;
         tween.IgnoreTimeScale = realTime;

@@ -73,7 +73,8 @@ public sealed class Crosshair : Component
         _camera = World.MainCamera;
         var aspect = _camera?.Aspect ?? World.ScreenSize.X / World.ScreenSize.Y;
         screenUIWidth = (int)(screenUIHeight * aspect);
-        MovePoint();
+        // Taps are handled before start handlers, so a shot can be graded before the sweep ever began; it stays graded.
+        if (!hit) MovePoint();
     }
 
     protected override void Update()

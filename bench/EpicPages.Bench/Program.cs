@@ -10,19 +10,21 @@ namespace EpicPages.Bench;
 /// <summary>
 /// Measures the lane runner. Headless (the default): the game logic's time and allocation per frame over a
 /// long seeded run that the pilot plays, restarting after each game over. With --window: frames per second and
-/// frame times of the same run drawn in the 1280×720 window.
+/// frame times of a scene (the runner unless --scene names another; the archery game is played too) drawn in the
+/// 1280×720 window without vertical sync, with 4× multisampling when --msaa is given.
 /// </summary>
 public static class Program
 {
     private const string Scene = "AR_Runner";
     private const int WarmUpFrames = 600;
+    private const int WindowWarmUpFrames = 60;
 
     public static int Main(string[] args)
     {
         var window = args.Contains("--window");
         var frames = Option(args, "--frames", window ? 1800 : 12000);
         var seed = Option(args, "--seed", 3);
-        if (window) RunWindow(frames, seed);
+        if (window) RunWindow(args, frames, seed);
         else RunHeadless(frames, seed);
         return 0;
     }
@@ -59,43 +61,61 @@ public static class Program
         Print("frames of running play", play);
     }
 
-    private static void RunWindow(int frames, int seed)
+    private static void RunWindow(string[] args, int frames, int seed)
     {
-        var world = NewWorld(seed);
-        var pilot = new RunnerPilot();
+        var scene = Text(args, "--scene", Scene);
+        var msaa = args.Contains("--msaa");
+        var world = NewWorld(seed, scene);
+        IPilot? pilot = scene switch
+        {
+            "AR_Runner" => new RunnerPilot(),
+            "AR_Archery" => new ArcheryPilot(),
+            _ => null,
+        };
         var stats = new FrameStats(frames);
         long last = 0;
         var counted = Stopwatch.StartNew();
         new WindowHost().Run(world, new WindowRunOptions
         {
             MaxFrames = frames,
+            Antialiasing = msaa,
+            // Without waiting for the display the frame time is what drawing costs, and the rest is room to spare.
+            VSync = false,
+            FixedDelta = 1f / 60f,
             FeedInput = (frame, input) =>
             {
                 var now = Stopwatch.GetTimestamp();
-                if (frame == 60) counted.Restart();
-                if (frame > 60) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, 0);
+                if (frame == WindowWarmUpFrames) counted.Restart();
+                if (frame > WindowWarmUpFrames) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, 0);
                 last = now;
-                pilot.Feed(world, input);
+                pilot?.Feed(world, input);
             },
         });
         var seconds = counted.Elapsed.TotalSeconds;
-        Console.WriteLine($"Lane runner, window {WindowHost.DefaultWidth}×{WindowHost.DefaultHeight}, seed {seed}: {frames} frames (60 of warm-up not counted).");
+        Console.WriteLine($"{scene}, window {WindowHost.DefaultWidth}×{WindowHost.DefaultHeight}{(msaa ? ", 4× multisampling" : "")}, " +
+                          $"no vertical sync, seed {seed}: {frames} frames ({WindowWarmUpFrames} of warm-up not counted).");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {stats.Count / seconds:F1} frames per second; frame time mean {stats.Mean:F2} ms, 99th percentile {stats.Percentile(99):F2} ms, max {stats.Max:F2} ms"));
     }
 
-    private static World NewWorld(int seed)
+    private static World NewWorld(int seed, string scene = Scene)
     {
         var log = new DebugLog { Echo = null };
         var world = new World(new SettingsStore(log), seed, log);
         SceneCatalog.RegisterAll(world.Scenes);
-        world.LoadNow(Scene);
+        world.LoadNow(scene);
         return world;
     }
 
     private static void Print(string what, FrameStats s) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
         $"  {what} ({s.Count}): logic mean {s.Mean:F4} ms, 99th percentile {s.Percentile(99):F4} ms, max {s.Max:F3} ms; " +
         $"allocated {s.BytesPerFrame:F1} bytes per frame, {s.FramesThatAllocated} frames allocated anything"));
+
+    private static string Text(string[] args, string name, string fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
+    }
 
     private static int Option(string[] args, string name, int fallback)
     {

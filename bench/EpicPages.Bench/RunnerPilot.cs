@@ -8,7 +8,7 @@ namespace EpicPages.Bench;
 /// arches it sees coming in its lane, and after a game over presses "Restart" and starts again. It reads the
 /// scene and writes input; it allocates nothing.
 /// </summary>
-public sealed class RunnerPilot
+public sealed class RunnerPilot : IPilot
 {
     private const float LaneWidth = 2.5f;
     private int _frame;

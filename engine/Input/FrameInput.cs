@@ -18,6 +18,9 @@ public sealed class FrameInput
     public bool PointerDown;
     public Vector2 PointerPosition;
 
+    /// <summary>The first finger was taken away by the system (the window lost focus): it ends as cancelled, not released.</summary>
+    public bool PointerCanceled;
+
     /// <summary>A second finger, for scripts and touch screens; ignored by the first-touch readers.</summary>
     public bool SecondPointerDown;
     public Vector2 SecondPointerPosition;
@@ -39,6 +42,7 @@ public sealed class FrameInput
         Axes.Clear();
         ButtonsHeld.Clear();
         PointerDown = false;
+        PointerCanceled = false;
         SecondPointerDown = false;
         ViewDragDown = false;
         ViewDragDelta = Vector2.Zero;

@@ -53,6 +53,9 @@ public sealed class InputState
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
 
+    /// <summary>The pointer was taken away while held: no release, no click.</summary>
+    public bool PointerCanceled { get; private set; }
+
     public bool ViewDragDown { get; private set; }
     public Vector2 ViewDragDelta { get; private set; }
 
@@ -65,16 +68,18 @@ public sealed class InputState
         _axes.Clear();
         foreach (var (k, v) in input.Axes) _axes[k] = v;
 
-        PointerPressed = input.PointerDown && !PointerDown;
-        PointerReleased = !input.PointerDown && PointerDown;
-        PointerDown = input.PointerDown;
+        var down = input.PointerDown && !input.PointerCanceled;
+        PointerPressed = down && !PointerDown;
+        PointerReleased = !down && PointerDown && !input.PointerCanceled;
+        PointerCanceled = !down && PointerDown && input.PointerCanceled;
+        PointerDown = down;
         PointerPosition = input.PointerPosition;
         ViewDragDown = input.ViewDragDown;
         ViewDragDelta = input.ViewDragDelta;
 
         _touchCount = 0;
-        if (_first.Step(input.PointerDown, ToTouchSpace(input.PointerPosition), unscaledDelta, out var t0)) _touches[_touchCount++] = t0;
-        if (_second.Step(input.SecondPointerDown, ToTouchSpace(input.SecondPointerPosition), unscaledDelta, out var t1)) _touches[_touchCount++] = t1;
+        if (_first.Step(input.PointerDown && !input.PointerCanceled, input.PointerCanceled, ToTouchSpace(input.PointerPosition), unscaledDelta, out var t0)) _touches[_touchCount++] = t0;
+        if (_second.Step(input.SecondPointerDown, false, ToTouchSpace(input.SecondPointerPosition), unscaledDelta, out var t1)) _touches[_touchCount++] = t1;
     }
 
     // UnionWith would box the set's enumerator every frame; a typed loop does not.
@@ -102,14 +107,14 @@ public sealed class InputState
         private bool _down;
         private Vector2 _last;
 
-        public bool Step(bool down, Vector2 position, float delta, out Touch touch)
+        public bool Step(bool down, bool canceled, Vector2 position, float delta, out Touch touch)
         {
             touch = default;
             if (!down && !_down) return false;
             TouchPhase phase;
             var deltaPosition = Vector2.Zero;
             if (down && !_down) phase = TouchPhase.Began;
-            else if (!down) { phase = TouchPhase.Ended; position = _last; }
+            else if (!down) { phase = canceled ? TouchPhase.Canceled : TouchPhase.Ended; position = _last; }
             else
             {
                 deltaPosition = position - _last;

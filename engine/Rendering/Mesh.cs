@@ -22,5 +22,13 @@ public sealed class Mesh
     public Vector2[] Uvs { get; }
     public int[][] SubMeshes { get; }
 
+    /// <summary>The same geometry with its texture coordinates multiplied, so a texture repeats across a large surface.</summary>
+    public Mesh WithUvScale(Vector2 repeat)
+    {
+        var uvs = new Vector2[Uvs.Length];
+        for (var i = 0; i < uvs.Length; i++) uvs[i] = Uvs[i] * repeat;
+        return new Mesh(Name, Vertices, Normals, uvs, SubMeshes);
+    }
+
     public override string ToString() => Name;
 }

@@ -125,13 +125,13 @@ public sealed class UIEventSystem
             _lastPointer = input0.PointerPosition;
             NotifyDrag(_pressed, new Vector2(delta.X, -delta.Y));
         }
-        else if (input0.PointerReleased && _pressed != null)
+        else if ((input0.PointerReleased || input0.PointerCanceled) && _pressed != null)
         {
             var pressed = _pressed;
             _pressed = null;
             SetButtonState(pressed, pressed == hit ? ButtonState.Hover : ButtonState.Normal);
             NotifyPress(pressed, false);
-            if (pressed == hit && TakesClicks(pressed)) Click(pressed);
+            if (input0.PointerReleased && pressed == hit && TakesClicks(pressed)) Click(pressed);
         }
     }
 

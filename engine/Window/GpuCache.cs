@@ -27,16 +27,16 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>The 1×1 white texture untextured materials sample.</summary>
     public Texture2D White { get; }
 
-    /// <summary>The GPU parts of a mesh, one per sub-mesh.</summary>
-    public Raylib_cs.Mesh[] Mesh(Mesh mesh)
+    /// <summary>The mesh on the GPU, uploaded on first use.</summary>
+    public GpuMesh Mesh(Mesh mesh)
     {
         if (!_meshes.TryGetValue(mesh, out var entry))
         {
-            entry = new GpuMesh(Upload(mesh));
+            entry = Upload(mesh);
             _meshes.Add(mesh, entry);
         }
         entry.LastUsed = _frame;
-        return entry.Parts;
+        return entry;
     }
 
     public Texture2D Texture(Texture? texture) => texture == null ? White : Entry(texture).Handle;
@@ -87,15 +87,17 @@ internal sealed unsafe class GpuCache : IDisposable
         _textures.Clear();
     }
 
-    private static Raylib_cs.Mesh[] Upload(Mesh mesh)
+    private static GpuMesh Upload(Mesh mesh)
     {
-        var parts = new List<Raylib_cs.Mesh>(mesh.SubMeshes.Length);
+        var uploads = new List<Raylib_cs.Mesh>(mesh.SubMeshes.Length);
         foreach (var indices in mesh.SubMeshes)
         {
             var part = UploadPart(mesh, indices);
-            if (part.VertexCount > 0) parts.Add(part);
+            if (part.VertexCount > 0) uploads.Add(part);
         }
-        return parts.ToArray();
+        var parts = uploads.Select(u => new GpuPart(u.VaoId, u.Indices != null ? u.TriangleCount * 3 : u.VertexCount, u.Indices != null)).ToArray();
+        var (centre, radius) = GpuMesh.BoundingSphere(mesh.Vertices);
+        return new GpuMesh(uploads.ToArray(), parts, centre, radius);
     }
 
     /// <summary>One sub-mesh with only the vertices it uses; triangles with indices out of range are left out.</summary>
@@ -189,18 +191,12 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private static void Unload(GpuMesh entry)
     {
-        foreach (var part in entry.Parts) Raylib.UnloadMesh(part);
+        foreach (var upload in entry.Uploads) Raylib.UnloadMesh(upload);
     }
 
     private void Unload(GpuTexture entry)
     {
         if (entry.Handle.Id != White.Id) Raylib.UnloadTexture(entry.Handle);
-    }
-
-    private sealed class GpuMesh(Raylib_cs.Mesh[] parts)
-    {
-        public readonly Raylib_cs.Mesh[] Parts = parts;
-        public int LastUsed;
     }
 
     private sealed class GpuTexture(Texture2D handle, bool hasAlpha)

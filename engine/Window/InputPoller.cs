@@ -23,6 +23,7 @@ internal static class InputPoller
 
         var pixels = PixelScale();
         input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.PointerCanceled = input.PointerDown && !Raylib.IsWindowFocused();
         input.PointerPosition = Raylib.GetMousePosition() * pixels;
         input.ViewDragDown = Raylib.IsMouseButtonDown(MouseButton.Right);
         input.ViewDragDelta = input.ViewDragDown ? Raylib.GetMouseDelta() * pixels : Vector2.Zero;

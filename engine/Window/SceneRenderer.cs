@@ -8,6 +8,11 @@ namespace EpicPages.Engine.Window;
 /// back to front, then the particles as camera-facing quads. The engine's left-handed space is mirrored in z
 /// on the way to OpenGL, so the picture is the one a left-handed viewer sees.
 /// </summary>
+/// <summary>
+/// The 3D pass: every active mesh renderer in view through the lit shader, opaque first (grouped by texture, near
+/// to far) and then see-through ones back to front, then the particles as camera-facing quads. The engine's
+/// left-handed space is mirrored in z on the way to OpenGL, so the picture is the one a left-handed viewer sees.
+/// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     // Raylib's cull-mode values.
@@ -16,18 +21,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly GpuCache _cache;
     private readonly LitShader _shader;
-    private readonly Raylib_cs.Material _material;
+    private readonly Raylib_cs.Material _fallback;
+    private readonly WorldMatrixCache _matrices = new();
     private readonly Texture2D _particleTexture;
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<DrawItem> ByTextureNearFirst = (a, b) =>
+        a.Texture.Id != b.Texture.Id ? a.Texture.Id.CompareTo(b.Texture.Id) : a.Distance.CompareTo(b.Distance);
 
     public SceneRenderer(GpuCache cache)
     {
         _cache = cache;
         _shader = new LitShader();
-        _material = Raylib.LoadMaterialDefault();
-        if (_shader.IsValid) _material.Shader = _shader.Shader;
+        _fallback = Raylib.LoadMaterialDefault();
         _particleTexture = MakeSoftDot(64);
     }
 
@@ -42,12 +49,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) * Matrix4x4.CreateTranslation(eye);
         Matrix4x4.Invert(view, out view);
         view *= Matrix4x4.CreateScale(1f, 1f, -1f);
+        var projection = Perspective(camera.FieldOfView, size.X / MathF.Max(1f, size.Y), camera.NearClip, camera.FarClip);
+        var viewProjection = view * Matrix4x4.Transpose(projection);
 
         Rlgl.DrawRenderBatchActive();
+        // Raylib's own drawing (particles) goes through its matrix stack.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Perspective(camera.FieldOfView, size.X / size.Y, camera.NearClip, camera.FarClip));
+        Rlgl.MultMatrixf(projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
@@ -56,21 +66,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
 
-        _shader.SetViewPosition(eye);
-        Collect(world, eye);
-        foreach (var item in _opaque) Draw(item);
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Collect(world, eye, Frustum.FromViewProjection(viewProjection));
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        _opaque.Sort(ByTextureNearFirst);
+        // Opaque surfaces replace what is behind them: blending would only cost time.
+        Rlgl.DisableColorBlend();
+        DrawAll(_opaque, viewProjection, eye);
+        Rlgl.EnableColorBlend();
         if (_transparent.Count > 0)
         {
             _transparent.Sort(BackToFront);
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var item in _transparent) Draw(item);
+            DrawAll(_transparent, viewProjection, eye);
             Rlgl.EnableDepthMask();
         }
+        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawParticles(world, camera);
+        var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Dbg.Collect += t1 - t0; Dbg.Draw += t2 - t1; Dbg.Particles += t3 - t2; Dbg.Items += _opaque.Count + _transparent.Count;
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+        _matrices.EndFrame();
     }
 
     public void Dispose()
@@ -79,7 +97,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_particleTexture);
     }
 
-    private void Collect(World world, Vector3 eye)
+    private void Collect(World world, Vector3 eye, in Frustum frustum)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -88,26 +106,53 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (components[i] is not MeshRenderer { Mesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
             if (!renderer.IsActiveAndEnabled || Visibility.HiddenByTracker(renderer.Transform)) continue;
-            var model = Visibility.WorldMatrix(renderer.Transform);
-            var parts = _cache.Mesh(mesh);
+            ref readonly var placement = ref _matrices.Get(renderer.Transform);
+            var gpu = _cache.Mesh(mesh);
+            var centre = Vector3.Transform(gpu.Centre, placement.World);
+            if (!frustum.Touches(centre, gpu.Radius * placement.MaxScale)) continue;
+            var distance = Vector3.DistanceSquared(centre, eye);
+            var parts = gpu.Parts;
             for (var p = 0; p < parts.Length; p++)
             {
                 var material = renderer.Materials[Math.Min(p, renderer.Materials.Length - 1)];
                 if (material == null || material.Color.A <= 0f) continue;
-                var item = new DrawItem(parts[p], material, model, Vector3.DistanceSquared(model.Translation, eye));
+                var item = new DrawItem(gpu, p, material, _cache.Texture(material.Texture), renderer.Transform, distance);
                 if (material.Color.A < 1f || _cache.HasAlpha(material.Texture)) _transparent.Add(item);
                 else _opaque.Add(item);
             }
         }
     }
 
-    private void Draw(in DrawItem item)
+    private void DrawAll(List<DrawItem> items, in Matrix4x4 viewProjection, Vector3 eye)
     {
-        var maps = _material.Maps;
-        maps[(int)MaterialMapIndex.Albedo].Color = item.Material.Color.ToRaylib();
-        maps[(int)MaterialMapIndex.Albedo].Texture = _cache.Texture(item.Material.Texture);
-        _shader.SetUnlit(item.Material.Unlit);
-        Raylib.DrawMesh(item.Mesh, _material, Matrix4x4.Transpose(item.Model));
+        if (items.Count == 0) return;
+        if (!_shader.IsValid)
+        {
+            DrawUnlit(items);
+            return;
+        }
+        _shader.Begin(viewProjection, eye);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var c = item.Material.Color;
+            _shader.SetSurface(item.Texture.Id, new Vector4(c.R, c.G, c.B, c.A), item.Material.Unlit);
+            ref readonly var placement = ref _matrices.Get(item.Transform);
+            _shader.Draw(item.Mesh.Parts[item.Part], placement.World, placement.Normal);
+        }
+        _shader.End();
+    }
+
+    /// <summary>The plain path for a GPU that refused the lit shader: Raylib's own unlit material.</summary>
+    private void DrawUnlit(List<DrawItem> items)
+    {
+        var maps = _fallback.Maps;
+        foreach (var item in items)
+        {
+            maps[(int)MaterialMapIndex.Albedo].Color = item.Material.Color.ToRaylib();
+            maps[(int)MaterialMapIndex.Albedo].Texture = item.Texture;
+            Raylib.DrawMesh(item.Mesh.Uploads[item.Part], _fallback, Matrix4x4.Transpose(_matrices.Get(item.Transform).World));
+        }
     }
 
     private void DrawParticles(World world, Camera camera)
@@ -192,5 +237,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return texture;
     }
 
-    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Material Material, Matrix4x4 Model, float Distance);
+    private readonly record struct DrawItem(GpuMesh Mesh, int Part, Material Material, Texture2D Texture, Transform Transform, float Distance);
+}
+
+internal static class Dbg
+{
+    public static long Collect, Draw, Particles, Ui, Swap, Frames, Items;
+    public static void Print() => Console.WriteLine($"DBG per frame ms: collect {Ms(Collect)} draw {Ms(Draw)} particles {Ms(Particles)} ui {Ms(Ui)} swap {Ms(Swap)} items {Items / (double)Frames:F0}");
+    private static string Ms(long t) => (t * 1000.0 / System.Diagnostics.Stopwatch.Frequency / Frames).ToString("F2");
 }

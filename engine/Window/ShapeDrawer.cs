@@ -12,7 +12,7 @@ internal static class ShapeDrawer
 
     public static void Rectangle(Rectangle r, Raylib_cs.Color fill, Raylib_cs.Color border, float line)
     {
-        Raylib.DrawRectangleRec(r, fill);
+        if (fill.A > 0) Raylib.DrawRectangleRec(r, fill);
         if (border.A > 0) Raylib.DrawRectangleLinesEx(r, line, border);
     }
 
@@ -20,7 +20,7 @@ internal static class ShapeDrawer
     public static void RoundedRectangle(Rectangle r, float roundness, Raylib_cs.Color fill, Raylib_cs.Color border, float line)
     {
         var k = Math.Clamp(roundness * 2f, 0f, 1f);
-        Raylib.DrawRectangleRounded(r, k, RoundSegments, fill);
+        if (fill.A > 0) Raylib.DrawRectangleRounded(r, k, RoundSegments, fill);
         if (border.A > 0) Raylib.DrawRectangleRoundedLinesEx(r, k, RoundSegments, line, border);
     }
 

@@ -20,7 +20,8 @@ public sealed class WindowHost
     public int Run(World world, WindowRunOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -53,12 +54,15 @@ public sealed class WindowHost
                     world.Log.Log($"Could not save the screenshot to \"{options.ScreenshotPath}\".");
                     exitCode = 1;
                 }
+                var e0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                Dbg.Swap += System.Diagnostics.Stopwatch.GetTimestamp() - e0; Dbg.Frames++;
                 if (world.QuitRequested) break;
             }
         }
         finally
         {
+            Dbg.Print();
             world.Audio.Device = null;
             world.ScreenCapture = previousCapture;
             presenter.Dispose();

@@ -15,6 +15,9 @@ public sealed class WindowRunOptions
     /// <summary>When set, every frame counts as this many seconds instead of the measured time.</summary>
     public float? FixedDelta { get; init; }
 
-    /// <summary>4× multisampling for smooth edges; software OpenGL draws about twice as fast without it.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>4× multisampling of the whole frame; off by default, as the UI draws its own smooth edges and software OpenGL is far faster without it.</summary>
+    public bool Antialiasing { get; init; }
+
+    /// <summary>Waits for the display between frames; a benchmark turns it off to see what a frame costs.</summary>
+    public bool VSync { get; init; } = true;
 }

@@ -26,7 +26,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --scene", "--scene needs a value")]
     [InlineData("--scene --headless", "--scene needs a value")]
     [InlineData("--headless --scene Nowhere", "unknown scene 'Nowhere' (see --list-scenes)")]
-    [InlineData("--headless --scene demo", "unknown scene 'demo' (see --list-scenes)")]
+    [InlineData("--headless --scene mainmenu", "unknown scene 'mainmenu' (see --list-scenes)")]
     [InlineData("--script no-such-script.txt", "--script: file not found: no-such-script.txt")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window; it cannot be used with --headless")]
     public void BadCommandLineIsOneLineOnStderrAndExitCodeTwo(string args, string message)
@@ -44,7 +44,7 @@ public class CommandLineTests : IDisposable
     public void BadScriptLineStopsTheRunBeforeItStarts()
     {
         var script = _temp.File("play.txt", "0 key Space\n\n2 hold Q\n");
-        var (code, stdout, stderr) = Run("--headless", "--scene", "Demo", "--script", script);
+        var (code, stdout, stderr) = Run("--headless", "--scene", "MainMenu", "--script", script);
 
         Assert.Equal(2, code);
         Assert.Equal($"{script}:3: wrong number of arguments (expected: hold K N){Environment.NewLine}", stderr);
@@ -59,7 +59,7 @@ public class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", stderr);
         var names = stdout.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Contains("Splash", names);
-        Assert.Contains("Demo", names);
+        Assert.Subset(new HashSet<string> { "Splash", "MainMenu", "AR_Runner", "AR_Archery" }, names.ToHashSet());
+        Assert.Equal(names.Length, names.Distinct().Count());
     }
 }

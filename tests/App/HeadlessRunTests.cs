@@ -17,7 +17,7 @@ public class HeadlessRunTests : IDisposable
     public void Dispose() => _temp.Dispose();
 
     [Fact]
-    public void DemoRunWithScriptWritesEveryFieldOfTheEndState()
+    public void MainMenuRunWithScriptWritesEveryFieldOfTheEndState()
     {
         var data = Path.Combine(_temp.Path, "data");
         Directory.CreateDirectory(data);
@@ -29,7 +29,7 @@ public class HeadlessRunTests : IDisposable
 
         var code = Program.Run(new[]
         {
-            "--headless", "--scene", "Demo", "--fps", "30", "--frames", "45", "--seed", "7",
+            "--headless", "--scene", "MainMenu", "--fps", "30", "--frames", "45", "--seed", "7",
             "--script", script, "--dump", dump, "--data-dir", data,
         }, stdout, stderr);
 
@@ -37,7 +37,7 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
         var root = doc.RootElement;
-        Assert.Equal("Demo", root.GetProperty("scene").GetString());
+        Assert.Equal("MainMenu", root.GetProperty("scene").GetString());
         Assert.Equal(45, root.GetProperty("frame").GetInt32());
         Assert.Equal(1.5, root.GetProperty("time").GetDouble());
         Assert.Equal(1.5, root.GetProperty("realTime").GetDouble());
@@ -49,10 +49,8 @@ public class HeadlessRunTests : IDisposable
 
         var objects = root.GetProperty("objects").EnumerateArray().ToList();
         var paths = objects.Select(o => o.GetProperty("path").GetString()!).ToList();
-        Assert.Equal("Main Camera", paths[0]);
-        Assert.Equal("MainCamera", objects[0].GetProperty("tag").GetString());
-        Assert.False(objects[0].TryGetProperty("text", out _));
-        Assert.True(paths.IndexOf("UI") < paths.IndexOf("UI/Play") && paths.IndexOf("UI/Play") + 1 == paths.IndexOf("UI/Play/Label"),
+        Assert.Equal("UI", paths[0]);
+        Assert.True(paths.IndexOf("UI") < paths.IndexOf("UI/Info") && paths.IndexOf("UI/Info") + 1 == paths.IndexOf("UI/Info/Label"),
             "objects are listed depth-first");
 
         var title = objects[paths.IndexOf("UI/Title")];
@@ -60,13 +58,26 @@ public class HeadlessRunTests : IDisposable
         Assert.True(title.GetProperty("active").GetBoolean());
         Assert.True(title.GetProperty("activeInHierarchy").GetBoolean());
         Assert.Equal("", title.GetProperty("tag").GetString());
-        Assert.Equal("[0,300,0]", Compact(title.GetProperty("position")));
+        Assert.Equal("[0,290,0]", Compact(title.GetProperty("position")));
         Assert.Equal("EpicPages", title.GetProperty("text").GetString());
         Assert.False(title.TryGetProperty("clickable", out _));
-        Assert.True(objects[paths.IndexOf("UI/Play")].GetProperty("clickable").GetBoolean());
-        var caption = objects[paths.IndexOf("UI/Play/Label")];
-        Assert.Equal("Play", caption.GetProperty("text").GetString());
+
+        var info = objects[paths.IndexOf("UI/Info")];
+        Assert.Equal("[-230,-290,0]", Compact(info.GetProperty("position")));
+        Assert.True(info.GetProperty("clickable").GetBoolean());
+        Assert.False(info.TryGetProperty("text", out _));
+        var caption = objects[paths.IndexOf("UI/Info/Label")];
+        Assert.Equal("Information", caption.GetProperty("text").GetString());
         Assert.False(caption.TryGetProperty("clickable", out _));
+
+        // The closed information panel: its button is active itself but not in the hierarchy, so it takes no clicks.
+        var panel = objects[paths.IndexOf("UI/InfoPanel")];
+        Assert.False(panel.GetProperty("active").GetBoolean());
+        Assert.False(panel.GetProperty("activeInHierarchy").GetBoolean());
+        var close = objects[paths.IndexOf("UI/InfoPanel/Close")];
+        Assert.True(close.GetProperty("active").GetBoolean());
+        Assert.False(close.GetProperty("activeInHierarchy").GetBoolean());
+        Assert.False(close.TryGetProperty("clickable", out _));
     }
 
     [Fact]
@@ -88,6 +99,7 @@ public class HeadlessRunTests : IDisposable
             hidden.AddComponent<UILabel>().Text = "Score : 100";
             hidden.SetActive(false);
             var hero = scene.CreateObject("Hero");
+            hero.Tag = "Player";
             hero.Transform.Position = new Vector3(1.23456f, -0.00001f, 2f);
             var animator = hero.AddComponent<Animator>();
             var sound = scene.CreateObject("Sound").AddComponent<AudioSource>();
@@ -115,6 +127,7 @@ public class HeadlessRunTests : IDisposable
         Assert.False(hidden.GetProperty("active").GetBoolean());
         Assert.Equal("Score : 100", hidden.GetProperty("text").GetString());
         var hero = objects["Hero"];
+        Assert.Equal("Player", hero.GetProperty("tag").GetString());
         Assert.Equal("[1.2346,0,2]", Compact(hero.GetProperty("position")));
         Assert.Equal("""{"triggers":["onSlide"],"bools":{"Move":true},"floats":{"Speed":0.25},"state":""}""",
             Compact(hero.GetProperty("animator")));
@@ -135,7 +148,7 @@ public class HeadlessRunTests : IDisposable
             world.Scenes.Register("Quits", scene => scene.CreateObject("Q").AddComponent<QuitAtFrame>());
             Assert.Equal(5, HeadlessRunner.Run(world, "Quits", 60, 100, script: null));
 
-            var code = Program.Run(new[] { "--headless", "--scene", "Demo", "--frames", "3", "--data-dir", _temp.Path },
+            var code = Program.Run(new[] { "--headless", "--scene", "MainMenu", "--frames", "3", "--data-dir", _temp.Path },
                 new StringWriter(), new StringWriter());
             Assert.Equal(0, code);
         }

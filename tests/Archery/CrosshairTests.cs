@@ -110,6 +110,33 @@ public sealed class CrosshairTests
     }
 
     [Fact]
+    public void A_tap_before_its_first_frame_grades_once_and_no_sweep_starts_after_it()
+    {
+        // Taps are handled ahead of start handlers: a click on a fresh copy must not be followed by a sweep
+        // whose expiry would run the click list, and so the driver's grading, a second time.
+        GameObject enemyTemplate = null!, crossTemplate = null!;
+        Transform ui = null!;
+        var t = new TestWorld(scene =>
+        {
+            Camera(scene);
+            ui = UI(scene);
+            Sound(scene);
+            enemyTemplate = EnemyTemplate(scene);
+            crossTemplate = CrosshairTemplate(scene, time: 0.5f);
+        });
+        var crosshair = AddCrosshair(t.World, crossTemplate, ui, Spawn(t.World, enemyTemplate, Vector3.Zero));
+        var clicks = 0;
+        crosshair.GetComponent<UIButton>()!.OnClick.Add(() => clicks++);
+        crosshair.cursor.LocalScale = new Vector3(3f);
+        crosshair.HitPoint();
+
+        t.Step(50);
+        Assert.Equal(Crosshair.Point.Miss, crosshair.point);
+        Assert.Equal(new Vector3(3f), crosshair.cursor.LocalScale);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
     public void A_tap_stops_the_sweep()
     {
         var rig = Build();

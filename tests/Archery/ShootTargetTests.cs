@@ -262,6 +262,21 @@ public sealed class ShootTargetTests
     }
 
     [Fact]
+    public void The_archers_core_turns_side_on_with_its_left_towards_the_aim_point_every_frame()
+    {
+        // Looking at the aim and then a quarter turn about y leaves the core's left (−x) on the aim's bearing, whatever its height.
+        var game = Build();
+        var core = game.Driver.characterCore;
+        foreach (var at in new[] { new Vector3(3f, 2f, 1f), new Vector3(-2f, -1f, -4f) })
+        {
+            game.Driver.shootTarget.Position = at;
+            game.Run(1);
+            var bearing = Vector3.Normalize(at with { Y = 0f } - core.Position with { Y = 0f });
+            Assert.True(Vector3.Distance(bearing, -core.Right) < 1e-4f, $"left {-core.Right}, bearing {bearing}");
+        }
+    }
+
+    [Fact]
     public void Three_misses_take_the_three_lives_and_end_the_game_once()
     {
         // Nothing grades Good: every sweep that runs out is a Miss.

@@ -56,6 +56,27 @@ public sealed class UIEventSystemTests
     }
 
     [Fact]
+    public void AFingerTakenAwayByTheSystemEndsCancelledAndClicksNothing()
+    {
+        var (test, clicks) = Build((scene, root, clicks) => Button(scene, root, "Play", clicks));
+        test.Input.PointerDown = true;
+        test.Input.PointerPosition = Centre;
+        test.Step();
+
+        test.Input.PointerCanceled = true;
+        test.Step();
+
+        Assert.Empty(clicks);
+        Assert.Null(test.World.UI.Pressed);
+        Assert.Equal(1, test.World.Input.TouchCount);
+        Assert.Equal(TouchPhase.Canceled, test.World.Input.GetTouch(0).Phase);
+        test.Input.PointerCanceled = false;
+        test.Input.PointerDown = false;
+        test.Step();
+        Assert.Equal(0, test.World.Input.TouchCount);
+    }
+
+    [Fact]
     public void ADisabledHitAreaTakesNoClickAndLetsTheOneBelowHaveIt()
     {
         var (test, clicks) = Build((scene, root, clicks) =>

@@ -55,18 +55,19 @@ public static class DemonHead
         foreach (var x in new[] { -1f, 1f })
             Spike(jaw, "Tusk", Palette.Ivory, new Vector3(x * 0.14f, -0.05f, 0.24f), new Vector3(0.07f, 0.2f, 0.07f), new Vector3(-8f, 0f, -x * 12f));
 
-        var glow = root.Scene.CreateObject("Glow", root.Transform);
-        var embers = glow.AddComponent<ParticleSystem>();
-        embers.Looping = true;
-        embers.EmissionRate = 24f;
-        embers.Lifetime = 0.9f;
-        embers.Speed = 0.22f;
-        embers.Size = 0.14f;
-        embers.EndSize = 0.02f;
-        embers.ShapeRadius = 0.42f;
-        embers.Gravity = new Vector3(0f, 0.5f, 0f);
-        embers.StartColor = new Color(1f, 0.6f, 0.18f, 0.85f);
-        embers.EndColor = new Color(1f, 0.2f, 0.05f, 0f);
+        root.Scene.CreateObject("Glow", root.Transform).AddComponent(new ParticleSystem
+        {
+            Looping = true,
+            EmissionRate = 24f,
+            Lifetime = 0.9f,
+            Speed = 0.22f,
+            Size = 0.14f,
+            EndSize = 0.02f,
+            ShapeRadius = 0.42f,
+            Gravity = new Vector3(0f, 0.5f, 0f),
+            StartColor = new Color(1f, 0.6f, 0.18f, 0.85f),
+            EndColor = new Color(1f, 0.2f, 0.05f, 0f),
+        });
 
         var driver = root.GetComponent<DemonJaw>() ?? root.AddComponent<DemonJaw>();
         driver.Animation = animation;

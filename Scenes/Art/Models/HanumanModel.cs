@@ -5,7 +5,7 @@ using static EpicPages.Scenes.Art.ModelParts;
 namespace EpicPages.Scenes.Art;
 
 /// <summary>Hanuman: the white monkey warrior with a muzzle, round ears, a golden crown and a long curling tail.</summary>
-public static class HanumanModel
+internal static class HanumanModel
 {
     private const int TailSegments = 9;
     private const float TailSegmentLength = 0.13f;
@@ -13,15 +13,7 @@ public static class HanumanModel
     private static readonly Color Fur = Palette.HanumanFur;
     private static readonly BodyStyle Style = new(Fur, Fur, Palette.Gold, Palette.Red, Fur, Palette.Red, Scale: 0.95f);
 
-    /// <summary>A new Hanuman under <paramref name="parent"/> (or a root), about 1.75 units tall, facing +z.</summary>
-    public static GameObject Build(Scene scene, Transform? parent = null)
-    {
-        var root = scene.CreateObject("Hanuman", parent);
-        BuildOn(root);
-        return root;
-    }
-
-    /// <summary>Dresses <paramref name="root"/> as Hanuman.</summary>
+    /// <summary>Dresses <paramref name="root"/> as Hanuman, about 1.75 units tall, facing +z.</summary>
     public static CharacterRig BuildOn(GameObject root)
     {
         var rig = Humanoid.Build(root, Style);

@@ -10,7 +10,7 @@ namespace EpicPages.Scenes.Art;
 /// </summary>
 internal static class Humanoid
 {
-    /// <summary>Height of the neck joint above the hips, where the head is hung.</summary>
+    /// <summary>Height of the hips joint above the feet, before the body's scale.</summary>
     public const float HipsHeight = 0.7f;
 
     /// <summary>The drawing hand's point in a forearm's space.</summary>
@@ -67,8 +67,7 @@ internal static class Humanoid
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * spacing;
-            var white = Ball(head, "Eye", Palette.EyeWhite, new Vector3(x, height, 0.158f), new Vector3(size, size * 1.05f, size * 0.55f));
-            white.GameObject.Name = side < 0 ? "Eye.L" : "Eye.R";
+            Ball(head, side < 0 ? "Eye.L" : "Eye.R", Palette.EyeWhite, new Vector3(x, height, 0.158f), new Vector3(size, size * 1.05f, size * 0.55f));
             Ball(head, "Pupil", iris, new Vector3(x, height - size * 0.03f, 0.178f), new Vector3(size * 0.56f, size * 0.62f, size * 0.25f));
             Shape(head, "Glint", ArtCache.SmallSphere, ArtCache.Unlit(Color.White),
                 new Vector3(x + size * 0.14f, height + size * 0.14f, 0.186f), new Vector3(size * 0.16f));

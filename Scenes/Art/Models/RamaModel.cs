@@ -5,19 +5,11 @@ using static EpicPages.Scenes.Art.ModelParts;
 namespace EpicPages.Scenes.Art;
 
 /// <summary>Rama: a blue-green archer prince in red and gold, a tall pointed crown, a bow in his left hand and a quiver.</summary>
-public static class RamaModel
+internal static class RamaModel
 {
     private static readonly BodyStyle Style = new(Palette.RamaSkin, Palette.Red, Palette.Gold, Palette.DeepGold, Palette.Red, Palette.Jade);
 
-    /// <summary>A new Rama under <paramref name="parent"/> (or a root), about 1.9 units tall with the crown, facing +z.</summary>
-    public static GameObject Build(Scene scene, Transform? parent = null)
-    {
-        var root = scene.CreateObject("Rama", parent);
-        BuildOn(root);
-        return root;
-    }
-
-    /// <summary>Dresses <paramref name="root"/> as Rama.</summary>
+    /// <summary>Dresses <paramref name="root"/> as Rama, about 1.9 units tall with the crown, facing +z.</summary>
     public static CharacterRig BuildOn(GameObject root)
     {
         var rig = Humanoid.Build(root, Style);

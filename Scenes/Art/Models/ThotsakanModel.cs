@@ -5,20 +5,12 @@ using static EpicPages.Scenes.Art.ModelParts;
 namespace EpicPages.Scenes.Art;
 
 /// <summary>Thotsakan: the green demon king, broad, fierce-eyed and tusked, under a tall crown of many faces.</summary>
-public static class ThotsakanModel
+internal static class ThotsakanModel
 {
     private static readonly BodyStyle Style = new(Palette.ThotsakanSkin, Palette.Maroon, Palette.Gold, Palette.Red, Palette.Maroon,
         Palette.Jade, Scale: 1.06f, Bulk: 1.18f);
 
-    /// <summary>A new Thotsakan under <paramref name="parent"/> (or a root), about 2 units tall with the crown, facing +z.</summary>
-    public static GameObject Build(Scene scene, Transform? parent = null)
-    {
-        var root = scene.CreateObject("Thotsakan", parent);
-        BuildOn(root);
-        return root;
-    }
-
-    /// <summary>Dresses <paramref name="root"/> as Thotsakan.</summary>
+    /// <summary>Dresses <paramref name="root"/> as Thotsakan, about 2 units tall with the crown, facing +z.</summary>
     public static CharacterRig BuildOn(GameObject root)
     {
         var rig = Humanoid.Build(root, Style);

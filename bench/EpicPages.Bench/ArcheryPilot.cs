@@ -1,0 +1,50 @@
+using System.Numerics;
+using EpicPages.Engine;
+using EpicPages.Scripts;
+using EpicPages.Scripts.Shooting;
+
+namespace EpicPages.Bench;
+
+/// <summary>
+/// Plays the archery game so that waves keep coming: it presses "Start", taps each crosshair when its ring is in
+/// the perfect band, and after a game over presses "Restart". It reads the scene and writes input.
+/// </summary>
+public sealed class ArcheryPilot : IPilot
+{
+    private int _frame;
+    private bool _tapped;
+
+    public void Feed(World world, FrameInput input)
+    {
+        _frame++;
+        input.DirectClicks.Clear();
+        input.PointerDown = false;
+        if (_tapped)
+        {
+            // The tap's release frame.
+            _tapped = false;
+            return;
+        }
+        var message = Message.instance;
+        if (!Liveness.IsAlive(message)) return;
+        if (!message!.isPlay)
+        {
+            if (_frame % 30 == 0) input.DirectClicks.Add(message.result != null && message.result.GameObject.ActiveSelf ? "Restart" : "PlayButton");
+            return;
+        }
+        var root = world.Scene.FindObjectOfType<UIRoot>();
+        if (root == null) return;
+        var components = world.Scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Crosshair { IsActiveAndEnabled: true } crosshair || !Liveness.IsAlive(crosshair.cursor)) continue;
+            if (!crosshair.Perfect.Contains(crosshair.cursor.LocalScale.X)) continue;
+            var ui = crosshair.Transform.LocalPosition;
+            input.PointerPosition = new Vector2(ui.X * root.PixelsPerUnit + world.ScreenSize.X / 2f,
+                world.ScreenSize.Y / 2f - ui.Y * root.PixelsPerUnit);
+            input.PointerDown = true;
+            _tapped = true;
+            return;
+        }
+    }
+}

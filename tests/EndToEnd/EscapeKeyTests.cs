@@ -1,0 +1,36 @@
+namespace EpicPages.Tests.EndToEnd;
+
+/// <summary>Esc goes back or closes the open panel, and never quits.</summary>
+public class EscapeKeyTests
+{
+    [Fact]
+    public void EscClosesTheInformationPanelAndOtherwiseStaysOnTheMenu()
+    {
+        using var game = new Playthrough("MainMenu");
+        game.Play("0 click Info", after: 60);
+        Assert.True(game.Shown("UI/InfoPanel"));
+
+        game.Play("0 key Escape", after: 90);
+        Assert.False(game.Object("UI/InfoPanel").ActiveSelf);
+
+        game.Play("0 key Escape", after: 10);
+        Assert.Equal("MainMenu", game.SceneName);
+        Assert.False(game.Object("UI/InfoPanel").ActiveSelf);
+        Assert.False(game.World.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("AR_Runner")]
+    [InlineData("AR_Archery")]
+    public void EscInAGameGoesBackToTheMenuUnfrozen(string scene)
+    {
+        using var game = new Playthrough(scene);
+        game.Play("5 click PlayButton\n30 track lost", after: 40);
+        Assert.Equal(0f, game.TimeScale);
+
+        game.Play("0 key Escape", after: 3);
+
+        Assert.Equal("MainMenu", game.SceneName);
+        Assert.Equal(1f, game.TimeScale);
+    }
+}
