@@ -43,10 +43,10 @@ public sealed class Control : Component
     private Rigidbody _body;
     private CapsuleCollider _capsule;
 
-    protected override void Awake() => instance = this;
-
-    protected override void Start()
+    protected override void Awake()
     {
+        instance = this;
+        // Fetched when created, so that a start control pressed in the scene's very first frame finds them.
         animation = GetComponent<Animator>();
         _body = GetComponent<Rigidbody>()!;
         _capsule = GetComponent<CapsuleCollider>()!;
@@ -128,7 +128,8 @@ public sealed class Control : Component
             other.GameObject.SetActive(false);
             PlaySound(item);
         }
-        if (health == 0) Die();
+        // A trigger met after death (an item the falling player touches) must not end the run a second time.
+        if (health == 0 && !isdie) Die();
     }
 
     private void Die()

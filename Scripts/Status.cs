@@ -37,8 +37,17 @@ public sealed class Status : Component
         if (scoreLabel != null) scoreLabel.Text = "Score : " + point;
     }
 
-    /// <summary>Shows the score display group.</summary>
-    public void ShowStatus() => scoreLabel?.Transform.Parent?.GameObject.SetActive(true);
+    /// <summary>Shows the score display group: the nearest UI element above the score label.</summary>
+    public void ShowStatus()
+    {
+        if (scoreLabel == null) return;
+        for (var t = scoreLabel.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<UIElement>() == null) continue;
+            t.GameObject.SetActive(true);
+            return;
+        }
+    }
 
     private void ShowDamage()
     {

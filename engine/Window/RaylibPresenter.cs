@@ -22,10 +22,8 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
 
     public void Render(World world)
     {
-        if (!(Environment.GetEnvironmentVariable("EP_SKIP") ?? "").Contains("3d")) _scene.Render(world); else Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (!(Environment.GetEnvironmentVariable("EP_SKIP") ?? "").Contains("ui")) _ui.Render(world);
-        Dbg.Ui += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        _scene.Render(world);
+        _ui.Render(world);
         _cache.EndFrame();
         if (++_frame % 300 == 0) _text.Sweep();
     }

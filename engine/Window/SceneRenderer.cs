@@ -46,10 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var size = world.ScreenSize;
         var eye = camera.Transform.Position;
-        var view = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) * Matrix4x4.CreateTranslation(eye);
-        Matrix4x4.Invert(view, out view);
-        view *= Matrix4x4.CreateScale(1f, 1f, -1f);
-        var projection = Perspective(camera.FieldOfView, size.X / MathF.Max(1f, size.Y), camera.NearClip, camera.FarClip);
+        var (view, projection) = Matrices(camera, size.X / MathF.Max(1f, size.Y));
         var viewProjection = view * Matrix4x4.Transpose(projection);
 
         Rlgl.DrawRenderBatchActive();
@@ -66,9 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
 
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Collect(world, eye, Frustum.FromViewProjection(viewProjection));
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         _opaque.Sort(ByTextureNearFirst);
         // Opaque surfaces replace what is behind them: blending would only cost time.
         Rlgl.DisableColorBlend();
@@ -81,10 +76,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawAll(_transparent, viewProjection, eye);
             Rlgl.EnableDepthMask();
         }
-        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawParticles(world, camera);
-        var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Dbg.Collect += t1 - t0; Dbg.Draw += t2 - t1; Dbg.Particles += t3 - t2; Dbg.Items += _opaque.Count + _transparent.Count;
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
@@ -205,6 +197,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    /// <summary>The camera's view (row-vector layout, mirrored in z for OpenGL) and its projection (column-vector layout).</summary>
+    internal static (Matrix4x4 View, Matrix4x4 Projection) Matrices(Camera camera, float aspect)
+    {
+        var view = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) * Matrix4x4.CreateTranslation(camera.Transform.Position);
+        Matrix4x4.Invert(view, out view);
+        view *= Matrix4x4.CreateScale(1f, 1f, -1f);
+        return (view, Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip));
+    }
+
     /// <summary>An OpenGL perspective projection, in Raylib's (column-vector) layout.</summary>
     private static Matrix4x4 Perspective(float fovY, float aspect, float near, float far)
     {
@@ -238,11 +239,4 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly record struct DrawItem(GpuMesh Mesh, int Part, Material Material, Texture2D Texture, Transform Transform, float Distance);
-}
-
-internal static class Dbg
-{
-    public static long Collect, Draw, Particles, Ui, Swap, Frames, Items;
-    public static void Print() => Console.WriteLine($"DBG per frame ms: collect {Ms(Collect)} draw {Ms(Draw)} particles {Ms(Particles)} ui {Ms(Ui)} swap {Ms(Swap)} items {Items / (double)Frames:F0}");
-    private static string Ms(long t) => (t * 1000.0 / System.Diagnostics.Stopwatch.Frequency / Frames).ToString("F2");
 }

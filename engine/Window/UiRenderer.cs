@@ -44,7 +44,7 @@ internal sealed class UiRenderer
         _items.Sort(ByDepth);
         var ppu = root.PixelsPerUnit;
         var screenCentre = world.ScreenSize / 2f;
-        foreach (var item in _items) Draw(world, item, root, ppu, screenCentre);
+        foreach (var item in _items) Draw(item, root, ppu, screenCentre);
     }
 
     /// <summary>Walks the tree in hierarchy order, noting for each widget the nearest button above it that shows feedback.</summary>
@@ -61,7 +61,7 @@ internal sealed class UiRenderer
         for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), feedback);
     }
 
-    private void Draw(World world, in Item item, UIRoot root, float ppu, Vector2 screenCentre)
+    private void Draw(in Item item, UIRoot root, float ppu, Vector2 screenCentre)
     {
         var element = item.Element;
         var alpha = element.EffectiveAlpha;
@@ -98,7 +98,6 @@ internal sealed class UiRenderer
         var h = element.Height * scale.Y * ppu;
         var rect = new Rectangle(-element.Pivot.X * w, -(1f - element.Pivot.Y) * h, w, h);
 
-        if (world.Clock.Frame == 300 && w * h > 20000) Console.WriteLine($"DBG ui {element.GameObject.Name} {element.GetType().Name} {w:F0}x{h:F0} a={alpha:F2} colA={color.A:F2}");
         Rlgl.PushMatrix();
         Rlgl.Translatef(screenCentre.X + position.X * ppu, screenCentre.Y - position.Y * ppu, 0f);
         if (MathF.Abs(angle) > 0.01f) Rlgl.Rotatef(-angle, 0f, 0f, 1f);

@@ -54,15 +54,12 @@ public sealed class WindowHost
                     world.Log.Log($"Could not save the screenshot to \"{options.ScreenshotPath}\".");
                     exitCode = 1;
                 }
-                var e0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
-                Dbg.Swap += System.Diagnostics.Stopwatch.GetTimestamp() - e0; Dbg.Frames++;
                 if (world.QuitRequested) break;
             }
         }
         finally
         {
-            Dbg.Print();
             world.Audio.Device = null;
             world.ScreenCapture = previousCapture;
             presenter.Dispose();

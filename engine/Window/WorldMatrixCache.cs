@@ -39,8 +39,6 @@ internal sealed class WorldMatrixCache
         foreach (var transform in _gone) _entries.Remove(transform);
     }
 
-    public int Count => _entries.Count;
-
     /// <summary>Scale, rotation and position composed up the hierarchy.</summary>
     public static Matrix4x4 World(Transform transform)
     {

@@ -43,4 +43,25 @@ public sealed class ArRunnerSceneTests
         Assert.Equal("Best Score : " + score, Text("ResultPanel/BestScore"));
         Assert.All(Find("Content/Start").Transform.Children, s => Assert.False(s.GameObject.GetComponent<Scripts.Move>()!.move));
     }
+
+    [Fact]
+    public void StartControlPressedInTheScenesFirstFrameStartsTheRun()
+    {
+        var log = new DebugLog { Echo = null };
+        var world = new World(new SettingsStore(log), seed: 3, log: log);
+        SceneCatalog.RegisterAll(world.Scenes);
+        world.LoadNow(ArRunnerScene.Name);
+        var input = new FrameInput();
+        input.DirectClicks.Add("PlayButton");
+        world.Step(1f / 60, input);
+        input.DirectClicks.Clear();
+        world.Step(1f / 60, input);
+
+        Assert.Empty(log.Lines);
+        Assert.False(Scripts.Control.instance!.ready);
+        Assert.True(Scripts.Message.instance!.isPlay);
+        var stages = world.Scene.AllObjects().First(o => UIEventSystem.PathOf(o).EndsWith("Content/Start")).Transform.Children;
+        Assert.Equal(3, stages.Count);
+        Assert.All(stages, s => Assert.True(s.GameObject.ActiveSelf && s.GameObject.GetComponent<Scripts.Move>()!.move));
+    }
 }

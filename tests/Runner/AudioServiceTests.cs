@@ -101,4 +101,22 @@ public sealed class AudioServiceTests
         SoundControl.instance!.Play(A);
         Assert.Empty(t.World.Audio.Played);
     }
+
+    [Fact]
+    public void ReloadingTheSceneRestoresTheScenesMuteStateAndManager()
+    {
+        var t = SoundScene();
+        t.Step();
+        var first = SoundControl.instance!;
+        first.Click(t.Object("Button"));
+        Assert.True(first.music.Mute);
+
+        t.World.Scenes.Load("T");
+        t.Step(2);
+        var again = SoundControl.instance!;
+        Assert.NotSame(first, again);
+        Assert.False(again.music.Mute);
+        Assert.False(again.effect.Mute);
+    }
 }
+

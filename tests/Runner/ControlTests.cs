@@ -133,8 +133,10 @@ public sealed class ControlTests
         Assert.False(_f.Stage.move);
         Assert.True(_f.Player.GetComponent<Animator>()!.GetBool("die"));
 
+        // An item met while health is 0 must not end the run a second time.
+        _f.Touch("Item");
         _f.Touch("obstacle");
-        Assert.Equal(["hit", "hit", "hit", "gameover", "hit"], ClipsPlayed());
+        Assert.Equal(["hit", "hit", "hit", "gameover", "item", "hit"], ClipsPlayed());
     }
 
     [Fact]
@@ -150,6 +152,37 @@ public sealed class ControlTests
         Assert.False(_f.Stage.move);
         Assert.Equal(1.8f, _f.Capsule.Height);
         Assert.InRange(_f.Position.Y, -0.02f, 0.01f);
+    }
+
+    [Fact]
+    public void SteadyRunningFramesAllocateNothing()
+    {
+        _f.Begin();
+        var player = _f.Player.Transform;
+        float low = 0f, high = 0f;
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var input = _f.T.Input;
+                input.Pressed.Clear();
+                if (i % 40 == 0) input.Pressed.Add(i % 80 == 0 ? Key.A : Key.Right);
+                if (i % 50 == 10) input.Pressed.Add(Key.W);
+                // A short drag every half second: down, two moves, release (a swipe command).
+                input.PointerDown = i % 30 < 3;
+                input.PointerPosition = new System.Numerics.Vector2(600 + i % 30 * 40, 300);
+                _f.T.World.Step(TestWorld.Frame, input);
+                low = MathF.Min(low, player.Position.X);
+                high = MathF.Max(high, player.Position.X);
+            }
+        }
+        Frames(60);
+        low = high = player.Position.X;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(180);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(_f.Stage.move);
+        Assert.True(high - low >= 2.5f, $"the player kept to x {low}..{high}");
     }
 
     private List<string> ClipsPlayed() => _f.T.World.Audio.Played.Select(p => p.Clip).ToList();

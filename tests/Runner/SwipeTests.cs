@@ -70,6 +70,23 @@ public sealed class SwipeTests
     }
 
     [Fact]
+    public void ACancelledTouchGivesNoCommand()
+    {
+        var from = new Vector2(640, 360);
+        _t.Input.PointerDown = true;
+        _t.Input.PointerPosition = from;
+        _t.Step();
+        _t.Input.PointerPosition = from + new Vector2(40, 0);
+        _t.Step();
+
+        _t.Input.PointerCanceled = true;
+        _t.Step();
+
+        Assert.Equal(TouchPhase.Canceled, _t.World.Input.GetTouch(0).Phase);
+        Assert.Equal(SwipeState.None, State);
+    }
+
+    [Fact]
     public void SecondFingerIsIgnoredWhileTheFirstIsDown()
     {
         _t.Input.PointerDown = true;

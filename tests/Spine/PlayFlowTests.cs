@@ -222,4 +222,23 @@ public class PlayFlowTests
         Assert.Equal("Score : 250", Text(world, "Status/Score"));
         Assert.Equal(250, Status.instance.currentScore);
     }
+
+    [Fact]
+    public void ShowStatusActivatesTheNearestUiElementAboveTheScoreLabel()
+    {
+        Status status = null!;
+        var world = new TestWorld(scene =>
+        {
+            var group = scene.CreateObject("Group");
+            group.AddComponent<UIPanel>();
+            var holder = scene.CreateObject("Holder", group.Transform);
+            status = group.AddComponent<Status>();
+            status.scoreLabel = scene.CreateObject("Score", holder.Transform).AddComponent<UILabel>();
+            group.SetActive(false);
+        });
+        world.Step();
+        status.ShowStatus();
+        Assert.True(world.Object("Group").ActiveSelf);
+    }
 }
+
