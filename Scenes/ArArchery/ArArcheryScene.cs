@@ -23,7 +23,7 @@ public static class ArArcheryScene
 
     /// <summary>The spawn box over the upper half of the page, in page units; points of a wave keep apart in x and y.</summary>
     private static readonly Vector3 SpawnMin = new(-0.85f, 0.45f, 0.15f);
-    private static readonly Vector3 SpawnMax = new(0.85f, 0.95f, 1.1f);
+    private static readonly Vector3 SpawnMax = new(0.85f, 0.9f, 0.8f);
     private const float SpawnDistanceMin = 0.6f;
 
     /// <summary>Quiet enough that the hit and miss sounds stand out.</summary>

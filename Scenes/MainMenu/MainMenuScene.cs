@@ -17,7 +17,7 @@ public static class MainMenuScene
     private const float CardTop = 180f;
     private const float CardHeight = 400f;
     private const float RowSpacing = 76f;
-    private static readonly Vector2 ActivitySize = new(260f, 62f);
+    private static readonly Vector2 ActivitySize = new(270f, 62f);
 
     public static void Build(Scene scene)
     {
@@ -75,7 +75,7 @@ public static class MainMenuScene
         Pose(studio, menu, "Thotsakan", 1, Color.FromBytes(46, 110, 60));
         Pose(studio, menu, "Hanuman", 2, Color.FromBytes(150, 120, 90));
         Pose(studio, menu, "Rama", 3, Color.FromBytes(40, 80, 150));
-        UiKit.Label(studio, "Footnote", "Turn, move and take a photo", Row(3) + new Vector2(0f, -34f), 20, UiPalette.Cream.WithAlpha(0.7f));
+        UiKit.Label(studio, "Footnote", "Turn, move and take a photo", Row(3) + new Vector2(0f, -24f), 20, UiPalette.Cream.WithAlpha(0.7f));
 
         var more = Card(ui, "MoreGames", "More Games", 2);
         Activity(more, menu, "Sweets", "Sweets Run", 0);

@@ -18,13 +18,13 @@ public sealed class ArStage
     public static readonly Vector2 PageSize = new(2.1f, 2.97f);
 
     /// <summary>The desk's extent; it reaches far beyond the page towards the horizon.</summary>
-    private static readonly Vector3 DeskSize = new(40f, 0.4f, 30f);
+    private static readonly Vector3 DeskSize = new(80f, 0.4f, 60f);
 
     /// <summary>How far the desk's centre lies beyond the page, so more of it shows behind the page than before it.</summary>
-    private const float DeskBeyondPage = 8f;
+    private const float DeskBeyondPage = 22f;
 
     /// <summary>How often the wood grain repeats across the desk's length and depth.</summary>
-    private static readonly Vector2 WoodRepeat = new(6f, 4.5f);
+    private static readonly Vector2 WoodRepeat = new(12f, 9f);
 
     /// <summary>How far the paper lies above the desk, so the desk never shows through it.</summary>
     private const float SheetLift = 0.003f;

@@ -9,8 +9,8 @@ public static class DeskArt
     private const int Planks = 4;
 
     private static readonly Color Light = Color.FromBytes(178, 118, 68);
-    private static readonly Color Dark = Color.FromBytes(112, 64, 34);
-    private static readonly Color Seam = Color.FromBytes(62, 34, 20);
+    private static readonly Color Dark = Color.FromBytes(140, 88, 50);
+    private static readonly Color Seam = Color.FromBytes(98, 58, 34);
 
     private static Texture? _texture;
 
@@ -33,7 +33,7 @@ public static class DeskArt
             var bend = ValueNoise.Fractal(x / 64f, within / 64f, seed, 3, Size / 64) * 9f;
             var rings = 0.5f + 0.5f * MathF.Sin((within / 7f + bend) * 1.7f);
             var streak = ValueNoise.Fractal(x / 32f, y / 2.5f, seed + 100, 3, Size / 32);
-            var tone = MathUtil.Clamp01(0.55f * rings * rings + 0.45f * streak);
+            var tone = MathUtil.Clamp01(0.35f * rings * rings + 0.65f * streak);
             var shade = 0.92f + 0.16f * ValueNoise.Hash(plank, 1, 3);
             var c = Color.Lerp(Light, Dark, tone);
             c = new Color(c.R * shade, c.G * shade, c.B * shade);
