@@ -147,7 +147,7 @@ public sealed class PlayHud
         ResumeButton = UiKit.Button(panel, "Resume", "Resume", new Vector2(0f, -80f), new Vector2(260f, 76f),
             fill: UiPalette.Red, fontSize: 38, depth: LostDepth + 2);
         ResumeButton.GameObject.SetActive(false);
-        UiKit.Label(panel, "LostHint", "Bring the page back into view", new Vector2(0f, -180f), 24, UiPalette.Cream.WithAlpha(0.8f), depth: LostDepth + 1);
+        UiKit.Label(panel, "LostHint", "Bring the page back into view, then press Resume", new Vector2(0f, -180f), 24, UiPalette.Cream.WithAlpha(0.8f), depth: LostDepth + 1);
     }
 
     private void BuildCounter(Transform ui)

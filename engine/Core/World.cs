@@ -119,25 +119,26 @@ public sealed class World
     }
 
     /// <summary>Copies a template (or any object) under <paramref name="parent"/>, keeping the template's local placement.</summary>
-    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    public GameObject Instantiate(GameObject template, Transform? parent = null) => Copy(template, copy =>
     {
-        Scene.SuspendWake();
-        var copy = ObjectCloner.Clone(template, Scene, out var components);
         if (parent != null) copy.Transform.SetParent(parent, worldPositionStays: false);
         else Scene.AddRoot(copy);
-        foreach (var c in components) Scene.Register(c);
-        Scene.ResumeWake(components);
-        return copy;
-    }
+    });
 
     /// <summary>Copies a template as a root object at a world position and rotation.</summary>
-    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation)
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation) => Copy(template, copy =>
     {
-        Scene.SuspendWake();
-        var copy = ObjectCloner.Clone(template, Scene, out var components);
         Scene.AddRoot(copy);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
+    });
+
+    /// <summary>Copies a template, places the copy, then lets its components wake, so they see where they stand.</summary>
+    private GameObject Copy(GameObject template, Action<GameObject> place)
+    {
+        Scene.SuspendWake();
+        var copy = ObjectCloner.Clone(template, Scene, out var components);
+        place(copy);
         foreach (var c in components) Scene.Register(c);
         Scene.ResumeWake(components);
         return copy;
