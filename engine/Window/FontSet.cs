@@ -3,13 +3,11 @@ using Raylib_cs;
 namespace EpicPages.Engine.Window;
 
 /// <summary>
-/// The game's two faces, regular and bold, loaded large from a system font when one is there (so they stay crisp
-/// when drawn smaller), or Raylib's built-in font as the fall-back.
+/// The game's two faces, regular and bold, built as distance-field fonts from a system font when one is there (so
+/// they stay crisp and take an outline at any size), or Raylib's built-in font as the fall-back.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private const int LoadSize = 96;
-
     private static readonly string[] RegularFiles =
         ["DejaVuSans.ttf", "LiberationSans-Regular.ttf", "Arial.ttf", "arial.ttf", "segoeui.ttf"];
 
@@ -32,7 +30,7 @@ internal sealed class FontSet : IDisposable
     public Font? Regular { get; }
     public Font? Bold { get; }
 
-    /// <summary>True when only Raylib's small pixel font is there; it wants wider letter spacing.</summary>
+    /// <summary>True when only Raylib's small pixel font is there; it wants wider letter spacing and is no distance field.</summary>
     public bool IsBuiltIn { get; }
 
     /// <summary>Bold for headings, regular for running text.</summary>
@@ -50,11 +48,10 @@ internal sealed class FontSet : IDisposable
 
     private static Font? Load(string path, int[] codepoints)
     {
-        var font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        var font = SdfFont.Load(path, codepoints);
+        if (font is { } loaded && Raylib.IsFontValid(loaded)) return loaded;
+        if (font is { } broken) Raylib.UnloadFont(broken);
+        return null;
     }
 
     private static string? Find(string[] names)

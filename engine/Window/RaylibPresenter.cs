@@ -3,6 +3,7 @@ namespace EpicPages.Engine.Window;
 /// <summary>Draws a frame through Raylib: the 3D scene, then the UI, then the immediate-mode GUI.</summary>
 public sealed class RaylibPresenter : IFramePresenter, IDisposable
 {
+    private readonly DrawBatch _batch;
     private readonly GpuCache _cache;
     private readonly TextDrawer _text;
     private readonly SceneRenderer _scene;
@@ -13,6 +14,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     /// <summary>Needs an open window: it compiles the shader and loads the fonts.</summary>
     public RaylibPresenter(DebugLog log)
     {
+        _batch = new DrawBatch();
         _cache = new GpuCache(log);
         _text = new TextDrawer(log);
         _scene = new SceneRenderer(_cache);
@@ -35,5 +37,6 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         _scene.Dispose();
         _text.Dispose();
         _cache.Dispose();
+        _batch.Dispose();
     }
 }

@@ -3,18 +3,26 @@ using Raylib_cs;
 
 namespace EpicPages.Engine.Window;
 
-/// <summary>Draws cached texts: aligned lines in a box, optionally with a dark outline.</summary>
+/// <summary>
+/// Draws cached texts: aligned lines in a box, optionally with a dark outline. Distance-field fonts draw fill and
+/// outline in one pass through <see cref="TextShader"/>; the built-in pixel font draws its outline as offset copies.
+/// </summary>
 internal sealed class TextDrawer : IDisposable
 {
     private const float LineHeight = 1.18f;
     private const int MaxLooseTexts = 512;
 
     private readonly FontSet _fonts;
+    private readonly TextShader? _shader;
     private readonly Dictionary<UILabel, NativeText> _labels = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, NativeText> _loose = new();
     private readonly List<UILabel> _gone = new();
 
-    public TextDrawer(DebugLog log) => _fonts = new FontSet(log);
+    public TextDrawer(DebugLog log)
+    {
+        _fonts = new FontSet(log);
+        if (!_fonts.IsBuiltIn) _shader = new TextShader();
+    }
 
     /// <summary>The cached native text of a label, rebuilt only when its text changed.</summary>
     public NativeText For(UILabel label, Font font)
@@ -56,6 +64,14 @@ internal sealed class TextDrawer : IDisposable
         var total = lineStep * (text.LineCount - 1) + pixelSize;
         var y = fromTop ? box.Y : box.Y + (box.Height - total) / 2f;
         var o = MathF.Max(1f, pixelSize / 20f);
+        if (_shader != null)
+        {
+            Raylib.BeginShaderMode(_shader.Shader);
+            if (outline is { } ink)
+                _shader.Outline(new Vector4(ink.R, ink.G, ink.B, ink.A) / 255f, OutlineWidth(o, pixelSize));
+            else
+                _shader.Outline(Vector4.Zero, 0f);
+        }
         for (var i = 0; i < text.LineCount; i++, y += lineStep)
         {
             var width = text.Width(i, pixelSize);
@@ -66,7 +82,7 @@ internal sealed class TextDrawer : IDisposable
                 _ => box.X + (box.Width - width) / 2f,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (outline is { } dark)
+            if (_shader == null && outline is { } dark)
             {
                 text.Draw(i, at + new Vector2(-o, 0), pixelSize, spacing, dark);
                 text.Draw(i, at + new Vector2(o, 0), pixelSize, spacing, dark);
@@ -79,7 +95,12 @@ internal sealed class TextDrawer : IDisposable
             }
             text.Draw(i, at, pixelSize, spacing, color);
         }
+        if (_shader != null) Raylib.EndShaderMode();
     }
+
+    /// <summary>An outline <paramref name="pixels"/> wide in field units, kept inside the field's reach.</summary>
+    private static float OutlineWidth(float pixels, float pixelSize) =>
+        MathF.Min(pixels * SdfFont.BaseSize / pixelSize / (2f * SdfFont.Spread), 0.4f);
 
     /// <summary>Forgets the texts of labels that no longer exist.</summary>
     public void Sweep()
@@ -90,5 +111,9 @@ internal sealed class TextDrawer : IDisposable
         foreach (var label in _gone) _labels.Remove(label);
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _shader?.Dispose();
+        _fonts.Dispose();
+    }
 }
