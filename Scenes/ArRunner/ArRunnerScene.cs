@@ -100,11 +100,9 @@ public static class ArRunnerScene
         stream.Coin = RunnerTrackArt.Coin(scene);
     }
 
-    /// <summary>Hanuman on a capsule body, facing the camera until the run starts.</summary>
-    private static Control BuildRunner(Scene scene, Transform content)
+    /// <summary>The runner's capsule and rigid body, standing still until the run switches gravity on.</summary>
+    public static Rigidbody AddRunnerBody(GameObject player)
     {
-        var player = scene.CreateObject("Player", content);
-        player.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         var capsule = player.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.4f;
         capsule.Height = 1.8f;
@@ -114,6 +112,15 @@ public static class ArRunnerScene
         body.UseGravity = false;
         // Lanes are reached only by the runner's own moves; the track comes to him, so he keeps his place.
         body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        return body;
+    }
+
+    /// <summary>Hanuman on a capsule body, facing the camera until the run starts.</summary>
+    private static Control BuildRunner(Scene scene, Transform content)
+    {
+        var player = scene.CreateObject("Player", content);
+        player.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        AddRunnerBody(player);
         CharacterFactory.BuildOn(CharacterKind.Hanuman, player);
 
         var control = player.AddComponent<Control>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EpicPages.Engine;
 using EpicPages.Scripts;
+using EpicPages.Scenes;
 
 namespace EpicPages.Tests.Runner;
 
@@ -69,14 +70,7 @@ public sealed class RunnerFixture
 
         scene.CreateObject("Swipe").AddComponent<Swipe>();
         var player = scene.CreateObject("Player");
-        var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.4f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0, 0.9f, 0);
-        var body = player.AddComponent<Rigidbody>();
-        body.Mass = 4f;
-        body.UseGravity = false;
-        body.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotation;
+        ArRunnerScene.AddRunnerBody(player);
         player.AddComponent<Animator>();
         var control = player.AddComponent<Control>();
         control.hit = new AudioClip("hit", new float[100]);
