@@ -4,12 +4,7 @@ using Raylib_cs;
 namespace EpicPages.Engine.Window;
 
 /// <summary>
-/// The 3D pass: every active mesh renderer through the lit shader, opaque first and then see-through ones
-/// back to front, then the particles as camera-facing quads. The engine's left-handed space is mirrored in z
-/// on the way to OpenGL, so the picture is the one a left-handed viewer sees.
-/// </summary>
-/// <summary>
-/// The 3D pass: every active mesh renderer in view through the lit shader, opaque first (grouped by texture, near
+/// The 3D pass: every active renderer (mesh, filtered or skinned) in view through the lit shader, opaque first (grouped by texture, near
 /// to far) and then see-through ones back to front, then the particles as camera-facing quads. The engine's
 /// left-handed space is mirrored in z on the way to OpenGL, so the picture is the one a left-handed viewer sees.
 /// </summary>
@@ -96,7 +91,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var components = world.Scene.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not MeshRenderer { Mesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
+            if (components[i] is not Renderer { DrawnMesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
             if (!renderer.IsActiveAndEnabled || Visibility.HiddenByTracker(renderer.Transform)) continue;
             ref readonly var placement = ref _matrices.Get(renderer.Transform);
             var gpu = _cache.Mesh(mesh);
