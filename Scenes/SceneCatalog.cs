@@ -12,5 +12,6 @@ public static class SceneCatalog
         scenes.Register(ArRunnerScene.Name, ArRunnerScene.Build);
         scenes.Register(ArArcheryScene.Name, ArArcheryScene.Build);
         scenes.Register(ArRamaScene.Name, ArRamaScene.Build);
+        scenes.Register(ArHanumanScene.Name, ArHanumanScene.Build);
     }
 }

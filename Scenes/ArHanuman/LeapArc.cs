@@ -22,7 +22,8 @@ public sealed class LeapArc : Component
     protected override void Update()
     {
         if (_move == null || !_move.Enabled) return;
-        var f = _move.Factor;
+        // Along the path as the tween moves him, so the arc is even in space whatever the easing.
+        var f = Easing.Apply(_move.Ease, _move.Factor);
         var lift = new Vector3(0f, 4f * Height * f * (1f - f), 0f);
         if (model.LocalPosition != lift) model.LocalPosition = lift;
     }
