@@ -3,6 +3,12 @@ using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Settings;
+using EpicPages.Engine.UI;
 
 namespace EpicPages.App.Dump;
 

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Audio;
 
 /// <summary>Plays sounds on the audio device (when there is one), and remembers what was played for the run's dump.</summary>
 public sealed class AudioSystem

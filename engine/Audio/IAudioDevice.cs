@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Audio;
 
 /// <summary>The sound output: the window's audio device, or nothing when there is none.</summary>
 public interface IAudioDevice

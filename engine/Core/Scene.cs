@@ -1,4 +1,5 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.UI.Tweening;
+namespace EpicPages.Engine.Core;
 
 /// <summary>The objects of one loaded scene: its roots, its templates and every component, in creation order.</summary>
 public sealed class Scene

@@ -1,4 +1,5 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+namespace EpicPages.Engine.UI;
 
 /// <summary>
 /// A tappable control: needs a box collider as its hit area. A click runs every handler of

@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.UI;
 
 /// <summary>Click, press and drag notifications of one UI object (its box collider is the hit area).</summary>
 public sealed class UIEventListener : Component

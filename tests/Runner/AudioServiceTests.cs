@@ -1,4 +1,6 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.UI;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.Runner;

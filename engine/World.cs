@@ -1,4 +1,19 @@
 using System.Numerics;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Platform;
+using EpicPages.Engine.Randomness;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Routines;
+using EpicPages.Engine.Settings;
+using EpicPages.Engine.Time;
+using EpicPages.Engine.Tracking;
+using EpicPages.Engine.Tweening;
+using EpicPages.Engine.UI;
 
 namespace EpicPages.Engine;
 

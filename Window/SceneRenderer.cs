@@ -1,7 +1,13 @@
 using System.Numerics;
+using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
 using Raylib_cs;
+using Color = EpicPages.Engine.Rendering.Color;
+using Material = EpicPages.Engine.Rendering.Material;
+using Transform = EpicPages.Engine.Core.Transform;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// The 3D pass: every active mesh renderer through the lit shader, opaque first and then see-through ones

@@ -1,6 +1,8 @@
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Diagnostics;
 using Raylib_cs;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// Plays sources' clips through the default audio device. Each clip becomes one Raylib sound, loaded once;
