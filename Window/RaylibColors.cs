@@ -1,4 +1,5 @@
 using EpicPages.Engine.Rendering;
+
 namespace EpicPages.Window;
 
 /// <summary>Converts the engine's float colours to Raylib's byte colours.</summary>

@@ -2,6 +2,7 @@ using EpicPages.Engine;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.Platform;
+
 namespace EpicPages.Window;
 
 /// <summary>Draws a frame through Raylib: the 3D scene, then the UI, then the immediate-mode GUI.</summary>

@@ -1,4 +1,5 @@
 using EpicPages.Engine.Input;
+
 namespace EpicPages.Window;
 
 /// <summary>How <see cref="WindowHost.Run"/> runs the game.</summary>

@@ -1,4 +1,5 @@
 using EpicPages.Engine.Core;
+
 namespace EpicPages.Engine.Animation;
 
 /// <summary>Old-style animation: named clips, one played at a time by name.</summary>

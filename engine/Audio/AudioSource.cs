@@ -1,4 +1,5 @@
 using EpicPages.Engine.Core;
+
 namespace EpicPages.Engine.Audio;
 
 /// <summary>

@@ -6,6 +6,7 @@ using EpicPages.Engine.Randomness;
 using EpicPages.Engine.Routines;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.Time;
+
 namespace EpicPages.Engine.Core;
 
 /// <summary>

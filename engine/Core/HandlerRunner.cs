@@ -1,6 +1,7 @@
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.Physics;
+
 namespace EpicPages.Engine.Core;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using EpicPages.Engine.Core;
+
 namespace EpicPages.Engine.Physics;
 
 /// <summary>What a collision-start handler is told: the collider that was touched.</summary>

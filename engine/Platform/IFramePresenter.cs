@@ -1,4 +1,5 @@
 using EpicPages.Engine.Gui;
+
 namespace EpicPages.Engine.Platform;
 
 /// <summary>Draws a frame: the window backend implements it; headless runs have none.</summary>

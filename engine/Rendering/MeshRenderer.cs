@@ -1,4 +1,5 @@
 using EpicPages.Engine.Core;
+
 namespace EpicPages.Engine.Rendering;
 
 /// <summary>Draws a mesh at its object's placement; one material per sub-mesh (the last repeats).</summary>

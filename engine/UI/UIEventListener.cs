@@ -12,6 +12,9 @@ public sealed class UIEventListener : Component
     /// <summary>Pointer movement while pressed, in UI units (y up).</summary>
     public readonly List<Action<GameObject, Vector2>> OnDrag = new();
 
+    /// <summary>Puts the object on the UI layer, so physics leaves its hit area alone.</summary>
+    protected internal override void Awake() => GameObject.Layer = Layers.UI;
+
     /// <summary>The object's listener, added if it has none.</summary>
     public static UIEventListener Get(GameObject obj) => obj.GetComponent<UIEventListener>() ?? obj.AddComponent<UIEventListener>();
 }

@@ -1,4 +1,5 @@
 using EpicPages.Engine.Rendering;
+
 namespace EpicPages.Engine.UI;
 
 /// <summary>A line (or lines) of text, drawn at <see cref="FontSize"/> UI units high.</summary>

@@ -1,4 +1,5 @@
 using EpicPages.Engine.Rendering;
+
 namespace EpicPages.Engine.UI;
 
 /// <summary>A texture stretched over the element's rectangle, tinted by its colour.</summary>

@@ -1,4 +1,5 @@
 using EpicPages.Engine.Core;
+
 namespace EpicPages.Engine.UI.Tweening;
 
 /// <summary>Fades the UI element on its object (and with it the element's children).</summary>

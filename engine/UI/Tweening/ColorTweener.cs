@@ -1,4 +1,5 @@
 using EpicPages.Engine.Rendering;
+
 namespace EpicPages.Engine.UI.Tweening;
 
 /// <summary>Tweens the colour of the UI element on its object (or of its mesh's material).</summary>

@@ -1,5 +1,6 @@
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Tweening;
+
 namespace EpicPages.Engine.UI.Tweening;
 
 /// <summary>
