@@ -217,7 +217,7 @@ public sealed class World
         Scene = new Scene(this, name);
         Scene.SuspendWake();
         try { builder(Scene); }
-        catch (Exception e) { Log.Log($"Configuration error while building scene \"{name}\": {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) when (Handlers.Contains(e)) { Log.Log($"Configuration error while building scene \"{name}\": {e.GetType().Name}: {e.Message}"); }
         Scene.ResumeWake(Scene.Components);
     }
 

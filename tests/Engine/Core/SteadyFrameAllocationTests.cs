@@ -9,7 +9,7 @@ using EpicPages.Engine.Tracking;
 using EpicPages.Engine.UI;
 using EpicPages.Engine.UI.Tweening;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.Core;
 
 public sealed class SteadyFrameAllocationTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Gui;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.Core;
 
 public sealed class TemplateTests
 {

@@ -3,7 +3,7 @@ using EpicPages.Engine.Core;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.UI;
 
-namespace EpicPages.Tests.Runner;
+namespace EpicPages.Tests.Engine.Physics;
 
 public sealed class PhysicsWorldTests
 {

@@ -3,7 +3,7 @@ using EpicPages.Engine.Gui;
 using EpicPages.Engine.Routines;
 using EpicPages.Engine.Time;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.Routines;
 
 public sealed class RoutineTests
 {
@@ -144,7 +144,7 @@ public sealed class RoutineTests
         host.StartRoutine(Faulty());
         host.StartRoutine(Record(log, "healthy", Wait.Seconds(0.05f), test.Clock));
 
-        test.Step(10);
+        test.Expect("broken scene data").Step(10);
 
         Assert.Single(test.Log.Lines, l => l.Contains("InvalidOperationException"));
         Assert.Equal("healthy resumed in frame 2", log[^1]);
