@@ -81,13 +81,13 @@ public sealed class Control : Component
         {
             Jump();
             isJump = false;
-            animation?.SetBool("onGround", false);
+            animation?.SetBool(AnimatorParameters.OnGround, false);
         }
         if ((Input.GetKeyDown(Key.S) || swipe == Swipe.SwipeState.Down) && isJump && !isSlide)
         {
             isSlide = true;
             Slide();
-            animation?.SetTrigger("onSlide");
+            animation?.SetTrigger(AnimatorParameters.OnSlide);
         }
         if (isMove) Move();
     }
@@ -98,7 +98,7 @@ public sealed class Control : Component
         _body.UseGravity = true;
         Transform.Rotation = MathUtil.Euler(Vector3.Zero);
         ready = false;
-        animation?.SetBool("Move", true);
+        animation?.SetBool(AnimatorParameters.Move, true);
         var start = GameObject.Scene.Find("Start");
         if (start != null)
         {
@@ -115,7 +115,7 @@ public sealed class Control : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         isJump = true;
-        animation?.SetBool("onGround", true);
+        animation?.SetBool(AnimatorParameters.OnGround, true);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -140,7 +140,7 @@ public sealed class Control : Component
     private void Die()
     {
         PlaySound(gameover);
-        animation?.SetBool("die", true);
+        animation?.SetBool(AnimatorParameters.Die, true);
         ready = true;
         var start = GameObject.Scene.Find("Start");
         if (start != null)
@@ -166,6 +166,9 @@ public sealed class Control : Component
 
     private void Jump() => _body.AddForce(new Vector3(0f, 100f * jumpForce, 0f), ForceMode.Force);
 
+    /// <summary>How long a slide keeps the player low, in seconds; the rig crouches for as long.</summary>
+    public const float SlideTime = 1.5f;
+
     private void Slide()
     {
         var c = _capsule.Center.Y;
@@ -177,7 +180,7 @@ public sealed class Control : Component
 
     private IEnumerator<Wait> waitSlide(float height, float center)
     {
-        yield return Wait.Seconds(1.5f);
+        yield return Wait.Seconds(SlideTime);
         _capsule.Height = height;
         _capsule.Center = new Vector3(0f, center, 0f);
         isSlide = false;
