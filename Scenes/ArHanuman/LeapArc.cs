@@ -1,5 +1,7 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Tweening;
+using EpicPages.Engine.UI.Tweening;
 
 namespace EpicPages.Scenes;
 
@@ -10,7 +12,7 @@ namespace EpicPages.Scenes;
 public sealed class LeapArc : Component
 {
     /// <summary>The model lifted, a child of the character.</summary>
-    public Transform model;
+    public Transform model = null!;
 
     /// <summary>Peak height of the arc, in the character's own units.</summary>
     public float Height = 2f;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Randomness;
+using EpicPages.Engine.Rendering;
 using EpicPages.Scenes.Art;
 using EpicPages.Scripts.Shooting;
 using static EpicPages.Scenes.Art.ModelParts;
@@ -133,16 +135,31 @@ internal static class RamaShowArt
         var template = scene.CreateTemplate("GlassBurst");
         template.AddComponent(new ParticleSystem
         {
-            Looping = false, CycleLength = 0.15f, EmissionRate = 0f, Burst = 70,
-            Lifetime = 0.9f, Speed = 1.6f * unit, Size = 0.05f * unit, EndSize = 0.01f * unit, ShapeRadius = 0.3f * unit,
+            Looping = false,
+            CycleLength = 0.15f,
+            EmissionRate = 0f,
+            Burst = 70,
+            Lifetime = 0.9f,
+            Speed = 1.6f * unit,
+            Size = 0.05f * unit,
+            EndSize = 0.01f * unit,
+            ShapeRadius = 0.3f * unit,
             Gravity = new Vector3(0f, -2.5f * unit, 0f),
-            StartColor = new Color(0.85f, 0.97f, 1f, 1f), EndColor = new Color(0.5f, 0.8f, 1f, 0f),
+            StartColor = new Color(0.85f, 0.97f, 1f, 1f),
+            EndColor = new Color(0.5f, 0.8f, 1f, 0f),
         });
         scene.CreateObject("Flash", template.Transform).AddComponent(new ParticleSystem
         {
-            Looping = false, CycleLength = 0.1f, EmissionRate = 0f, Burst = 4,
-            Lifetime = 0.35f, Speed = 0.05f * unit, Size = 0.7f * unit, EndSize = 1.3f * unit,
-            StartColor = new Color(0.8f, 0.95f, 1f, 0.8f), EndColor = new Color(0.6f, 0.85f, 1f, 0f),
+            Looping = false,
+            CycleLength = 0.1f,
+            EmissionRate = 0f,
+            Burst = 4,
+            Lifetime = 0.35f,
+            Speed = 0.05f * unit,
+            Size = 0.7f * unit,
+            EndSize = 1.3f * unit,
+            StartColor = new Color(0.8f, 0.95f, 1f, 0.8f),
+            EndColor = new Color(0.6f, 0.85f, 1f, 0f),
         });
         template.AddComponent<PageAttached>().page = page;
         template.AddComponent<AutoDestroyEffect>().MaxLifetime = 3f;
@@ -158,16 +175,30 @@ internal static class RamaShowArt
         var template = scene.CreateTemplate("ArrowEffect");
         template.AddComponent(new ParticleSystem
         {
-            Looping = false, CycleLength = 0.6f, EmissionRate = 40f, Burst = 60,
-            Lifetime = 1.1f, Speed = 0.9f * unit, Size = 0.06f * unit, EndSize = 0.015f * unit,
+            Looping = false,
+            CycleLength = 0.6f,
+            EmissionRate = 40f,
+            Burst = 60,
+            Lifetime = 1.1f,
+            Speed = 0.9f * unit,
+            Size = 0.06f * unit,
+            EndSize = 0.015f * unit,
             Gravity = new Vector3(0f, -0.8f * unit, 0f),
-            StartColor = new Color(1f, 0.88f, 0.4f, 1f), EndColor = new Color(1f, 0.45f, 0.1f, 0f),
+            StartColor = new Color(1f, 0.88f, 0.4f, 1f),
+            EndColor = new Color(1f, 0.45f, 0.1f, 0f),
         });
         scene.CreateObject("Glow", template.Transform).AddComponent(new ParticleSystem
         {
-            Looping = false, CycleLength = 0.8f, EmissionRate = 10f, Burst = 3,
-            Lifetime = 0.8f, Speed = 0.02f * unit, Size = 0.5f * unit, EndSize = 0.9f * unit,
-            StartColor = new Color(1f, 0.8f, 0.35f, 0.6f), EndColor = new Color(1f, 0.5f, 0.15f, 0f),
+            Looping = false,
+            CycleLength = 0.8f,
+            EmissionRate = 10f,
+            Burst = 3,
+            Lifetime = 0.8f,
+            Speed = 0.02f * unit,
+            Size = 0.5f * unit,
+            EndSize = 0.9f * unit,
+            StartColor = new Color(1f, 0.8f, 0.35f, 0.6f),
+            EndColor = new Color(1f, 0.5f, 0.15f, 0f),
         });
 
         var target = scene.CreateObject("ClayTarget", template.Transform);

@@ -1,4 +1,4 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
 using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
@@ -6,8 +6,8 @@ namespace EpicPages.Scenes;
 /// <summary>Shows its banner while the page is out of view.</summary>
 public sealed class PageLostBanner : Component
 {
-    public Trackable page;
-    public GameObject banner;
+    public Trackable page = null!;
+    public GameObject banner = null!;
 
     protected override void Update()
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.UI;
+using EpicPages.Scenes.Art;
 using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
@@ -26,10 +28,10 @@ public static class ShowHud
         back.OnClick.Add(ToMenu);
         EscapeKey.Add(scene, ToMenu);
 
-        var banner = UiKit.Sprite(ui, "PageLost", new Vector2(0f, 240f), new Vector2(600f, 70f), UiPalette.Shade, depth: 8);
+        var banner = UiKit.Sprite(ui, "PageLost", new Vector2(0f, 240f), new Vector2(600f, 70f), Palette.Shade, depth: 8);
         banner.Roundness = 0.5f;
-        banner.BorderColor = UiPalette.Gold.WithAlpha(0.7f);
-        UiKit.Label(banner.Transform, "Text", "Page lost: bring it back into view", Vector2.Zero, 28, UiPalette.Cream, depth: 9);
+        banner.BorderColor = Palette.Gold.WithAlpha(0.7f);
+        UiKit.Label(banner.Transform, "Text", "Page lost: bring it back into view", Vector2.Zero, 28, Palette.Cream, depth: 9);
         banner.GameObject.SetActive(false);
         var watch = scene.CreateObject("PageLostBanner").AddComponent<PageLostBanner>();
         watch.page = page;

@@ -1,5 +1,8 @@
-using EpicPages.Engine;
-using static EpicPages.Engine.Liveness;
+using System.Numerics;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Fragmentation;
+using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts.Shooting;
 
@@ -68,7 +71,7 @@ public sealed class Explosion : Component
         fragmentor.Explode(plane.GameObject);
         var effect = Instantiate(explosionEffect);
         effect.Transform.Position = fragmentor.Transform.Position;
-        effect.Transform.LocalEulerAngles = new System.Numerics.Vector3(90f, 0f, 0f);
+        effect.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         plane.GameObject.GetComponent<AudioSource>()?.Play();
     }
 

@@ -1,5 +1,8 @@
-using EpicPages.Engine;
-using static EpicPages.Engine.Liveness;
+using System.Numerics;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts.Shooting;
 
@@ -94,7 +97,7 @@ public sealed class RamaControl : Component
     private void PlayEffect()
     {
         var copy = Instantiate(arrowEffect);
-        copy.Transform.Position = character.Transform.Position + new System.Numerics.Vector3(0f, 50f, 0f);
+        copy.Transform.Position = character.Transform.Position + new Vector3(0f, 50f, 0f);
     }
 
     private void StopExplosion() => glassEffect.Destroy();

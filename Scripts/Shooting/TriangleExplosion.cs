@@ -1,5 +1,8 @@
+using System.Globalization;
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Scripts.Shooting;
 
@@ -48,7 +51,7 @@ public sealed class TriangleExplosion : Component
 
         var renderer = GetComponent<Renderer>();
         if (renderer != null) renderer.Enabled = false;
-        if (logChildren) Log.Log(Transform.ChildCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (logChildren) Log.Log(Transform.ChildCount.ToString(CultureInfo.InvariantCulture));
 
         yield return Wait.Seconds(1f);
         if (destroy) Destroy(GameObject);
@@ -73,7 +76,7 @@ public sealed class TriangleExplosion : Component
         }
         var mesh = new Mesh("Triangle", v, n, uv, BothFaces);
 
-        var shard = GameObject.Scene.CreateObject("Triangle " + (g / 3).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var shard = GameObject.Scene.CreateObject("Triangle " + (g / 3).ToString(CultureInfo.InvariantCulture));
         shard.Layer = Layers.NameToLayer("Particle");
         shard.Transform.Position = Transform.Position;
         shard.Transform.Rotation = Transform.Rotation;

@@ -1,8 +1,9 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Core;
 
 /// <summary>
-/// The project's layers by name. Objects start on "Default"; effect pieces go on "Particle", which collides
-/// only with itself, so shards and fragments never push characters or the page about.
+/// The layers scene objects can be on, by number and by name. Physics leaves the UI layer alone: its colliders
+/// are hit areas. Effect pieces go on "Particle", which collides only with itself, so shards and fragments never
+/// push characters or the page about.
 /// </summary>
 public static class Layers
 {

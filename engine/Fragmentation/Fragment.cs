@@ -1,6 +1,8 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Fragmentation;
 
 /// <summary>
 /// One flying piece of a broken object: it flies off, spins, falls, fades out over the end of its life and

@@ -1,6 +1,8 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Fragmentation;
 
 /// <summary>
 /// The scene's mesh fragmentation effect: <see cref="Explode"/> breaks an object into pieces of its own mesh

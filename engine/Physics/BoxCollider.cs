@@ -1,6 +1,8 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Physics;
 
 /// <summary>
 /// A box volume of <see cref="Size"/> around <see cref="Collider.Center"/>, in the object's local space. Left at

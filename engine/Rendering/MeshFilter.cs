@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Rendering;
 
 /// <summary>Holds the mesh that the <see cref="MeshRenderer"/> on the same object draws.</summary>
 public sealed class MeshFilter : Component

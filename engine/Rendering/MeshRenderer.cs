@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh at its object's placement: its own <see cref="Mesh"/> when set, otherwise the mesh of the

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Rendering;
 
 /// <summary>Draws a mesh at its object's placement with one material per sub-mesh (the last repeats); disabled, it hides the mesh.</summary>
 public abstract class Renderer : Component

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Rendering;
 
 /// <summary>
 /// Draws a character's mesh: <see cref="SharedMesh"/> holds the unanimated rest pose in the object's local space,

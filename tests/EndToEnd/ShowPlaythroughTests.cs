@@ -1,4 +1,6 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Tracking;
 using EpicPages.Scenes;
 using EpicPages.Scenes.Art.Sounds;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Fragmentation;
+using EpicPages.Engine.Rendering;
 using EpicPages.Scripts.Shooting;
 
 namespace EpicPages.Tests.Shows;

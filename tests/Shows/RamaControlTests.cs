@@ -1,5 +1,9 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Fragmentation;
+using EpicPages.Engine.Tracking;
 using EpicPages.Scripts;
 using EpicPages.Scripts.Shooting;
 

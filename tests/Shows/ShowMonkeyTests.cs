@@ -1,5 +1,9 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Tracking;
+using EpicPages.Engine.UI.Tweening;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.Shows;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Rendering;
 using EpicPages.Scripts.Shooting;
 
 namespace EpicPages.Tests.Shows;
