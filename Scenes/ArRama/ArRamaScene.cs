@@ -28,11 +28,13 @@ public static class ArRamaScene
     /// <summary>Waits before each step of a cycle: burst, raise the bow, draw and speak, loose, the arrow strikes, cheer, reset.</summary>
     public static readonly float[] StepTime = [1.5f, 1.6f, 1.4f, 2.6f, 0.25f, 1.6f, 5f];
 
-    private static readonly Vector3 RamaOnPage = new(-0.5f, 0f, -0.45f);
+    private static readonly Vector3 RamaOnPage = new(-0.52f, 0f, -0.3f);
     private const float RamaSize = 0.62f;
-    private const float RamaTurn = 70f;
+    private const float RamaTurn = 100f;
 
-    private static readonly Vector3 BackdropOnPage = new(0.42f, 0f, 0.55f);
+    /// <summary>The painting and its pane stand at the right, turned a little towards Rama and the viewer.</summary>
+    private static readonly Vector3 GalleryOnPage = new(0.42f, 0f, 0.35f);
+    private const float GalleryTurn = -28f;
     private static readonly Vector2 PictureSize = new(1.05f, 0.8f);
     private static readonly Vector2 GlassSize = new(1.0f, 0.76f);
 
@@ -80,10 +82,13 @@ public static class ArRamaScene
     /// <summary>The painted backdrop with the pane "Glass" standing before it, the effect that breaks it and the explosion that drives it.</summary>
     private static Explosion BuildGlass(Scene scene, Transform content)
     {
-        var background = RamaShowArt.Backdrop(content, BackdropOnPage, PictureSize);
-        var glass = scene.CreateObject("Glass", content);
+        var gallery = scene.CreateObject("Gallery", content).Transform;
+        gallery.LocalPosition = GalleryOnPage;
+        gallery.LocalEulerAngles = new Vector3(0f, GalleryTurn, 0f);
+        var background = RamaShowArt.Backdrop(gallery, Vector3.Zero, PictureSize);
+        var glass = scene.CreateObject("Glass", gallery);
         glass.Tag = MeshFragmentor.FragmentorTag;
-        glass.Transform.LocalPosition = BackdropOnPage + new Vector3(0f, PictureSize.Y / 2f + 0.08f, -0.09f);
+        glass.Transform.LocalPosition = new Vector3(0f, PictureSize.Y / 2f + 0.08f, -0.09f);
         var pane = glass.AddComponent<MeshRenderer>();
         pane.Mesh = RamaShowArt.GlassMesh(GlassSize);
         pane.Material = new Material(Color.White, RamaShowArt.GlassTexture());

@@ -15,7 +15,7 @@ public sealed class ShowPlaythroughTests
     {
         using var p = new Playthrough(ArRamaScene.Name);
         p.Wait(100);
-        Assert.False(p.Shown("ImageTarget/Content/Glass"));
+        Assert.False(p.Shown("ImageTarget/Content/Gallery/Glass"));
         Assert.Contains(p.World.Scene.AllObjects(), o => o.Name == "Fragment");
         Assert.Equal(["glassCharge", "glassShatter"], p.Sounds().Where(s => s.StartsWith("glass")));
 
@@ -38,10 +38,10 @@ public sealed class ShowPlaythroughTests
         p.Play("0 track found", after: 5);
         Assert.False(Hidden(p));
         Assert.False(p.Shown("UI/PageLost"));
-        Assert.True(p.Shown("ImageTarget/Content/Glass"));
+        Assert.True(p.Shown("ImageTarget/Content/Gallery/Glass"));
         Assert.Equal(["Show", "Hide", "Show"], p.Log.Lines.Where(l => l is "Show" or "Hide"));
         p.Wait(90);
-        Assert.False(p.Shown("ImageTarget/Content/Glass"));
+        Assert.False(p.Shown("ImageTarget/Content/Gallery/Glass"));
 
         p.Play("0 key Escape", after: 2);
         Assert.Equal(MainMenuScene.Name, p.SceneName);
