@@ -1,6 +1,7 @@
 using System.Numerics;
 using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Tweening;
 using EpicPages.Engine.UI.Tweening;
 using EpicPages.Scenes.Art;
@@ -30,6 +31,12 @@ public static class ArHanumanScene
     /// <summary>Seconds of the leap, and the top of its arc in his own units.</summary>
     private const float LeapTime = 1.5f;
     private const float LeapHeight = 1.9f;
+
+    /// <summary>How much larger than him his golden divine form appears.</summary>
+    private const float DivineSize = 1.6f;
+
+    /// <summary>Parts smaller than this (in his units) are left out of the divine form, which keeps it to a few hundred triangles.</summary>
+    private const float DivinePartSize = 0.2f;
 
     private const float MusicVolume = 0.25f;
 
@@ -66,11 +73,19 @@ public static class ArHanumanScene
         var show = monkey.AddComponent<Show_Monkey>();
         show.parent = page;
         show.effect1 = HanumanShowArt.LandingDust(scene, stage.Content);
-        show.effect2 = HanumanShowArt.Sparkle(scene, stage.Content);
+        show.effect2 = HanumanShowArt.Sparkle(scene, stage.Content, RestPose(scene), MonkeySize * DivineSize);
         show.Sound1 = ShowSounds.HanumanCall;
         show.Sound2 = ShowSounds.Landing;
         show.Sound3 = ShowSounds.HanumanLaugh;
         show.Sound4 = ShowSounds.Sparkle;
+    }
+
+    /// <summary>Hanuman as he stands before any pose, baked from a model kept out of play.</summary>
+    private static Mesh RestPose(Scene scene)
+    {
+        var mold = scene.CreateTemplate("HanumanMold");
+        CharacterFactory.BuildOn(CharacterKind.Hanuman, mold);
+        return RestPoseBaker.Bake(mold, DivinePartSize);
     }
 
     /// <summary>The show's <see cref="AudioControl"/> with its "Voice" and "Effect" channels.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
+using EpicPages.Scripts.Shooting;
 
 namespace EpicPages.Scenes;
 
@@ -64,10 +65,21 @@ internal static class HanumanShowArt
         return template;
     }
 
-    /// <summary>Golden motes rising around him and a soft glow; it removes itself.</summary>
-    public static GameObject Sparkle(Scene scene, Transform page)
+    /// <summary>
+    /// Golden motes rising around him, a soft glow, and his divine form: a giant golden image of him in his rest pose
+    /// (<paramref name="restPose"/>, in his own units) that bursts into drifting shards. It removes itself when they have gone.
+    /// </summary>
+    public static GameObject Sparkle(Scene scene, Transform page, Mesh restPose, float size)
     {
         var template = scene.CreateTemplate("Sparkle");
+        var form = scene.CreateObject("DivineForm", template.Transform);
+        form.Transform.LocalPosition = new Vector3(0f, 0f, 0.6f);
+        form.Transform.LocalScale = new Vector3(size);
+        form.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var image = form.AddComponent<SkinnedMeshRenderer>();
+        image.SharedMesh = restPose;
+        image.Material = new Material(new Color(1f, 0.8f, 0.3f, 0.7f)) { Unlit = true };
+        form.AddComponent<TriangleExplosion>();
         template.AddComponent(new ParticleSystem
         {
             Looping = false,
@@ -97,7 +109,7 @@ internal static class HanumanShowArt
             EndColor = new Color(1f, 0.6f, 0.2f, 0f),
         }).Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         template.AddComponent<PageAttached>().page = page;
-        template.AddComponent<AutoDestroyEffect>().MaxLifetime = 3f;
+        template.AddComponent<AutoDestroyEffect>().MaxLifetime = 10.5f;
         return template;
     }
 }

@@ -20,7 +20,7 @@ public sealed class PhysicsWorld
     private const int MaxSubsteps = 32;
 
     /// <summary>Overlapping moving bodies part at this many times their overlap per second.</summary>
-    private const float PartingRate = 2.5f;
+    private const float PartingRate = 1.2f;
 
     private readonly World _world;
     private readonly List<Entry> _entries = new();

@@ -65,6 +65,10 @@ public sealed class ShowPlaythroughTests
         Assert.Same(p.Object("ImageTarget/Content").Transform, dust.Transform.Parent);
 
         p.Wait(200);
+        // His golden divine form, his rest pose drawn as a skinned mesh, has burst into shards.
+        var form = p.World.Scene.AllObjects().Single(o => o.Name == "DivineForm");
+        Assert.False(form.GetComponent<SkinnedMeshRenderer>()!.Enabled);
+        Assert.True(form.Transform.ChildCount > 50);
         Assert.Equal([ShowSounds.HanumanCall.Name, ShowSounds.Landing.Name, ShowSounds.HanumanLaugh.Name, ShowSounds.Sparkle.Name],
             p.Sounds().Where(s => s != SoundBank.Music.Name));
 
