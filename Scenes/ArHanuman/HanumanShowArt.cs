@@ -109,7 +109,9 @@ internal static class HanumanShowArt
             EndColor = new Color(1f, 0.6f, 0.2f, 0f),
         }).Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         template.AddComponent<PageAttached>().page = page;
-        template.AddComponent<AutoDestroyEffect>().MaxLifetime = 10.5f;
+        // The shards expire by themselves within ten seconds; the copy goes once they have.
+        var end = template.AddComponent<AutoDestroyEffect>();
+        end.MinLifetime = end.MaxLifetime = 10.5f;
         return template;
     }
 }

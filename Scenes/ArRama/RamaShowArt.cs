@@ -209,7 +209,9 @@ internal static class RamaShowArt
         target.AddComponent<TriangleExplosion>();
 
         template.AddComponent<PageAttached>().page = page;
-        template.AddComponent<AutoDestroyEffect>().MaxLifetime = 11f;
+        // The shards expire by themselves within ten seconds; the copy goes once they have.
+        var end = template.AddComponent<AutoDestroyEffect>();
+        end.MinLifetime = end.MaxLifetime = 10.5f;
         return template;
     }
 

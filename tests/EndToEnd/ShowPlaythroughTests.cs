@@ -32,7 +32,11 @@ public sealed class ShowPlaythroughTests
         Assert.True(p.Shown("UI/PageLost"));
         Assert.Equal(["Show", "Hide"], p.Log.Lines.Where(l => l is "Show" or "Hide"));
         var triggers = rama.TriggersFired.Count;
-        p.Wait(600);
+        p.Wait(240);
+        // The clay shards outlive the sparks of the arrow's strike, then the copy removes itself.
+        Assert.Contains(arrow.GetComponentsInChildren<MeshRenderer>(), r => r.Name.StartsWith("Triangle "));
+        p.Wait(360);
+        Assert.True(arrow.IsDestroyed);
         Assert.Equal(triggers, rama.TriggersFired.Count);
 
         p.Play("0 track found", after: 5);
