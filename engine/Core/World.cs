@@ -28,6 +28,7 @@ public sealed class World
         Audio = new AudioSystem(this);
         Tweens = new TweenSystem(this);
         Gui = new ImmediateGui();
+        Resources = new ResourceLibrary(this);
         Scene = new Scene(this, "");
     }
 
@@ -47,6 +48,9 @@ public sealed class World
     /// <summary>Tweens started from argument tables (scale-to, scale-from, move-to), advanced with the UI tweeners.</summary>
     public TweenSystem Tweens { get; }
     public ImmediateGui Gui { get; }
+
+    /// <summary>The packaged resource folders of templates, loaded by folder name.</summary>
+    public ResourceLibrary Resources { get; }
 
     /// <summary>Opening links and quitting, supplied by the app; does nothing in tests.</summary>
     public IPlatformServices Platform { get; set; } = new NullPlatformServices();

@@ -1,0 +1,3 @@
+namespace EpicPages.Engine;
+
+public enum GuiCommandKind { Label, Button }
