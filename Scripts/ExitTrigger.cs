@@ -1,5 +1,6 @@
-using EpicPages.Engine;
-using static EpicPages.Engine.Liveness;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts;
 

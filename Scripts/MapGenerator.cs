@@ -1,6 +1,11 @@
 using System.Numerics;
-using EpicPages.Engine;
-using static EpicPages.Engine.Liveness;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Routines;
+using EpicPages.Engine.Time;
+using EpicPages.Engine.Tracking;
+using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts;
 

@@ -7,6 +7,7 @@ using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Randomness;
+using EpicPages.Engine.Resources;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Routines;
 using EpicPages.Engine.Settings;

@@ -7,6 +7,7 @@ using EpicPages.Engine.Animation;
 using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Gui;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.Tracking;
 using EpicPages.Engine.UI;

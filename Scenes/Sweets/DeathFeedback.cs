@@ -1,7 +1,8 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
 using EpicPages.Scripts;
-using static EpicPages.Engine.Liveness;
+using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scenes;
 

@@ -1,4 +1,6 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
 
 namespace EpicPages.Scenes;
 

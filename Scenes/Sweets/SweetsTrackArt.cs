@@ -1,5 +1,9 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Resources;
 using EpicPages.Scripts;
 using static EpicPages.Scenes.Art.ModelParts;
 

@@ -1,3 +1,3 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Gui;
 
 public enum GuiCommandKind { Label, Button }

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Gui;
 
 /// <summary>The look of the immediate-mode GUI's controls: font sizes in pixels.</summary>
 public sealed class GuiSkin

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Gui;
 
 /// <summary>A screen rectangle in pixels, y down.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

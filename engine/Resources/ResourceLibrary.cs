@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Resources;
 
 /// <summary>
 /// The game's packaged resource folders: named templates that any scene may load by folder name. A folder's
