@@ -19,7 +19,7 @@ namespace EpicPages.Scenes;
 public static class SweetsTrackArt
 {
     public const float PieceLength = 10f;
-    public const float LaneDistance = 2.2f;
+    public const float LaneDistance = 2.5f;
     public const float RoadWidth = 7.6f;
 
     /// <summary>The piece that opens every run (the fourth by name): sweets and no obstacles.</summary>
