@@ -117,6 +117,20 @@ public class SweetsPlaythroughTests
         Assert.Equal(1f, game.TimeScale);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void OnEveryWindowShapeThePageStaysInViewSoTheRunGoesOn(int width, int height)
+    {
+        using var game = new Playthrough(SweetsScene.Name);
+        game.World.SetScreenSize(width, height);
+        game.Wait(3);
+        game.Play($"0 tap {width / 2} {height / 2 + 30}", after: 60);
+        Assert.Equal(1f, game.TimeScale);
+        Assert.Equal("", game.Text("UI/Note"));
+    }
+
     private static Playthrough Started()
     {
         var game = new Playthrough(SweetsScene.Name);
