@@ -5,9 +5,9 @@ using static EpicPages.Engine.Core.Liveness;
 namespace EpicPages.Scripts;
 
 /// <summary>Reports its track piece as passed when the collider tagged "Destroy" leaves this object's trigger volume.</summary>
-public sealed class ExitTrigger : Component
+public sealed class ExitTrigger : Component, ITriggerExitHandler
 {
-    protected override void OnTriggerExit(Collider other)
+    public void OnTriggerExit(Collider other)
     {
         if (other.Tag != "Destroy") return;
         var piece = Transform.Parent;

@@ -2,7 +2,6 @@ using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.Rendering;
-using EpicPages.Engine.Routines;
 using EpicPages.Engine.Time;
 using EpicPages.Engine.Tracking;
 using static EpicPages.Engine.Core.Liveness;
@@ -15,7 +14,7 @@ namespace EpicPages.Scripts;
 /// piece for a random new one at the far end, and draws the "Start" button and the points in the GUI pass.
 /// Play is frozen (time scale 0) until "Start" is pressed, and again whenever the page is lost.
 /// </summary>
-public sealed class MapGenerator : Component
+public sealed class MapGenerator : Component, IGuiHandler
 {
     /// <summary>The folder of track-piece templates.</summary>
     public const string TracksFolder = "Tracks";
@@ -175,7 +174,7 @@ public sealed class MapGenerator : Component
         while (clock.RealTime < start + time) yield return Wait.NextFrame;
     }
 
-    protected override void OnGUI(ImmediateGui gui)
+    public void OnGUI(ImmediateGui gui)
     {
         var w = (int)gui.ScreenSize.X / 2;
         var h = (int)gui.ScreenSize.Y / 2;

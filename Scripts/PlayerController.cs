@@ -2,7 +2,6 @@ using System.Numerics;
 using EpicPages.Engine.Animation;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Physics;
-using EpicPages.Engine.Routines;
 using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts;
@@ -12,7 +11,7 @@ namespace EpicPages.Scripts;
 /// close below, collects sweets and dies on the first obstacle, which stops the track. Input does nothing while
 /// play is frozen (time scale 0).
 /// </summary>
-public sealed class PlayerController : Component
+public sealed class PlayerController : Component, ITriggerEnterHandler
 {
     private const float RayLength = 300f;
     private const float LaneArrival = 0.1f;
@@ -59,7 +58,7 @@ public sealed class PlayerController : Component
         if (onGround && Input.GetButtonDown("Jump"))
         {
             DoJump();
-            teddyAnimator?.SetBool("onGround", false);
+            teddyAnimator?.SetBool(AnimatorParameters.OnGround, false);
         }
         DoMove();
     }
@@ -72,7 +71,7 @@ public sealed class PlayerController : Component
         else
         {
             onGround = true;
-            teddyAnimator?.SetBool("onGround", true);
+            teddyAnimator?.SetBool(AnimatorParameters.OnGround, true);
         }
     }
 
@@ -110,10 +109,10 @@ public sealed class PlayerController : Component
                 onSideMove = true;
             }
         }
-        teddyAnimator?.SetFloat("horizontal", horizontalAxis);
+        teddyAnimator?.SetFloat(AnimatorParameters.Horizontal, horizontalAxis);
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.Tag == "sweets") other.GameObject.SendMessage("GetPoint");
         if (other.Tag == "obstacle") Die();
@@ -126,7 +125,7 @@ public sealed class PlayerController : Component
         var body = Body!;
         body.Constraints = RigidbodyConstraints.None;
         body.AddForce(Transform.TransformDirection(new Vector3(0f, 2f, -1f)), ForceMode.Force);
-        teddyAnimator?.SetBool("die", true);
+        teddyAnimator?.SetBool(AnimatorParameters.Die, true);
         StartRoutine(waitDie());
     }
 

@@ -1,6 +1,7 @@
 using EpicPages.Engine.Animation;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Physics;
+using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
 
@@ -20,6 +21,6 @@ public sealed class JumpPose : Component
     protected override void Update()
     {
         _body ??= GetComponent<Rigidbody>();
-        if (_body != null && Animator != null && _body.Velocity.Y > RisingSpeed) Animator.SetBool("onGround", false);
+        if (_body != null && Animator != null && _body.Velocity.Y > RisingSpeed) Animator.SetBool(AnimatorParameters.OnGround, false);
     }
 }

@@ -13,7 +13,7 @@ public sealed class SweetsNote : Component
     public const string Bumped = "Bump! The run is over";
     public const string RestartNow = "Bump! Press Restart to run again";
 
-    public UILabel Label;
+    public UILabel Label = null!;
 
     private PlayerController? _player;
 

@@ -18,7 +18,7 @@ namespace EpicPages.Scenes;
 /// </summary>
 public static class SweetsScene
 {
-    public const string Name = "Sweets";
+    public const string Name = SceneNames.Sweets;
 
     /// <summary>Page units per track unit.</summary>
     public const float TrackScale = 0.16f;
@@ -141,7 +141,7 @@ public static class SweetsScene
         model.Transform.LocalPosition = new Vector3(0f, -PlayerHalfHeight, 0f);
         CharacterFactory.BuildOn(CharacterKind.Hanuman, model);
         var animator = model.GetComponent<Animator>()!;
-        animator.SetBool("Move", true);
+        animator.SetBool(AnimatorParameters.Move, true);
 
         var controller = player.AddComponent<PlayerController>();
         controller.teddyAnimator = animator;
@@ -184,12 +184,12 @@ public static class SweetsScene
     {
         var title = UiKit.Title(ui, "Sweets Run", Vector2.Zero, 44);
         UiKit.Anchor(title, new Vector2(0f, 1f), new Vector2(0f, -40f));
-        var note = UiKit.Label(ui, "Note", SweetsNote.Waiting, Vector2.Zero, 26, UiPalette.Cream);
+        var note = UiKit.Label(ui, "Note", SweetsNote.Waiting, Vector2.Zero, 26, Palette.Cream);
         note.Width = 720f;
         UiKit.Anchor(note, new Vector2(0f, 1f), new Vector2(0f, -88f));
         note.GameObject.AddComponent<SweetsNote>().Label = note;
 
-        var controls = UiKit.Label(ui, "Controls", ControlsText, Vector2.Zero, 18, UiPalette.Cream.WithAlpha(0.85f), TextAlignment.Left, depth: 5);
+        var controls = UiKit.Label(ui, "Controls", ControlsText, Vector2.Zero, 18, Palette.Cream.WithAlpha(0.85f), TextAlignment.Left, depth: 5);
         UiKit.Anchor(controls, new Vector2(-1f, -1f), new Vector2(16f, 44f));
 
         var back = UiKit.Button(ui, "Back", "Menu", Vector2.Zero, new Vector2(140f, 48f), () => MainMenu(scene), fontSize: 24, depth: 5);
@@ -201,6 +201,6 @@ public static class SweetsScene
     private static void MainMenu(Scene scene)
     {
         scene.World.Clock.TimeScale = 1f;
-        scene.World.Scenes.Load(MainMenuScene.Name);
+        scene.World.Scenes.Load(SceneNames.MainMenu);
     }
 }

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using EpicPages.App.Dump;
-using EpicPages.Engine.Core;
 using EpicPages.Scenes;
 using EpicPages.Scripts;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using EpicPages.Engine.Core;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.Rendering;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using EpicPages.Engine.Animation;
-using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
 using EpicPages.Scripts;

@@ -7,12 +7,12 @@ namespace EpicPages.Tests.Engine.Gui;
 
 public class ImmediateGuiTests
 {
-    private sealed class Panel : Component
+    private sealed class Panel : Component, IGuiHandler
     {
         public int Clicks;
         public bool Styled;
 
-        protected internal override void OnGUI(ImmediateGui gui)
+        public void OnGUI(ImmediateGui gui)
         {
             gui.Label(new Rect(0, 0, 100, 20), "plain");
             if (Styled)

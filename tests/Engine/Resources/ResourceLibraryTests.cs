@@ -1,5 +1,3 @@
-using EpicPages.Engine.Core;
-
 namespace EpicPages.Tests.Engine.Resources;
 
 public class ResourceLibraryTests
