@@ -13,8 +13,8 @@ namespace EpicPages.Scenes;
 /// <summary>
 /// The sweets track runner on the page: Hanuman runs an endless frosted track of random candy pieces, changes
 /// lanes, jumps biscuits and chocolate, steers round canes, gumdrops and lollipops, and collects sweets until
-/// the first bump. The track works in track units; the desk, the page and the camera are built at page size
-/// and enlarged together by <see cref="WorldScale"/>, so on screen the track is a small model on the page.
+/// the first bump. The track works in track units on a <see cref="TrackStage"/>, so on screen it is a small
+/// model on the page.
 /// </summary>
 public static class SweetsScene
 {
@@ -22,7 +22,6 @@ public static class SweetsScene
 
     /// <summary>Page units per track unit.</summary>
     public const float TrackScale = 0.16f;
-    public const float WorldScale = 1f / TrackScale;
 
     /// <summary>World placement of the first piece and of the player, in track units.</summary>
     public static readonly Vector3 StartMapAt = new(0f, 0f, -12f);
@@ -75,26 +74,11 @@ public static class SweetsScene
         BuildUi(scene, ui.Transform);
     }
 
-    /// <summary>The AR stage, enlarged so that the track's origin (the player's spot) lies near the bottom of the page.</summary>
+    /// <summary>The AR stage in track units, the player's spot near the bottom of the page, and the wall behind the desk.</summary>
     private static ArStage BuildStage(Scene scene, Transform ui)
     {
-        var stage = ArStage.Build(scene, ui);
-        var world = scene.CreateObject("ARWorld");
-        foreach (var part in new[] { stage.Desk.Transform, stage.Sheet.Transform, stage.Target.Transform, stage.Camera.Transform })
-            part.SetParent(world.Transform, worldPositionStays: false);
-        world.Transform.LocalScale = new Vector3(WorldScale);
-        world.Transform.Position = new Vector3(0f, -PageBelowTrack, -PlayerOnPage) * WorldScale;
-
-        // A wider desk, so that the low view up the page sees wood almost to the horizon, and the wall it stands against.
-        stage.Desk.Transform.LocalScale = new Vector3(3f, 1f, 3f);
-        BuildWall(scene, world.Transform);
-        stage.Content.LocalScale = new Vector3(TrackScale);
-        stage.Content.Position = Vector3.Zero;
-
-        var offset = CameraOnPage - CameraLooksAt;
-        stage.Rig.Target = world.Transform.TransformPoint(CameraLooksAt);
-        stage.Rig.Distance = offset.Length() * WorldScale;
-        stage.Rig.Pitch = MathF.Atan2(offset.Y, -offset.Z) * MathUtil.Rad2Deg;
+        var stage = TrackStage.Build(scene, ui, new TrackStageLayout(TrackScale, PlayerOnPage, PageBelowTrack, CameraOnPage, CameraLooksAt));
+        BuildWall(scene, stage.Desk.Transform.Parent!);
         return stage;
     }
 
