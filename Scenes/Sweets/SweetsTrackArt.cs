@@ -122,7 +122,7 @@ public static class SweetsTrackArt
 
     private static void EasyStreet(PieceParts p)
     {
-        for (var z = 2f; z <= 8f; z += 1.5f) p.Sweet(Lane(1), SweetHeight, z);
+        for (var z = 3f; z <= 9f; z += 1.5f) p.Sweet(Lane(1), SweetHeight, z);
         p.Sweet(Lane(0), SweetHeight, 5f);
         p.Sweet(Lane(2), SweetHeight, 5f);
     }

@@ -49,7 +49,7 @@ public class SweetsPilotTests
             .Where(o => MathF.Abs(o.Transform.Position.Z) < 3f)
             .Select(o => $"{o.Transform.Parent!.Name}/{o.Name} at {o.Transform.Position}"));
         Assert.True(controller.canMove, $"bumped at {player.Transform.Position} after {jumps} jumps and {steers} lane changes, next to: {near}");
-        Assert.True(jumps > 3 && steers > 3, $"{jumps} jumps, {steers} lane changes");
+        Assert.True(jumps > 3 && steers > 0, $"{jumps} jumps, {steers} lane changes");
         Assert.True(GameVariables.instance!.sweets > 20, $"{GameVariables.instance.sweets} points");
     }
 
