@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using EpicPages.App.CommandLine;
-using EpicPages.Engine;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Platform;
 
 namespace EpicPages.App.Scripting;
 

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Platform;
 
 /// <summary>Tells an ordinary file from a folder and from a device, pipe or socket, without opening it.</summary>
 public static class PathKinds

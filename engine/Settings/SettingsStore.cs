@@ -1,7 +1,9 @@
 using System.Text;
 using System.Text.Json;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Platform;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Settings;
 
 /// <summary>
 /// Persistent integers by key, kept in a small JSON file. Every change is written atomically: a temporary file

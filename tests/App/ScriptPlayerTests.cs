@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Input;
 
 namespace EpicPages.Tests.App;
 
