@@ -1,8 +1,5 @@
 using System.Numerics;
-using EpicPages.Engine;
 using EpicPages.Engine.Animation;
-using EpicPages.Engine.Diagnostics;
-using EpicPages.Engine.Input;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes;
 using EpicPages.Scenes.Art.Sounds;

@@ -1,7 +1,4 @@
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
-using EpicPages.Engine.Diagnostics;
-using EpicPages.Engine.Input;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes;

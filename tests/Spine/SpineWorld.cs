@@ -16,7 +16,7 @@ public sealed class SpineWorld
     public const float Frame = TestWorld.Frame;
 
     private static readonly string[] GameScenes =
-        ["Splash", "MainMenu", "AR_Runner", "AR_Archery", "AR_Rama", "AR_Hanuman", "AR_Pose", "Sweets", "Adventure"];
+        [SceneNames.Splash, SceneNames.MainMenu, SceneNames.Runner, SceneNames.Archery, SceneNames.Rama, SceneNames.Hanuman, SceneNames.Pose, SceneNames.Sweets, SceneNames.Adventure];
 
     /// <summary>A scored game built from the shared kit alone: the stage, its observer and the HUD, started by its start button.</summary>
     public const string KitScene = "Kit";
