@@ -1,4 +1,4 @@
-using EpicPages.Engine.Platform;
+using EpicPages.Engine.Files;
 
 namespace EpicPages.App.CommandLine;
 

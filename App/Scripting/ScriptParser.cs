@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using EpicPages.App.CommandLine;
+using EpicPages.Engine.Files;
 using EpicPages.Engine.Input;
-using EpicPages.Engine.Platform;
 
 namespace EpicPages.App.Scripting;
 

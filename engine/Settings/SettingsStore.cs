@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using EpicPages.Engine.Diagnostics;
-using EpicPages.Engine.Platform;
+using EpicPages.Engine.Files;
 
 namespace EpicPages.Engine.Settings;
 

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine.Platform;
+namespace EpicPages.Engine.Files;
 
 /// <summary>What a path names, as far as reading it as a file goes.</summary>
 public enum PathKind

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace EpicPages.Engine.Platform;
+namespace EpicPages.Engine.Files;
 
 /// <summary>Tells an ordinary file from a folder and from a device, pipe or socket, without opening it.</summary>
 public static class PathKinds
