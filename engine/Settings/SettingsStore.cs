@@ -251,6 +251,7 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
     }
 
+    /// <summary>True unless the process is known to be gone; a process that cannot be looked at counts as running.</summary>
     private static bool IsRunning(int pid)
     {
         try
@@ -258,9 +259,10 @@ public sealed class SettingsStore
             using var process = System.Diagnostics.Process.GetProcessById(pid);
             return !process.HasExited;
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or PlatformNotSupportedException)
+        catch (ArgumentException) { return false; }
+        catch (Exception e) when (e is InvalidOperationException or PlatformNotSupportedException or System.ComponentModel.Win32Exception)
         {
-            return false;
+            return true;
         }
     }
 
