@@ -122,10 +122,11 @@ public sealed class SettingsStore
                     read[property.Name] = value;
                     skipped.Remove(property.Name);
                 }
-                else if (!skipped.Contains(property.Name))
+                else
                 {
+                    // The last of repeated keys counts, as in any JSON reader.
                     read.Remove(property.Name);
-                    skipped.Add(property.Name);
+                    if (!skipped.Contains(property.Name)) skipped.Add(property.Name);
                 }
             }
             foreach (var (k, v) in read) _values[k] = v;
