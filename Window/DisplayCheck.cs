@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace EpicPages.Window;
 
 /// <summary>
-/// Finds out, before raylib is asked for a window, whether there is a display to open it on: raylib goes on
+/// Finds out, before raylib is asked for a window, whether there is a display with OpenGL to open it on: raylib goes on
 /// after its window system failed to start and then crashes the process. The check's own connection to the X
 /// server stays open until it is disposed, after the window opened: an X server such as Xvfb resets itself
 /// when its last client leaves, and would turn the window away while it does.
@@ -35,9 +35,23 @@ public sealed unsafe class DisplayCheck : IDisposable
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library)) return new DisplayCheck { Problem = "the X11 library libX11.so.6 is missing" };
         var open = (delegate* unmanaged<nint, nint>)NativeLibrary.GetExport(library, "XOpenDisplay");
         var connection = open(0);
-        if (connection != 0) return new DisplayCheck { _library = library, _connection = connection };
-        NativeLibrary.Free(library);
-        return new DisplayCheck { Problem = $"display '{display}' cannot be reached" };
+        if (connection == 0)
+        {
+            NativeLibrary.Free(library);
+            return new DisplayCheck { Problem = $"display '{display}' cannot be reached" };
+        }
+        var check = new DisplayCheck { _library = library, _connection = connection };
+        if (HasExtension(library, connection, "GLX")) return check;
+        check.Dispose();
+        return new DisplayCheck { Problem = $"display '{display}' offers no OpenGL (its X server lacks GLX)" };
+    }
+
+    private static bool HasExtension(nint library, nint connection, string name)
+    {
+        var query = (delegate* unmanaged<nint, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(library, "XQueryExtension");
+        var text = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        int opcode, firstEvent, firstError;
+        fixed (byte* namePointer = text) return query(connection, namePointer, &opcode, &firstEvent, &firstError) != 0;
     }
 
     public void Dispose()
