@@ -70,7 +70,7 @@ public static class OptionParser
     {
         var option = args[i];
         var path = Value(args, ref i);
-        OutputPath.Check(option, path, extension);
+        OutputPath.CheckFile(option, path, extension);
         return path;
     }
 
@@ -78,7 +78,7 @@ public static class OptionParser
     {
         var option = args[i];
         var path = Value(args, ref i);
-        if (File.Exists(path)) throw new UsageException($"{option}: {path} is a file, not a folder");
+        OutputPath.CheckFolder(option, path);
         return path;
     }
 }

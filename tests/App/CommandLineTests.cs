@@ -44,6 +44,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --dump {t}/folder", "--dump: {t}/folder is a folder")]
     [InlineData("--headless --dump {t}/file.txt/deeper/dump.json", "--dump: cannot write {t}/file.txt/deeper/dump.json: {t}/file.txt is a file")]
     [InlineData("--headless --dump /proc/epicpages/dump.json", "--dump: cannot write /proc/epicpages/dump.json (")]
+    [InlineData("--headless --data-dir {t}/file.txt", "--data-dir: {t}/file.txt is a file, not a folder")]
+    [InlineData("--headless --data-dir {t}/file.txt/data", "--data-dir: cannot write {t}/file.txt/data: {t}/file.txt is a file")]
     [InlineData("--frames 1 --screenshot {t}/shot.jpg", "--screenshot: {t}/shot.jpg must end in .png")]
     [InlineData("--frames 1 --screenshot {t}/shot", "--screenshot: {t}/shot must end in .png")]
     [InlineData("--frames 1 --screenshot {t}/folder.png", "--screenshot: {t}/folder.png is a folder")]
