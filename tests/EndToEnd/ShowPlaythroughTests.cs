@@ -92,4 +92,20 @@ public sealed class ShowPlaythroughTests
         p.Play("0 click Back", after: 2);
         Assert.Equal(MainMenuScene.Name, p.SceneName);
     }
+
+    [Theory]
+    [InlineData("AR_Rama", 1024, 768)]
+    [InlineData("AR_Rama", 1920, 1080)]
+    [InlineData("AR_Hanuman", 1024, 768)]
+    [InlineData("AR_Hanuman", 1920, 1080)]
+    public void OnEveryWindowShapeThePageIsInViewAndTheShowRuns(string scene, int width, int height)
+    {
+        using var p = new Playthrough(scene);
+        p.World.SetScreenSize(width, height);
+        p.Wait(200);
+
+        Assert.False(Hidden(p));
+        Assert.False(p.Shown("UI/PageLost"));
+        Assert.Contains(p.World.Scene.FindObjectsOfType<Animator>(), a => a.TriggersFired.Contains(scene == "AR_Rama" ? "Play" : "Landing"));
+    }
 }
