@@ -219,7 +219,7 @@ public sealed class PhysicsWorld
     {
         if (body.RotationFrozen) return;
         var size = shape.Max - shape.Min;
-        var reach = (size.LengthSquared()) / 12f;
+        var reach = size.LengthSquared() / 12f;
         if (reach < 1e-8f) return;
         var arm = contact - shape.Center;
         body.AngularVelocity += Vector3.Cross(arm, velocityChange) / reach;
