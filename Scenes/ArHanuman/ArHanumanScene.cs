@@ -45,7 +45,7 @@ public static class ArHanumanScene
         var ui = UiKit.Root(scene);
         var stage = ArStage.Build(scene, ui.Transform, PageKind.Hanuman);
         stage.Rig.Target = new Vector3(0f, 0.35f, 0.3f);
-        stage.Rig.Distance = 4.3f;
+        stage.Rig.Distance = 4.1f;
         stage.Rig.Pitch = 40f;
         var page = stage.Target.GameObject.AddComponent<Trackable>();
         ShowHud.Build(scene, ui.Transform, stage, page, "Hanuman's Show");

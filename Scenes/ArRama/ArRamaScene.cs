@@ -73,7 +73,7 @@ public static class ArRamaScene
         var stage = ArStage.Build(scene, ui, PageKind.Rama, scale: Scale);
         // Low enough to see the arrow strike above Rama, with the whole page still in view.
         stage.Rig.Target = new Vector3(0f, 0.5f, 0.1f) * Scale;
-        stage.Rig.Distance = 4.0f * Scale;
+        stage.Rig.Distance = 3.85f * Scale;
         stage.Rig.Pitch = 38f;
         stage.Rig.MinPitch = 28f;
         return stage;
