@@ -1,6 +1,7 @@
 using EpicPages.App.CommandLine;
 using EpicPages.App.Configuration;
 using EpicPages.App.Dump;
+using EpicPages.App.Export;
 using EpicPages.App.Platform;
 using EpicPages.App.Running;
 using EpicPages.App.Scripting;
@@ -39,6 +40,7 @@ public static class Program
             }
             if (!sceneNames.Contains(options.Scene))
                 throw new UsageException($"unknown scene '{options.Scene}' (see --list-scenes)");
+            if (options.ExportPage != null) return ExportPage(options, stdout, stderr);
             script = options.ScriptPath == null ? null : new ScriptPlayer(ScriptParser.ParseFile(options.ScriptPath));
         }
         catch (UsageException e)
@@ -48,6 +50,8 @@ public static class Program
         }
 
         var world = CreateWorld(options, stdout);
+        if (options.Camera != null)
+            CameraLink.Attach(world, options.Camera, Path.GetDirectoryName(Folders(options).SettingsFile)!, lockstep: options.Headless);
         int framesRun, exitCode = ExitOk;
         try
         {
@@ -61,6 +65,10 @@ public static class Program
             stderr.WriteLine($"the run failed: {e.Message}");
             return ExitFailed;
         }
+        finally
+        {
+            world.Tracker.Detach();
+        }
         return WriteDump(options, world, framesRun, stderr) ? exitCode : ExitFailed;
     }
 
@@ -71,9 +79,33 @@ public static class Program
         return catalog.Scenes.Names.ToList();
     }
 
+    /// <summary>Writes the page of the scene named by --scene (the first scene with a page when none is named).</summary>
+    private static int ExportPage(AppOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        var world = new World(log: new DebugLog { Echo = null });
+        SceneCatalog.RegisterAll(world.Scenes);
+        var scenes = options.SceneGiven ? [options.Scene] : world.Scenes.Names.ToList();
+        foreach (var scene in scenes)
+        {
+            if (PageExport.PageOf(world, scene) is not { } found) continue;
+            if (PageExport.Write(options.ExportPage!, found.Page, found.Size) is { } error)
+            {
+                stderr.WriteLine($"--export-page: cannot write {options.ExportPage} ({error})");
+                return ExitFailed;
+            }
+            stdout.WriteLine($"The page of {scene} is in {options.ExportPage}.");
+            return ExitOk;
+        }
+        stderr.WriteLine($"--export-page: scene '{options.Scene}' shows no page to print");
+        return ExitUsage;
+    }
+
+    private static DataFolders Folders(AppOptions options) =>
+        options.DataDir != null ? DataFolders.In(options.DataDir) : DataFolders.ForCurrentUser();
+
     private static World CreateWorld(AppOptions options, TextWriter stdout)
     {
-        var folders = options.DataDir != null ? DataFolders.In(options.DataDir) : DataFolders.ForCurrentUser();
+        var folders = Folders(options);
         var log = new DebugLog { Echo = stdout };
         var world = new World(new SettingsStore(folders.SettingsFile, log), options.Seed, log)
         {

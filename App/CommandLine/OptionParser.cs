@@ -16,7 +16,7 @@ public static class OptionParser
             var arg = args[i];
             options = arg switch
             {
-                "--scene" => options with { Scene = Value(args, ref i) },
+                "--scene" => options with { Scene = Value(args, ref i), SceneGiven = true },
                 "--headless" => options with { Headless = true },
                 "--fps" => options with { Fps = Number(args, ref i, MinFps, MaxFps), FpsGiven = true },
                 "--frames" => options with { Frames = Number(args, ref i, 1, int.MaxValue) },
@@ -25,6 +25,8 @@ public static class OptionParser
                 "--dump" => options with { DumpPath = Value(args, ref i) },
                 "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
                 "--data-dir" => options with { DataDir = Folder(args, ref i) },
+                "--camera" => options with { Camera = Value(args, ref i) },
+                "--export-page" => options with { ExportPage = PageFile(args, ref i) },
                 "--list-scenes" => options with { ListScenes = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new UsageException($"unknown option '{arg}' (see --help)"),
@@ -62,6 +64,16 @@ public static class OptionParser
         var option = args[i];
         var path = Value(args, ref i);
         if (!File.Exists(path)) throw new UsageException($"{option}: file not found: {path}");
+        return path;
+    }
+
+    private static string PageFile(IReadOnlyList<string> args, ref int i)
+    {
+        var option = args[i];
+        var path = Value(args, ref i);
+        var extension = Path.GetExtension(path).ToLowerInvariant();
+        if (extension is not (".png" or ".pdf" or ".avi"))
+            throw new UsageException($"{option}: {path} must end in .png, .pdf or .avi");
         return path;
     }
 

@@ -1,0 +1,26 @@
+using System.Runtime.CompilerServices;
+using EpicPages.Webcam;
+using EpicPages.Webcam.Fixtures;
+using EpicPages.Engine;
+
+namespace EpicPages.App.Running;
+
+/// <summary>
+/// The only class of the app that names the camera project: it hands the tracking to a real camera, and makes
+/// the demo video of a page. A run without --camera never calls it, so it never loads OpenCV.
+/// </summary>
+public static class CameraLink
+{
+    /// <summary>Attaches the camera to the world's tracker; on any failure the one line says why and the world stays on the virtual desk.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Attach(World world, string camera, string settingsFolder, bool lockstep)
+    {
+        var tracker = LiveCamera.Start(camera, settingsFolder, lockstep, out var message);
+        world.Log.Log(message);
+        if (tracker != null) world.Tracker.Attach(tracker);
+    }
+
+    /// <summary>Writes a video of the page on a desk; null when done, else the reason it failed.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static string? WriteVideo(string path, Texture page, System.Numerics.Vector2 size) => PageVideo.Write(path, page, size);
+}
