@@ -39,7 +39,7 @@ public sealed class PageDetector : IDisposable
         }
         if (pagePoints.Count < MinInliers) return null;
         using var mask = new Mat();
-        var h = Cv2.FindHomography(pagePoints, framePoints, HomographyMethods.Ransac, 4.0, mask);
+        var h = Cv2.FindHomography(pagePoints, framePoints, HomographyMethods.USAC_MAGSAC, 3.0, mask);
         if (h.Empty() || Cv2.CountNonZero(mask) < MinInliers || !Homography.Plausible(h, _page, grey.Size()))
         {
             h.Dispose();

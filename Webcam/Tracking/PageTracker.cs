@@ -17,6 +17,7 @@ public sealed class PageTracker : IDisposable
     private readonly PageTarget _page;
     private readonly PageDetector _detector;
     private readonly PageFollower _follower;
+    private readonly PageLikeness _likeness;
     private readonly Mat _grey = new();
     private readonly Mat _small = new();
     private bool _following;
@@ -27,7 +28,11 @@ public sealed class PageTracker : IDisposable
         _page = page;
         _detector = new PageDetector(page);
         _follower = new PageFollower(page);
+        _likeness = new PageLikeness(page);
     }
+
+    /// <summary>How much the picture looked like the page where it was last found (see <see cref="PageLikeness.Of"/>).</summary>
+    public double LastLikeness { get; private set; }
 
     public PageTarget Page => _page;
 
@@ -47,14 +52,14 @@ public sealed class PageTracker : IDisposable
         var detected = false;
         if (!_following || ++_sinceAnchor >= ReanchorEvery)
         {
-            h = _detector.Detect(grey);
+            h = Detect(grey);
             detected = h != null;
         }
-        if (h == null && _following) h = _follower.Follow(grey);
+        if (h == null && _following) h = Checked(grey, _follower.Follow(grey));
         // A page lost by the flow may still be in view: look for it at once.
         if (h == null && _following && !detected)
         {
-            h = _detector.Detect(grey);
+            h = Detect(grey);
             detected = h != null;
         }
         if (h == null)
@@ -78,6 +83,21 @@ public sealed class PageTracker : IDisposable
             }
             return new PageObservation(true, detected, corners, position, rotation);
         }
+    }
+
+    private Mat? Detect(Mat grey)
+    {
+        return Checked(grey, _detector.Detect(grey));
+    }
+
+    /// <summary>The homography when the picture really shows the page there, else null.</summary>
+    private Mat? Checked(Mat grey, Mat? h)
+    {
+        if (h == null) return null;
+        LastLikeness = _likeness.Of(grey, h);
+        if (LastLikeness >= PageLikeness.MinLikeness) return h;
+        h.Dispose();
+        return null;
     }
 
     /// <summary>Forgets the page's last place, so the next picture is searched from scratch.</summary>
@@ -118,6 +138,7 @@ public sealed class PageTracker : IDisposable
     {
         _detector.Dispose();
         _follower.Dispose();
+        _likeness.Dispose();
         _grey.Dispose();
         _small.Dispose();
     }
