@@ -6,6 +6,8 @@ using EpicPages.App.Platform;
 using EpicPages.App.Running;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Settings;
 using EpicPages.Scenes;
 
 namespace EpicPages.App;
@@ -51,7 +53,7 @@ public static class Program
 
         var world = CreateWorld(options, stdout);
         if (options.Camera != null)
-            CameraLink.Attach(world, options.Camera, Path.GetDirectoryName(Folders(options).SettingsFile)!, lockstep: options.Headless);
+            CameraLink.Attach(world, options.Camera, Path.GetDirectoryName(DataFolders.For(options.DataDir).SettingsFile)!, lockstep: options.Headless);
         int framesRun, exitCode = ExitOk;
         try
         {
@@ -100,12 +102,9 @@ public static class Program
         return ExitUsage;
     }
 
-    private static DataFolders Folders(AppOptions options) =>
-        options.DataDir != null ? DataFolders.In(options.DataDir) : DataFolders.ForCurrentUser();
-
     private static World CreateWorld(AppOptions options, TextWriter stdout)
     {
-        var folders = Folders(options);
+        var folders = DataFolders.For(options.DataDir);
         var log = new DebugLog { Echo = stdout };
         var world = new World(new SettingsStore(folders.SettingsFile, log), options.Seed, log)
         {

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using EpicPages.Engine.Tracking;
 using EpicPages.Webcam.Sources;
 using EpicPages.Webcam.Tracking;
-using EpicPages.Engine;
 
 namespace EpicPages.Webcam;
 

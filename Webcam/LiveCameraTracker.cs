@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using OpenCvSharp;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Tracking;
 using EpicPages.Webcam.Sources;
 using EpicPages.Webcam.Tracking;
-using EpicPages.Engine;
+using OpenCvSharp;
 
 namespace EpicPages.Webcam;
 

@@ -1,5 +1,7 @@
 using EpicPages.App.Running;
 using EpicPages.Engine;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Tracking;
 
 namespace EpicPages.App.Export;
 

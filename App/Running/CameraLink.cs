@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
+using EpicPages.Engine;
+using EpicPages.Engine.Rendering;
 using EpicPages.Webcam;
 using EpicPages.Webcam.Fixtures;
-using EpicPages.Engine;
 
 namespace EpicPages.App.Running;
 

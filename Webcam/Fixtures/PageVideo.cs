@@ -1,6 +1,6 @@
 using System.Numerics;
+using EpicPages.Engine.Rendering;
 using EpicPages.Webcam.Tracking;
-using EpicPages.Engine;
 
 namespace EpicPages.Webcam.Fixtures;
 

@@ -1,6 +1,5 @@
-using System.Numerics;
-using OpenCvSharp;
 using EpicPages.Webcam.Tracking;
+using OpenCvSharp;
 
 namespace EpicPages.Webcam.Fixtures;
 

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Tracking;
 
 /// <summary>
 /// How a camera picture fills a screen of another shape: scaled to cover it, centred, the overflow cut off on

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Tracking;
 
 /// <summary>
 /// The newest camera picture as RGB bytes, top row first. The camera's thread writes into a back buffer and

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Rendering;
+
+namespace EpicPages.Engine.Tracking;
 
 /// <summary>
 /// A tracker that looks at a real camera image. It works on its own thread; the main thread only reads its

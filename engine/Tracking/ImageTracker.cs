@@ -1,6 +1,9 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Rendering;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Tracking;
 
 /// <summary>
 /// Decides each frame which pages are found. With no live camera it stands in for one: a page counts as found

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Tracking;
 
 /// <summary>
 /// What a real tracker last made of the camera image: whether the page is tracked (already steadied against

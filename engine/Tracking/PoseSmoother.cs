@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Tracking;
 
 /// <summary>
 /// Takes the jitter out of a tracked camera pose: each new measurement moves the pose part of the way towards

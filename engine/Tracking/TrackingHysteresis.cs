@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Tracking;
 
 /// <summary>
 /// Steadies a tracker's yes/no per camera frame: the page counts as found only after <see cref="FramesToFind"/>
