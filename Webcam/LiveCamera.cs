@@ -48,6 +48,8 @@ public static class LiveCamera
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static ILiveTracker? StartLoaded(string camera, string settingsFolder, bool lockstep, out string message)
     {
+        // OpenCV's own warnings (a missing /dev/video device and the like) would say the same thing again, less clearly.
+        OpenCvSharp.Cv2.SetLogLevel(OpenCvSharp.LogLevel.ERROR);
         IFrameSource? source;
         string? error;
         if (int.TryParse(camera, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
