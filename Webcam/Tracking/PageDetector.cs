@@ -9,8 +9,8 @@ namespace EpicPages.Webcam.Tracking;
 /// </summary>
 public sealed class PageDetector : IDisposable
 {
-    public const int Features = 1500;
-    public const float Ratio = 0.75f;
+    public const int Features = 2000;
+    public const float Ratio = 0.9f;
     public const int MinInliers = 15;
 
     private readonly PageTarget _page;

@@ -48,7 +48,7 @@ public sealed class PageTarget : IDisposable
     {
         var grey = new Mat();
         Cv2.CvtColor(colour, grey, ColorConversionCodes.BGR2GRAY);
-        using var orb = ORB.Create(Features, 1.2f, 8, 15, 0, 2, ORBScoreType.Harris, 31, 12);
+        using var orb = ORB.Create(Features, 1.2f, 12, 15, 0, 2, ORBScoreType.Harris, 31, 12);
         var descriptors = new Mat();
         orb.DetectAndCompute(grey, null, out var keyPoints, descriptors);
         return new PageTarget(colour, grey, keyPoints, descriptors, size);

@@ -18,6 +18,7 @@ public sealed class PageTracker : IDisposable
     private readonly PageDetector _detector;
     private readonly PageFollower _follower;
     private readonly PageLikeness _likeness;
+    private readonly PageAligner _aligner;
     private readonly Mat _grey = new();
     private readonly Mat _small = new();
     private bool _following;
@@ -29,6 +30,7 @@ public sealed class PageTracker : IDisposable
         _detector = new PageDetector(page);
         _follower = new PageFollower(page);
         _likeness = new PageLikeness(page);
+        _aligner = new PageAligner(page);
     }
 
     /// <summary>How much the picture looked like the page where it was last found (see <see cref="PageLikeness.Of"/>).</summary>
@@ -87,7 +89,8 @@ public sealed class PageTracker : IDisposable
 
     private Mat? Detect(Mat grey)
     {
-        return Checked(grey, _detector.Detect(grey));
+        using var rough = _detector.Detect(grey);
+        return rough == null ? null : Checked(grey, _aligner.Align(grey, rough));
     }
 
     /// <summary>The homography when the picture really shows the page there, else null.</summary>
@@ -139,6 +142,7 @@ public sealed class PageTracker : IDisposable
         _detector.Dispose();
         _follower.Dispose();
         _likeness.Dispose();
+        _aligner.Dispose();
         _grey.Dispose();
         _small.Dispose();
     }
