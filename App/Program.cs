@@ -47,6 +47,8 @@ public static class Program
             if (!sceneNames.Contains(options.Scene))
                 throw new UsageException($"unknown scene '{options.Scene}' (see --list-scenes)");
             if (options.ExportPage != null) return ExportPage(options, stdout, stderr);
+            if (options.ExportChessboard != null) return ExportChessboard(options.ExportChessboard, stdout, stderr);
+            if (options.Calibrate != null) return Calibrate(options, stdout, stderr);
             script = options.ScriptPath == null ? null : new ScriptPlayer(ScriptParser.ParseFile(options.ScriptPath));
         }
         catch (UsageException e)
@@ -108,6 +110,26 @@ public static class Program
         }
         stderr.WriteLine($"--export-page: scene '{options.Scene}' shows no page to print");
         return ExitUsage;
+    }
+
+    private static int ExportChessboard(string path, TextWriter stdout, TextWriter stderr)
+    {
+        var (rgba, width, height) = CameraLink.Chessboard();
+        if (PageExport.Write(path, rgba, width, height) is { } error)
+        {
+            stderr.WriteLine($"--export-chessboard: cannot write {path} ({error})");
+            return ExitFailed;
+        }
+        stdout.WriteLine($"The chessboard is in {path}.");
+        return ExitOk;
+    }
+
+    private static int Calibrate(AppOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        var folder = Path.GetDirectoryName(DataFolders.For(options.DataDir).SettingsFile)!;
+        var saved = CameraLink.Calibrate(options.Calibrate!, folder, stdout, out var message);
+        (saved ? stdout : stderr).WriteLine(message);
+        return saved ? ExitOk : ExitFailed;
     }
 
     private static World CreateWorld(AppOptions options, TextWriter stdout)

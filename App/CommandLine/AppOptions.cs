@@ -31,6 +31,12 @@ public sealed record AppOptions
     /// <summary>Write the scene's printed page here (.png, .pdf at A4, or .avi for a video of it on a desk) and stop.</summary>
     public string? ExportPage { get; init; }
 
+    /// <summary>Work out the lens of this webcam (or video) from views of the printed chessboard, and stop.</summary>
+    public string? Calibrate { get; init; }
+
+    /// <summary>Write the chessboard to print for --calibrate (.png, or .pdf at A4) and stop.</summary>
+    public string? ExportChessboard { get; init; }
+
     public bool ListScenes { get; init; }
     public bool Help { get; init; }
 }

@@ -26,7 +26,9 @@ public static class OptionParser
                 "--screenshot" => options with { ScreenshotPath = OutputFile(args, ref i, extension: ".png") },
                 "--data-dir" => options with { DataDir = Folder(args, ref i) },
                 "--camera" => options with { Camera = Value(args, ref i) },
-                "--export-page" => options with { ExportPage = PageFile(args, ref i) },
+                "--export-page" => options with { ExportPage = PageFile(args, ref i, ".png", ".pdf", ".avi") },
+                "--calibrate" => options with { Calibrate = Value(args, ref i) },
+                "--export-chessboard" => options with { ExportChessboard = PageFile(args, ref i, ".png", ".pdf") },
                 "--list-scenes" => options with { ListScenes = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new UsageException($"unknown option '{arg}' (see --help)"),
@@ -76,13 +78,13 @@ public static class OptionParser
         return path;
     }
 
-    private static string PageFile(IReadOnlyList<string> args, ref int i)
+    private static string PageFile(IReadOnlyList<string> args, ref int i, params string[] extensions)
     {
         var option = args[i];
         var path = Value(args, ref i);
         var extension = Path.GetExtension(path).ToLowerInvariant();
-        if (extension is not (".png" or ".pdf" or ".avi"))
-            throw new UsageException($"{option}: {path} must end in .png, .pdf or .avi");
+        if (!extensions.Contains(extension))
+            throw new UsageException($"{option}: {path} must end in {string.Join(", ", extensions[..^1])} or {extensions[^1]}");
         OutputPath.CheckFile(option, path, extension);
         return path;
     }

@@ -21,6 +21,23 @@ public static class PageExport
         return null;
     }
 
+    /// <summary>Writes a picture to print (PNG, or PDF at A4); null when done, else the reason it failed.</summary>
+    public static string? Write(string path, byte[] rgba, int width, int height)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            if (Path.GetExtension(path).Equals(".pdf", StringComparison.OrdinalIgnoreCase)) PdfFile.WriteA4(path, rgba, width, height);
+            else PngFile.Write(path, rgba, width, height);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>Writes the file; null when done, else the reason it failed.</summary>
     public static string? Write(string path, Texture page, System.Numerics.Vector2 size)
     {

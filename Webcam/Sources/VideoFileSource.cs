@@ -26,6 +26,9 @@ public sealed class VideoFileSource : IFrameSource
     public string? EndReason { get; private set; }
     public double FramesPerSecond { get; }
 
+    /// <summary>The pictures in one pass through the file.</summary>
+    public int FrameCount => Math.Max(1, _capture.FrameCount);
+
     /// <summary>Opens the file; null with the reason when it is missing or no video OpenCV can read.</summary>
     public static VideoFileSource? Open(string path, out string? error)
     {

@@ -32,6 +32,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --camera", "--camera needs a value")]
     [InlineData("--export-page page.jpg", "--export-page: page.jpg must end in .png, .pdf or .avi")]
     [InlineData("--export-page page.png --scene MainMenu", "--export-page: scene 'MainMenu' shows no page to print")]
+    [InlineData("--export-chessboard board.avi", "--export-chessboard: board.avi must end in .png or .pdf")]
     public void BadCommandLineIsOneLineOnStderrAndExitCodeTwo(string args, string message)
     {
         var dump = _temp.File("dump.json");
