@@ -12,11 +12,9 @@ namespace EpicPages.Scenes;
 /// </summary>
 public static class ShowHud
 {
-    public const string HintText = "Right-drag: move the view · T: take the page away · Esc: menu";
-
     public static void Build(Scene scene, Transform ui, ArStage stage, Trackable page, string title)
     {
-        stage.Hint.Text = HintText;
+        stage.Hint.Text += " · Esc: menu";
         var heading = UiKit.Title(ui, title, Vector2.Zero, 44, "ShowTitle");
         heading.Alignment = TextAlignment.Left;
         heading.Pivot = new Vector2(0f, 0.5f);

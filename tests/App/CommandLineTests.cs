@@ -29,6 +29,10 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --scene mainmenu", "unknown scene 'mainmenu' (see --list-scenes)")]
     [InlineData("--script no-such-script.txt", "--script: file not found: no-such-script.txt")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window; it cannot be used with --headless")]
+    [InlineData("--headless --camera", "--camera needs a value")]
+    [InlineData("--export-page page.jpg", "--export-page: page.jpg must end in .png, .pdf or .avi")]
+    [InlineData("--export-page page.png --scene MainMenu", "--export-page: scene 'MainMenu' shows no page to print")]
+    [InlineData("--export-chessboard board.avi", "--export-chessboard: board.avi must end in .png or .pdf")]
     public void BadCommandLineIsOneLineOnStderrAndExitCodeTwo(string args, string message)
     {
         var dump = _temp.File("dump.json");
