@@ -29,6 +29,9 @@ public sealed class FrameInput
     public bool ViewDragDown;
     public Vector2 ViewDragDelta;
 
+    /// <summary>Mouse wheel turned since the last frame, in notches: positive away from the player.</summary>
+    public float Wheel;
+
     /// <summary>A click to deliver straight to a UI object by name or path, as the script's click command does.</summary>
     public readonly List<string> DirectClicks = new();
 
@@ -46,6 +49,7 @@ public sealed class FrameInput
         SecondPointerDown = false;
         ViewDragDown = false;
         ViewDragDelta = Vector2.Zero;
+        Wheel = 0f;
         DirectClicks.Clear();
         TrackerEvents.Clear();
     }

@@ -40,13 +40,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Render(World world)
     {
-        var camera = world.MainCamera;
+        var size = world.ScreenSize;
+        Render(world, world.MainCamera, size.X / MathF.Max(1f, size.Y));
+    }
+
+    /// <summary>Draws what <paramref name="camera"/> sees into the current target, whose width over height is <paramref name="aspect"/>.</summary>
+    public void Render(World world, Camera? camera, float aspect)
+    {
         Raylib.ClearBackground((camera?.Background ?? Color.Black).ToRaylib());
         if (camera == null) return;
 
-        var size = world.ScreenSize;
         var eye = camera.Transform.Position;
-        var (view, projection) = Matrices(camera, size.X / MathF.Max(1f, size.Y));
+        var (view, projection) = Matrices(camera, aspect);
         var viewProjection = view * Matrix4x4.Transpose(projection);
 
         Rlgl.DrawRenderBatchActive();

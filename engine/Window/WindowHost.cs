@@ -32,7 +32,7 @@ public sealed class WindowHost
         var presenter = new RaylibPresenter(world.Log);
         var previousCapture = world.ScreenCapture;
         world.Audio.Device = audio;
-        world.ScreenCapture = new RaylibScreenCapture(world.Log);
+        world.ScreenCapture = new RaylibScreenCapture(presenter.Scene);
         var input = new FrameInput();
         var exitCode = 0;
         try

@@ -1,0 +1,4 @@
+namespace EpicPages.Engine;
+
+/// <summary>A photo that was saved: its file's full path and a small picture of it for the screen.</summary>
+public sealed record Photo(string Path, Texture Thumbnail);
