@@ -162,6 +162,14 @@ public sealed class CharacterRig : Component
         }
     }
 
+    /// <summary>Back to the first pose at once, as a character shown afresh starts: no pose of the gallery, no action under way.</summary>
+    public void ResetPose()
+    {
+        _galleryIndex = 0;
+        ClearActions();
+        _held.CopyFrom(AimStance ? RigPoses.Aim : RigPoses.Stand);
+    }
+
     private void StartShot(double at)
     {
         _fireStart = at;
