@@ -8,7 +8,7 @@ namespace EpicPages.App.Dump;
 
 /// <summary>
 /// Writes the end state of a run as JSON: the scene, frames run, clock, settings, debug log, sounds played and
-/// every object of the scene (inactive ones included, depth-first) as a player would see it.
+/// the photos saved, and every object of the scene (inactive ones included, depth-first) as a player would see it.
 /// </summary>
 public static class StateDump
 {
@@ -36,6 +36,7 @@ public static class StateDump
         WriteSettings(json, world.Settings);
         WriteLog(json, world.Log);
         WriteAudio(json, world.Audio);
+        WritePhotos(json, world.Photos);
         json.WriteStartArray("objects");
         foreach (var obj in world.Scene.AllObjects()) WriteObject(json, obj);
         json.WriteEndArray();
@@ -72,6 +73,13 @@ public static class StateDump
         json.WriteEndArray();
     }
 
+    private static void WritePhotos(Utf8JsonWriter json, PhotoAlbum photos)
+    {
+        json.WriteStartArray("photos");
+        foreach (var path in photos.Saved) json.WriteStringValue(path);
+        json.WriteEndArray();
+    }
+
     private static void WriteObject(Utf8JsonWriter json, GameObject obj)
     {
         json.WriteStartObject();
@@ -81,6 +89,7 @@ public static class StateDump
         json.WriteBoolean("activeInHierarchy", obj.ActiveInHierarchy);
         json.WriteString("tag", obj.Tag);
         WriteVector(json, "position", obj.Transform.Position);
+        WriteVector(json, "rotation", Angles(obj.Transform.EulerAngles));
         if (UIEventSystem.TakesClicks(obj)) json.WriteBoolean("clickable", true);
         if (obj.GetComponent<UILabel>() is { } label) json.WriteString("text", label.Text);
         if (obj.GetComponent<Animator>() is { } animator) WriteAnimator(json, animator);
@@ -108,6 +117,13 @@ public static class StateDump
     {
         json.WritePropertyName(name);
         json.WriteRawValue(string.Create(CultureInfo.InvariantCulture, $"[{Round(v.X)}, {Round(v.Y)}, {Round(v.Z)}]"));
+    }
+
+    /// <summary>Euler angles in 0..360 as the dump shows them: a turn that rounds to 360 is 0.</summary>
+    private static Vector3 Angles(Vector3 degrees)
+    {
+        static float Wrap(float a) => Round(a) >= 360 ? 0f : a;
+        return new Vector3(Wrap(degrees.X), Wrap(degrees.Y), Wrap(degrees.Z));
     }
 
     private static void WriteNumber(Utf8JsonWriter json, string name, double value) => json.WriteNumber(name, Round(value));

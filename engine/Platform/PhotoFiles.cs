@@ -53,8 +53,9 @@ public static class PhotoFiles
     /// <summary>The file name (without extension) for a time and counter; a counter is added when the pattern has none, and a pattern that does not make a plain file name falls back to the default one.</summary>
     public static string FileName(string pattern, DateTime time, int counter)
     {
+        if (string.IsNullOrWhiteSpace(pattern)) pattern = DefaultPattern;
         // Without a counter two photos of one second would want the same name.
-        if (!pattern.Contains("{1")) pattern += "_{1:00}";
+        else if (!pattern.Contains("{1")) pattern += "_{1:00}";
         string name;
         try { name = string.Format(CultureInfo.InvariantCulture, pattern, time, counter); }
         catch (FormatException) { name = ""; }
