@@ -1,5 +1,10 @@
 using System.Text;
-using EpicPages.Engine;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Platform;
+using EpicPages.Engine.UI;
+using EpicPages.Engine.UI.Tweening;
+using EpicPages.Scenes.Art;
 
 namespace EpicPages.Scenes;
 
@@ -16,16 +21,16 @@ public sealed class PhotoFeedback : Component
     /// <summary>Characters per line of the path on the card; a path breaks after a folder separator where it can.</summary>
     public int LineLength = 27;
 
-    public AlphaTweener Flash;
-    public AudioSource Shutter;
+    public AlphaTweener Flash = null!;
+    public AudioSource Shutter = null!;
 
     /// <summary>The card; its alpha tweener fades it in and out.</summary>
-    public AlphaTweener Card;
-    public UILabel Heading;
-    public UITexture Thumbnail;
+    public AlphaTweener Card = null!;
+    public UILabel Heading = null!;
+    public UITexture Thumbnail = null!;
 
     /// <summary>The saved file's full path, or what went wrong.</summary>
-    public UILabel Details;
+    public UILabel Details = null!;
 
     private double _hideAt = double.MaxValue;
 
@@ -43,7 +48,7 @@ public sealed class PhotoFeedback : Component
         Flash.PlayForward();
         Shutter.Play();
         Heading.Text = "Photo saved";
-        Heading.Color = UiPalette.PaleGold;
+        Heading.Color = Palette.PaleGold;
         Thumbnail.MainTexture = photo.Thumbnail;
         Thumbnail.Width = Thumbnail.Height * photo.Thumbnail.Width / Math.Max(1, photo.Thumbnail.Height);
         Thumbnail.GameObject.SetActive(true);
@@ -54,7 +59,7 @@ public sealed class PhotoFeedback : Component
     public void Failed(string message)
     {
         Heading.Text = "Photo not saved";
-        Heading.Color = UiPalette.Heart;
+        Heading.Color = Palette.Heart;
         Thumbnail.GameObject.SetActive(false);
         Details.Text = Wrap(message, LineLength, ' ');
         Show();

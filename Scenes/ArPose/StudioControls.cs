@@ -1,5 +1,12 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Tweening;
+using EpicPages.Engine.UI;
+using EpicPages.Engine.UI.Tweening;
+using EpicPages.Scenes.Art;
 using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
@@ -43,7 +50,7 @@ internal sealed class StudioControls
         var keys = scene.CreateObject("StudioKeys").AddComponent<StudioKeys>();
         var hints = BuildHintLine(scene, panel);
 
-        var back = UiKit.Button(panel, "Back", "Back", Vector2.Zero, BackSize, pose.Back, UiPalette.Maroon, UiPalette.Gold, 24, PanelDepth);
+        var back = UiKit.Button(panel, "Back", "Back", Vector2.Zero, BackSize, pose.Back, Palette.Maroon, Palette.Gold, 24, PanelDepth);
         UiKit.Anchor(back, new Vector2(-1f, 1f), new Vector2(16f + BackSize.X / 2f, -40f));
         back.Transform.Find("Label")!.LocalPosition = new Vector3(20f, 0f, 0f);
         Keycap(back.Transform, "Key", "Esc", new Vector2(-BackSize.X / 2f + 28f, 0f), 40f);
@@ -85,16 +92,16 @@ internal sealed class StudioControls
         feedback.Shutter = shutter;
 
         var card = UiKit.Panel(ui, "LastPhoto", Vector2.Zero, CardSize, active: false,
-            backdrop: UiPalette.Ink.WithAlpha(0.9f), depth: FeedbackDepth);
+            backdrop: Palette.Ink.WithAlpha(0.9f), depth: FeedbackDepth);
         var face = card.GetComponent<UISprite>()!;
-        face.BorderColor = UiPalette.Gold;
+        face.BorderColor = Palette.Gold;
         face.Roundness = 0.1f;
         UiKit.Anchor(face, new Vector2(1f, 0f), CardOffset);
         var top = CardSize.Y / 2f;
         feedback.Card = card;
-        feedback.Heading = UiKit.Label(card.Transform, "Heading", "", new Vector2(0f, top - 20f), 18, UiPalette.PaleGold, depth: FeedbackDepth + 1);
+        feedback.Heading = UiKit.Label(card.Transform, "Heading", "", new Vector2(0f, top - 20f), 18, Palette.PaleGold, depth: FeedbackDepth + 1);
         feedback.Thumbnail = UiKit.Element<UITexture>(card.Transform, "Thumbnail", new Vector2(0f, top - 40f - ThumbnailSize.Y / 2f), ThumbnailSize, FeedbackDepth + 1);
-        var details = UiKit.Label(card.Transform, "Details", "", new Vector2(0f, -top + 44f), 14, UiPalette.Cream, depth: FeedbackDepth + 1);
+        var details = UiKit.Label(card.Transform, "Details", "", new Vector2(0f, -top + 44f), 14, Palette.Cream, depth: FeedbackDepth + 1);
         details.Width = CardSize.X - 12f;
         details.Height = 80f;
         feedback.Details = details;
@@ -103,7 +110,7 @@ internal sealed class StudioControls
 
     private static HoverHint BuildHintLine(Scene scene, Transform panel)
     {
-        var label = UiKit.Label(panel, "HoverHint", "", Vector2.Zero, 22, UiPalette.Cream, depth: PanelDepth + 3);
+        var label = UiKit.Label(panel, "HoverHint", "", Vector2.Zero, 22, Palette.Cream, depth: PanelDepth + 3);
         label.Width = 700f;
         UiKit.Anchor(label, new Vector2(0f, -1f), new Vector2(0f, 16f + BarHeight + 22f));
         var hints = label.GameObject.AddComponent<HoverHint>();
@@ -120,7 +127,7 @@ internal sealed class StudioControls
         for (var i = 0; i < pose.character.Length; i++)
         {
             var hero = pose.character[i];
-            var button = UiKit.Button(panel, hero.Name, hero.Name, Vector2.Zero, HeroButton, fill: UiPalette.Maroon, fontSize: 24, depth: PanelDepth);
+            var button = UiKit.Button(panel, hero.Name, hero.Name, Vector2.Zero, HeroButton, fill: Palette.Maroon, fontSize: 24, depth: PanelDepth);
             button.OnClick.Add(() => pose.SelectCharacter(hero));
             UiKit.Anchor(button, new Vector2(0f, 1f), new Vector2((i - (pose.character.Length - 1) / 2f) * HeroSpacing, -40f));
             button.Transform.Find("Label")!.LocalPosition = new Vector3(14f, 0f, 0f);
@@ -137,9 +144,9 @@ internal sealed class StudioControls
         var groups = new[] { 2, 2, 4, 2 };
         var width = BarPadding * 2f + GroupGap * (groups.Length - 1);
         foreach (var n in groups) width += GroupWidth(n);
-        var bar = UiKit.Sprite(panel, "Bar", Vector2.Zero, new Vector2(width, BarHeight), UiPalette.Shade, depth: PanelDepth);
+        var bar = UiKit.Sprite(panel, "Bar", Vector2.Zero, new Vector2(width, BarHeight), Palette.Shade, depth: PanelDepth);
         bar.Roundness = 0.25f;
-        bar.BorderColor = UiPalette.Gold.WithAlpha(0.6f);
+        bar.BorderColor = Palette.Gold.WithAlpha(0.6f);
         UiKit.Anchor(bar, new Vector2(0f, -1f), new Vector2(0f, 16f + BarHeight / 2f));
         var t = bar.Transform;
 
@@ -180,14 +187,14 @@ internal sealed class StudioControls
     private static float GroupWidth(int buttons) => StepButton.X + (buttons - 1) * StepSpacing;
 
     private static UILabel Caption(Transform bar, string name, string text, float x) =>
-        UiKit.Label(bar, name, text, new Vector2(x, 44f), 20, UiPalette.PaleGold, depth: PanelDepth + 1);
+        UiKit.Label(bar, name, text, new Vector2(x, 44f), 20, Palette.PaleGold, depth: PanelDepth + 1);
 
     /// <summary>A step button named <paramref name="name"/> that passes itself to its handler, with its key under it.</summary>
     private static UIButton Step(Transform bar, string name, string icon, string key, float groupX, int index, int count,
         Action<GameObject> handler, StudioKeys keys, Key binding, HoverHint hints, string hint, bool repeats)
     {
         var x = groupX + (index - (count - 1) / 2f) * StepSpacing;
-        var button = UiKit.Button(bar, name, icon, new Vector2(x, 2f), StepButton, fill: UiPalette.Red, fontSize: 32, depth: PanelDepth + 1);
+        var button = UiKit.Button(bar, name, icon, new Vector2(x, 2f), StepButton, fill: Palette.Red, fontSize: 32, depth: PanelDepth + 1);
         button.OnClick.Add(() => handler(button.GameObject));
         Keycap(bar, name + "Key", key, new Vector2(x, -46f));
         keys.Bind(binding, button, repeats);
@@ -198,25 +205,25 @@ internal sealed class StudioControls
     /// <summary>The round shutter on the right, with a camera drawn on it and its keys under it.</summary>
     private static void BuildShutter(Transform panel, Pose pose, ScreenShot shot, StudioKeys keys, HoverHint hints)
     {
-        var photo = UiKit.Button(panel, "Photo", "", Vector2.Zero, new Vector2(ShutterSize), fill: UiPalette.Red, depth: PanelDepth);
+        var photo = UiKit.Button(panel, "Photo", "", Vector2.Zero, new Vector2(ShutterSize), fill: Palette.Red, depth: PanelDepth);
         var face = photo.GetComponent<UISprite>()!;
         face.Shape = SpriteShape.Circle;
-        face.BorderColor = UiPalette.Cream;
+        face.BorderColor = Palette.Cream;
         UiKit.Anchor(photo, new Vector2(1f, 0f), ShutterOffset);
         // Switching the page off and on restarts its fade, so the controls come back gently after each photo.
         photo.OnClick.Add(pose.ScreenCapture);
         photo.OnClick.Add(shot.TakeScreeShot);
 
         var icon = photo.Transform;
-        var top = UiKit.Sprite(icon, "CameraTop", new Vector2(-8f, 20f), new Vector2(20f, 10f), UiPalette.Cream, depth: PanelDepth + 1);
+        var top = UiKit.Sprite(icon, "CameraTop", new Vector2(-8f, 20f), new Vector2(20f, 10f), Palette.Cream, depth: PanelDepth + 1);
         top.Roundness = 0.3f;
-        var body = UiKit.Sprite(icon, "CameraBody", new Vector2(0f, 0f), new Vector2(56f, 38f), UiPalette.Cream, depth: PanelDepth + 2);
+        var body = UiKit.Sprite(icon, "CameraBody", new Vector2(0f, 0f), new Vector2(56f, 38f), Palette.Cream, depth: PanelDepth + 2);
         body.Roundness = 0.3f;
-        var lens = UiKit.Sprite(icon, "CameraLens", new Vector2(0f, -1f), new Vector2(24f, 24f), UiPalette.Ink, SpriteShape.Circle, PanelDepth + 3);
-        lens.BorderColor = UiPalette.Gold;
-        UiKit.Sprite(icon, "CameraGlint", new Vector2(-4f, 3f), new Vector2(6f, 6f), UiPalette.Cream.WithAlpha(0.8f), SpriteShape.Circle, PanelDepth + 4);
+        var lens = UiKit.Sprite(icon, "CameraLens", new Vector2(0f, -1f), new Vector2(24f, 24f), Palette.Ink, SpriteShape.Circle, PanelDepth + 3);
+        lens.BorderColor = Palette.Gold;
+        UiKit.Sprite(icon, "CameraGlint", new Vector2(-4f, 3f), new Vector2(6f, 6f), Palette.Cream.WithAlpha(0.8f), SpriteShape.Circle, PanelDepth + 4);
 
-        var caption = UiKit.Label(panel, "PhotoKeys", "P / Enter", Vector2.Zero, 18, UiPalette.Cream, depth: PanelDepth);
+        var caption = UiKit.Label(panel, "PhotoKeys", "P / Enter", Vector2.Zero, 18, Palette.Cream, depth: PanelDepth);
         UiKit.Anchor(caption, new Vector2(1f, 0f), ShutterOffset + new Vector2(0f, -ShutterSize / 2f - 18f));
         keys.Bind(Key.P, photo);
         keys.Bind(Key.Enter, photo);
@@ -227,10 +234,10 @@ internal sealed class StudioControls
     private static void Keycap(Transform parent, string name, string text, Vector2 position, float width = 0f)
     {
         var w = width > 0f ? width : Math.Max(30f, text.Length * 10f + 14f);
-        var cap = UiKit.Sprite(parent, name, position, new Vector2(w, 24f), UiPalette.Ink.WithAlpha(0.85f), depth: PanelDepth + 4);
+        var cap = UiKit.Sprite(parent, name, position, new Vector2(w, 24f), Palette.Ink.WithAlpha(0.85f), depth: PanelDepth + 4);
         cap.Roundness = 0.35f;
-        cap.BorderColor = UiPalette.PaleGold.WithAlpha(0.6f);
-        var label = UiKit.Label(cap.Transform, "Text", text, Vector2.Zero, 16, UiPalette.Cream, depth: PanelDepth + 5);
+        cap.BorderColor = Palette.PaleGold.WithAlpha(0.6f);
+        var label = UiKit.Label(cap.Transform, "Text", text, Vector2.Zero, 16, Palette.Cream, depth: PanelDepth + 5);
         label.Width = w;
     }
 }

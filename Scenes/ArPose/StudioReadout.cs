@@ -1,4 +1,6 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.UI;
 using EpicPages.Scenes.Art;
 using EpicPages.Scripts;
 
@@ -10,8 +12,8 @@ namespace EpicPages.Scenes;
 /// </summary>
 public sealed class StudioReadout : Component
 {
-    public Pose Pose;
-    public UILabel PoseLabel;
+    public Pose Pose = null!;
+    public UILabel PoseLabel = null!;
 
     /// <summary>The character buttons' faces, in the order of <see cref="Scripts.Pose.character"/>.</summary>
     public UISprite[] Tabs = [];
@@ -52,10 +54,10 @@ public sealed class StudioReadout : Component
         for (var i = 0; i < Tabs.Length && i < Pose.character.Length; i++)
         {
             var on = Pose.character[i] == current;
-            Tabs[i].Color = on ? UiPalette.Gold : UiPalette.Maroon;
-            Tabs[i].BorderColor = on ? UiPalette.Cream : UiPalette.Gold;
+            Tabs[i].Color = on ? Palette.Gold : Palette.Maroon;
+            Tabs[i].BorderColor = on ? Palette.Cream : Palette.Gold;
             var label = Tabs[i].GameObject.GetComponentInChildren<UILabel>(includeInactive: true);
-            if (label != null) label.Color = on ? UiPalette.Ink : UiPalette.Cream;
+            if (label != null) label.Color = on ? Palette.Ink : Palette.Cream;
         }
     }
 }

@@ -1,4 +1,4 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Audio;
 using EpicPages.Scenes.Art.Sounds;
 
 namespace EpicPages.Scenes;

@@ -1,4 +1,8 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.UI;
+using EpicPages.Scenes.Art;
 using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
@@ -9,7 +13,7 @@ namespace EpicPages.Scenes;
 /// </summary>
 public sealed class CarouselControls : Component
 {
-    public PageScrollview View;
+    public PageScrollview View = null!;
 
     /// <summary>One dot per page, in page order.</summary>
     public UISprite[] Dots = [];
@@ -18,8 +22,8 @@ public sealed class CarouselControls : Component
     public UIButton? Previous;
     public UIButton? Next;
 
-    public Color DotOn = UiPalette.Gold;
-    public Color DotOff = UiPalette.Cream.WithAlpha(0.35f);
+    public Color DotOn = Palette.Gold;
+    public Color DotOff = Palette.Cream.WithAlpha(0.35f);
 
     private int _litPage = -1;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.UI;
+using EpicPages.Scenes.Art;
 using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
@@ -58,7 +61,7 @@ public static class CarouselKit
         var spacing = page.Lines.Length > 6 ? 32f : 36f;
         for (var i = 0; i < page.Lines.Length; i++)
         {
-            var line = UiKit.Label(obj.Transform, "Line" + i, page.Lines[i], new Vector2(0f, lineTop - i * spacing), 23, UiPalette.Cream, depth: depth + 1);
+            var line = UiKit.Label(obj.Transform, "Line" + i, page.Lines[i], new Vector2(0f, lineTop - i * spacing), 23, Palette.Cream, depth: depth + 1);
             line.Width = size.X - 20f;
         }
     }
@@ -71,7 +74,7 @@ public static class CarouselKit
         for (var i = 0; i < count; i++)
         {
             var x = (i - (count - 1) / 2f) * DotSpacing;
-            var dot = UiKit.Sprite(row.Transform, "Dot" + i, new Vector2(x, 0f), new Vector2(DotSize), UiPalette.Cream, SpriteShape.Circle, depth + 1);
+            var dot = UiKit.Sprite(row.Transform, "Dot" + i, new Vector2(x, 0f), new Vector2(DotSize), Palette.Cream, SpriteShape.Circle, depth + 1);
             // A dot is a small target: its hit area is the whole gap around it.
             dot.GameObject.AddComponent<BoxCollider>().Size = new Vector3(DotSpacing, DotSpacing, 1f);
             var page = i;
@@ -82,5 +85,5 @@ public static class CarouselKit
     }
 
     private static UIButton Arrow(Transform parent, string name, string icon, Vector2 position, Action turn, int depth) =>
-        UiKit.Button(parent, name, icon, position, ArrowSize, turn, UiPalette.Red, UiPalette.Cream, 26, depth + 2);
+        UiKit.Button(parent, name, icon, position, ArrowSize, turn, Palette.Red, Palette.Cream, 26, depth + 2);
 }

@@ -1,11 +1,12 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.UI;
 
 namespace EpicPages.Scenes;
 
 /// <summary>Shows a line of help for the button under the pointer in one label, and nothing when no button is hovered.</summary>
 public sealed class HoverHint : Component
 {
-    public UILabel Label;
+    public UILabel Label = null!;
 
     private readonly List<(UIButton Button, string Text)> _hints = new();
     private UIButton? _shown;

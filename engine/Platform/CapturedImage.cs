@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Rendering;
+
+namespace EpicPages.Engine.Platform;
 
 /// <summary>A picture taken from the renderer: opaque RGBA pixels, row 0 at the top.</summary>
 public sealed class CapturedImage

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Rendering;
+
+namespace EpicPages.Engine.Platform;
 
 /// <summary>Takes pictures of the scene: the window backend implements it; headless runs have none.</summary>
 public interface IScreenCapture

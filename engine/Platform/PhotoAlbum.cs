@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Platform;
 
 /// <summary>
 /// The run's photos: the requests of this frame, taken after the render through the window's screen capture, and

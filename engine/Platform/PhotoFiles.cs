@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Platform;
 
 /// <summary>
 /// Puts photo files into a folder: each is written whole under a temporary name and then renamed to a name made

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Platform;
 
 /// <summary>Writes an opaque picture as an 8-bit RGB PNG file's bytes.</summary>
 public static class PngEncoder

@@ -1,4 +1,7 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
+
+namespace EpicPages.Engine.Platform;
 
 /// <summary>
 /// Takes photos of the scene on request: the camera's view alone (no UI), saved as a PNG file in the photos folder

@@ -1,5 +1,5 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Platform;
 
 namespace EpicPages.Tests.Studio;
 

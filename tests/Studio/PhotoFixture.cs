@@ -1,4 +1,8 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Platform;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.UI;
 using EpicPages.Scripts;
 using EpicPages.Tests.App;
 

@@ -1,0 +1,74 @@
+using EpicPages.Engine;
+using EpicPages.Engine.Platform;
+using EpicPages.Engine.Rendering;
+using Raylib_cs;
+
+namespace EpicPages.Window;
+
+/// <summary>Photos of the camera's view drawn off screen, and the window's own picture saved as a PNG.</summary>
+public sealed unsafe class RaylibScreenCapture : IScreenCapture
+{
+    private readonly SceneRenderer _scene;
+
+    internal RaylibScreenCapture(SceneRenderer scene) => _scene = scene;
+
+    /// <summary>Draws the 3D scene alone into a texture of the photo's size and reads its pixels back.</summary>
+    public CapturedImage? CaptureView(World world, Camera camera, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0) return null;
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            _scene.Render(world, camera, width / (float)height);
+            Raylib.EndTextureMode();
+
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                if (image.Data == null) return null;
+                // Textures are read bottom row first.
+                Raylib.ImageFlipVertical(ref image);
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                var pixels = new byte[width * height * 4];
+                new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+                // See-through surfaces blend into the target's alpha too; a photo is opaque.
+                for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+                return new CapturedImage(width, height, pixels);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    /// <summary>Writes the current frame to <paramref name="path"/> (its folder is created); false when that fails.</summary>
+    public static bool SavePng(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
