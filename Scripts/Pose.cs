@@ -51,8 +51,8 @@ public sealed class Pose : Component
     /// <summary>"Pose+" and "Pose-" step to the next and previous pose.</summary>
     public void SelectPose(GameObject name)
     {
-        if (name.Name == "Pose+") animator.SetTrigger("forward");
-        else if (name.Name == "Pose-") animator.SetTrigger("backward");
+        if (name.Name == "Pose+") animator.SetTrigger(AnimatorParameters.Forward);
+        else if (name.Name == "Pose-") animator.SetTrigger(AnimatorParameters.Backward);
     }
 
     /// <summary>"Rotate+" turns by −30 degrees about the vertical, "Rotate-" by +30.</summary>
@@ -91,7 +91,7 @@ public sealed class Pose : Component
         Panel.SetActive(true);
     }
 
-    public void Back() => Scenes.Load("MainMenu");
+    public void Back() => Scenes.Load(SceneNames.MainMenu);
 
     /// <summary>Hides every character, then shows the new one where the current one stands, turned as it is.</summary>
     private void Show(GameObject next)

@@ -13,7 +13,7 @@ namespace EpicPages.Scenes;
 /// </summary>
 public static class ArPoseScene
 {
-    public const string Name = "AR_Pose";
+    public const string Name = SceneNames.Pose;
 
     /// <summary>The heroes in the order of the stored index.</summary>
     public static readonly CharacterKind[] Heroes = [CharacterKind.Thotsakan, CharacterKind.Hanuman, CharacterKind.Rama];

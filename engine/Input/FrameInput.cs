@@ -38,10 +38,11 @@ public sealed class FrameInput
     /// <summary>Tracker events forced by a script: target name (or null for all) and found or lost.</summary>
     public readonly List<(string? Target, bool Found)> TrackerEvents = new();
 
-    /// <summary>Ends the input that lasts one frame: presses, direct clicks and tracker events. Held input stays.</summary>
+    /// <summary>Ends the input that lasts one frame: presses, the wheel, direct clicks and tracker events. Held input stays.</summary>
     public void ClearEvents()
     {
         Pressed.Clear();
+        Wheel = 0f;
         DirectClicks.Clear();
         TrackerEvents.Clear();
     }
