@@ -5,6 +5,7 @@ using EpicPages.Engine.Platform;
 using EpicPages.Engine.UI;
 using EpicPages.Engine.UI.Tweening;
 using EpicPages.Scenes.Art;
+using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
 
@@ -22,7 +23,9 @@ public sealed class PhotoFeedback : Component
     public int LineLength = 27;
 
     public AlphaTweener Flash = null!;
-    public AudioSource Shutter = null!;
+    /// <summary>The scene's sound, whose effect channel (muted with the rest) plays the shutter.</summary>
+    public SoundControl Sound = null!;
+    public AudioClip Shutter = null!;
 
     /// <summary>The card; its alpha tweener fades it in and out.</summary>
     public AlphaTweener Card = null!;
@@ -46,7 +49,7 @@ public sealed class PhotoFeedback : Component
         Flash.GameObject.SetActive(true);
         Flash.ResetToBeginning();
         Flash.PlayForward();
-        Shutter.Play();
+        Sound.Play(Shutter);
         Heading.Text = "Photo saved";
         Heading.Color = Palette.PaleGold;
         Thumbnail.MainTexture = photo.Thumbnail;

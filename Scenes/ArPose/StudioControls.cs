@@ -1,5 +1,4 @@
 using System.Numerics;
-using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Rendering;
@@ -87,9 +86,8 @@ internal sealed class StudioControls
         flash.GameObject.SetActive(false);
         feedback.Flash = flashFade;
 
-        var shutter = scene.CreateObject("Shutter", ui).AddComponent<AudioSource>();
-        shutter.Clip = StudioSounds.Shutter;
-        feedback.Shutter = shutter;
+        feedback.Sound = sound;
+        feedback.Shutter = StudioSounds.Shutter;
 
         var card = UiKit.Panel(ui, "LastPhoto", Vector2.Zero, CardSize, active: false,
             backdrop: Palette.Ink.WithAlpha(0.9f), depth: FeedbackDepth);

@@ -184,6 +184,7 @@ public class StudioSceneTests : IDisposable
         Assert.Equal(path, world.Object("Details").GetComponent<UILabel>()!.Text.Replace("\n", ""));
         Assert.NotNull(world.Object("Thumbnail").GetComponent<UITexture>()!.MainTexture);
         Assert.True(world.Object("Flash").ActiveSelf);
+        Assert.Contains(world.World.Audio.Played, sound => sound.Clip == "shutter");
 
         world.StepSeconds(8f);
         Assert.False(card.ActiveSelf);
