@@ -108,11 +108,16 @@ internal sealed class StudioControls
 
     private static HoverHint BuildHintLine(Scene scene, Transform panel)
     {
+        var card = UiKit.Sprite(panel, "HintCard", Vector2.Zero, new Vector2(300f, 34f), Palette.Shade, depth: PanelDepth + 2);
+        card.Roundness = 0.5f;
+        UiKit.Anchor(card, new Vector2(0f, -1f), new Vector2(0f, 16f + BarHeight + 26f));
+        card.GameObject.SetActive(false);
         var label = UiKit.Label(panel, "HoverHint", "", Vector2.Zero, 22, Palette.Cream, depth: PanelDepth + 3);
         label.Width = 700f;
-        UiKit.Anchor(label, new Vector2(0f, -1f), new Vector2(0f, 16f + BarHeight + 22f));
+        UiKit.Anchor(label, new Vector2(0f, -1f), new Vector2(0f, 16f + BarHeight + 26f));
         var hints = label.GameObject.AddComponent<HoverHint>();
         hints.Label = label;
+        hints.Backdrop = card;
         return hints;
     }
 

@@ -8,6 +8,9 @@ public sealed class HoverHint : Component
 {
     public UILabel Label = null!;
 
+    /// <summary>A card behind the text, shown only with a hint and sized to it.</summary>
+    public UISprite? Backdrop;
+
     private readonly List<(UIButton Button, string Text)> _hints = new();
     private UIButton? _shown;
 
@@ -27,5 +30,8 @@ public sealed class HoverHint : Component
         if (hovered == _shown) return;
         _shown = hovered;
         Label.Text = text;
+        if (Backdrop == null) return;
+        Backdrop.GameObject.SetActive(text.Length > 0);
+        Backdrop.Width = text.Length * Label.FontSize * 0.55f + 36f;
     }
 }
