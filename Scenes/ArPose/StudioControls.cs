@@ -47,7 +47,7 @@ internal sealed class StudioControls
         fade.GameObject.AddComponent<FadeInWhenShown>();
         var panel = fade.Transform;
         var keys = scene.CreateObject("StudioKeys").AddComponent<StudioKeys>();
-        var hints = BuildHintLine(scene, panel);
+        var hints = BuildHintLine(panel);
 
         var back = UiKit.Button(panel, "Back", "Back", Vector2.Zero, BackSize, pose.Back, Palette.Maroon, Palette.Gold, 24, PanelDepth);
         UiKit.Anchor(back, new Vector2(-1f, 1f), new Vector2(16f + BackSize.X / 2f, -40f));
@@ -106,7 +106,7 @@ internal sealed class StudioControls
         return feedback;
     }
 
-    private static HoverHint BuildHintLine(Scene scene, Transform panel)
+    private static HoverHint BuildHintLine(Transform panel)
     {
         var card = UiKit.Sprite(panel, "HintCard", Vector2.Zero, new Vector2(300f, 34f), Palette.Shade, depth: PanelDepth + 2);
         card.Roundness = 0.5f;
