@@ -31,7 +31,7 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(320, 180);
 
         var audio = RaylibAudioDevice.TryOpen(world.Log);
-        var presenter = new RaylibPresenter(world.Log);
+        var presenter = new RaylibPresenter(world.Log, options.CacheFolder);
         var previousCapture = world.ScreenCapture;
         world.Audio.Device = audio;
         world.ScreenCapture = new RaylibScreenCapture(presenter.Scene);

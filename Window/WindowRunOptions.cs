@@ -20,6 +20,9 @@ public sealed class WindowRunOptions
     /// <summary>4× multisampling of the whole frame; off by default, as the UI draws its own smooth edges and software OpenGL is far faster without it.</summary>
     public bool Antialiasing { get; init; }
 
+    /// <summary>Where built font atlases are kept between runs; null keeps none.</summary>
+    public string? CacheFolder { get; init; }
+
     /// <summary>Waits for the display between frames; a benchmark turns it off to see what a frame costs.</summary>
     public bool VSync { get; init; } = true;
 }
