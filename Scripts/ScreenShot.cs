@@ -1,6 +1,5 @@
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Platform;
-using EpicPages.Engine.Routines;
 
 namespace EpicPages.Scripts;
 
