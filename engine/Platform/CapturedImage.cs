@@ -24,6 +24,11 @@ public sealed class CapturedImage
         var scale = Math.Min(1f, maxSide / (float)Math.Max(Width, Height));
         var w = Math.Max(1, (int)MathF.Round(Width * scale));
         var h = Math.Max(1, (int)MathF.Round(Height * scale));
+        return new Texture(name, w, h, Average(w, h));
+    }
+
+    private byte[] Average(int w, int h)
+    {
         var result = new byte[w * h * 4];
         for (var y = 0; y < h; y++)
         {
@@ -44,12 +49,13 @@ public sealed class CapturedImage
                     }
                 var n = (y1 - y0) * (x1 - x0);
                 var o = (y * w + x) * 4;
-                result[o] = (byte)(r / n);
-                result[o + 1] = (byte)(g / n);
-                result[o + 2] = (byte)(b / n);
+                // Rounded, so an area of one colour keeps exactly that colour.
+                result[o] = (byte)((r + n / 2) / n);
+                result[o + 1] = (byte)((g + n / 2) / n);
+                result[o + 2] = (byte)((b + n / 2) / n);
                 result[o + 3] = 255;
             }
         }
-        return new Texture(name, w, h, result);
+        return result;
     }
 }

@@ -28,6 +28,25 @@ public class PhotoCaptureTests
     }
 
     [Fact]
+    public void PhotosWrittenBesideTheGameArriveInTheOrderTheyWereTaken()
+    {
+        using var studio = new PhotoFixture();
+        studio.World.World.Photos.WriteInBackground = true;
+
+        studio.Press();
+        studio.Shot.TakeScreeShot();
+        studio.World.Step();
+        studio.Shot.TakeScreeShot();
+        studio.World.Step();
+        studio.World.World.Photos.Complete();
+
+        Assert.False(studio.World.World.Photos.Busy);
+        Assert.Equal(["_01.png", "_02.png", "_03.png"], studio.World.World.Photos.Saved.Select(p => p[^7..]));
+        Assert.Equal(studio.World.World.Photos.Saved, studio.Saved.Select(p => p.Path));
+        Assert.Equal(3, studio.Files().Length);
+    }
+
+    [Fact]
     public void FilesAlreadyThereAreNeverOverwritten()
     {
         using var studio = new PhotoFixture();
