@@ -70,7 +70,7 @@ internal sealed class StudioControls
         return new StudioControls(fade.GameObject);
     }
 
-    /// <summary>The flash and the card with the thumbnail and the path, which are never part of the photo.</summary>
+    /// <summary>The flash, the card with the thumbnail and the path, and the notice of a lost page, which are never part of the photo.</summary>
     public static PhotoFeedback BuildFeedback(Scene scene, Transform ui, SoundControl sound)
     {
         var feedback = scene.CreateObject("PhotoFeedback", ui).AddComponent<PhotoFeedback>();
@@ -103,6 +103,14 @@ internal sealed class StudioControls
         details.Width = CardSize.X - 12f;
         details.Height = 80f;
         feedback.Details = details;
+
+        var notice = UiKit.Sprite(ui, "PageLost", Vector2.Zero, new Vector2(560f, 86f), Palette.Shade, depth: FeedbackDepth);
+        notice.Roundness = 0.4f;
+        notice.BorderColor = Palette.Gold.WithAlpha(0.7f);
+        UiKit.Label(notice.Transform, "Title", "The page is out of view", new Vector2(0f, 14f), 28, Palette.Gold, depth: FeedbackDepth + 1);
+        UiKit.Label(notice.Transform, "Hint", "Press T or right-drag back to it to see the hero again", new Vector2(0f, -20f), 20, Palette.Cream, depth: FeedbackDepth + 1);
+        notice.GameObject.SetActive(false);
+        feedback.GameObject.AddComponent<LostPageNotice>().Notice = notice.GameObject;
         return feedback;
     }
 

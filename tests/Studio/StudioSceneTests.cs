@@ -210,6 +210,24 @@ public class StudioSceneTests : IDisposable
     }
 
     [Fact]
+    public void WhileThePageIsOutOfViewANoticeSaysHowToBringItBack()
+    {
+        var world = Studio();
+        var notice = world.Object("PageLost");
+        Assert.False(notice.ActiveSelf);
+
+        Press(world, Key.T);
+        world.StepSeconds(1.5f);
+        Assert.False(TrackableObserver.instance!.Tracking);
+        Assert.True(notice.ActiveSelf);
+
+        Press(world, Key.T);
+        world.StepSeconds(1.5f);
+        Assert.True(TrackableObserver.instance!.Tracking);
+        Assert.False(notice.ActiveSelf);
+    }
+
+    [Fact]
     public void EscGoesBackToTheMenu()
     {
         var world = Studio();
