@@ -1,6 +1,7 @@
 using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
+using EpicPages.Engine.Physics;
 using EpicPages.Engine.UI;
 using EpicPages.Scripts;
 using EpicPages.Tests.App;
@@ -71,6 +72,36 @@ public class StudioSceneTests : IDisposable
         world.StepSeconds(3f);
 
         Assert.True(TrackableObserver.instance!.Tracking);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void NoTwoControlsOverlapAndEachLiesWhollyOnTheScreen(int width, int height)
+    {
+        var world = Studio();
+        world.World.SetScreenSize(width, height);
+        world.Step();
+        var root = world.Object("UI").GetComponent<UIRoot>()!;
+        var boxes = world.Scene.AllObjects().Where(UIEventSystem.TakesClicks).Select(obj =>
+        {
+            var box = obj.GetComponent<BoxCollider>()!.Size;
+            var size = new Vector2(box.X, box.Y) * root.PixelsPerUnit;
+            var ui = root.Transform.InverseTransformPoint(obj.Transform.Position);
+            var centre = new Vector2(width / 2f + ui.X * root.PixelsPerUnit, height / 2f - ui.Y * root.PixelsPerUnit);
+            return (obj.Name, Min: centre - size / 2f, Max: centre + size / 2f);
+        }).ToList();
+
+        Assert.True(boxes.Count >= 16, $"only {boxes.Count} controls");
+        foreach (var (name, min, max) in boxes)
+            Assert.True(min.X >= 0f && min.Y >= 0f && max.X <= width && max.Y <= height, $"{name} reaches off the screen: {min}..{max}");
+        for (var i = 0; i < boxes.Count; i++)
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var (a, b) = (boxes[i], boxes[j]);
+                var apart = a.Max.X <= b.Min.X || b.Max.X <= a.Min.X || a.Max.Y <= b.Min.Y || b.Max.Y <= a.Min.Y;
+                Assert.True(apart, $"{a.Name} and {b.Name} overlap");
+            }
     }
 
     [Theory]
