@@ -12,5 +12,6 @@ public static class SceneCatalog
         scenes.Register(ArRunnerScene.Name, ArRunnerScene.Build);
         scenes.Register(ArArcheryScene.Name, ArArcheryScene.Build);
         scenes.Register(ArPoseScene.Name, ArPoseScene.Build);
+        scenes.Register(SweetsScene.Name, SweetsScene.Build);
     }
 }

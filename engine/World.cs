@@ -8,6 +8,7 @@ using EpicPages.Engine.Physics;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Randomness;
 using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Resources;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.Time;
 using EpicPages.Engine.Tracking;
@@ -46,6 +47,7 @@ public sealed class World
         Tweens = new TweenSystem(this);
         Gui = new ImmediateGui();
         Photos = new PhotoAlbum(this);
+        Resources = new ResourceLibrary(this);
         Scene = new Scene(this, "");
     }
 
@@ -68,6 +70,9 @@ public sealed class World
 
     /// <summary>Photos asked for this frame, taken after the render, and the paths of those saved.</summary>
     public PhotoAlbum Photos { get; }
+
+    /// <summary>The packaged resource folders of templates, loaded by folder name.</summary>
+    public ResourceLibrary Resources { get; }
 
     /// <summary>Opening links and quitting, supplied by the app; does nothing in tests.</summary>
     public IPlatformServices Platform { get; set; } = new NullPlatformServices();
