@@ -21,8 +21,9 @@ public sealed unsafe class RaylibScreenCapture : IScreenCapture
         try
         {
             Raylib.BeginTextureMode(target);
-            _scene.Render(world, camera, width / (float)height);
-            Raylib.EndTextureMode();
+            // Whatever happens in the drawing, the rest of the frame must go to the window again.
+            try { _scene.Render(world, camera, width / (float)height); }
+            finally { Raylib.EndTextureMode(); }
 
             var image = Raylib.LoadImageFromTexture(target.Texture);
             try
