@@ -13,6 +13,7 @@ public static class SceneCatalog
         scenes.Register(ArArcheryScene.Name, ArArcheryScene.Build);
         scenes.Register(ArRamaScene.Name, ArRamaScene.Build);
         scenes.Register(ArHanumanScene.Name, ArHanumanScene.Build);
+        scenes.Register(ArPoseScene.Name, ArPoseScene.Build);
         scenes.Register(SweetsScene.Name, SweetsScene.Build);
     }
 }

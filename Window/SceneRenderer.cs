@@ -44,7 +44,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Render(World world)
     {
-        var camera = world.MainCamera;
+        var size = world.ScreenSize;
+        Render(world, world.MainCamera, size.X / MathF.Max(1f, size.Y));
+    }
+
+    /// <summary>Draws what <paramref name="camera"/> sees into the current target, whose width over height is <paramref name="aspect"/>.</summary>
+    public void Render(World world, Camera? camera, float aspect)
+    {
         Raylib.ClearBackground((camera?.Background ?? Color.Black).ToRaylib());
         var size = world.ScreenSize;
         var live = world.Tracker.Live;
@@ -52,7 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera == null) return;
 
         var eye = camera.Transform.Position;
-        var (view, projection) = Matrices(camera, size.X / MathF.Max(1f, size.Y));
+        var (view, projection) = Matrices(camera, aspect);
         var viewProjection = view * Matrix4x4.Transpose(projection);
 
         Rlgl.DrawRenderBatchActive();

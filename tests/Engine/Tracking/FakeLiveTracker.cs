@@ -2,7 +2,7 @@ using System.Numerics;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Tracking;
 
-namespace EpicPages.Tests.Tracking;
+namespace EpicPages.Tests.Engine.Tracking;
 
 /// <summary>A live tracker whose answers the test sets, and which records what the game asked of it.</summary>
 public sealed class FakeLiveTracker : ILiveTracker

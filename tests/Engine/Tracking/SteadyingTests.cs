@@ -2,7 +2,7 @@ using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Tracking;
 
-namespace EpicPages.Tests.Tracking;
+namespace EpicPages.Tests.Engine.Tracking;
 
 /// <summary>What keeps a real tracker's answers calm: found/lost hysteresis, pose smoothing, and how the camera picture fills the screen.</summary>
 public class SteadyingTests

@@ -4,7 +4,7 @@ using EpicPages.Engine.Input;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Tracking;
 
-namespace EpicPages.Tests.Tracking;
+namespace EpicPages.Tests.Engine.Tracking;
 
 /// <summary>The image tracker with a real camera's tracker attached: its events, the camera it places, and falling back to the virtual desk.</summary>
 public class LiveTrackerTests
