@@ -11,7 +11,7 @@ using Transform = EpicPages.Engine.Core.Transform;
 namespace EpicPages.Window;
 
 /// <summary>
-/// The 3D pass: every active mesh renderer in view through the lit shader, opaque first (grouped by texture, near
+/// The 3D pass: every active renderer (mesh, filtered or skinned) in view through the lit shader, opaque first (grouped by texture, near
 /// to far) and then see-through ones back to front, then the particles as camera-facing quads. The engine's
 /// left-handed space is mirrored in z on the way to OpenGL, so the picture is the one a left-handed viewer sees.
 /// With a live camera, its picture is the background and the virtual desk is left out.
@@ -109,7 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var components = world.Scene.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not MeshRenderer { Mesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
+            if (components[i] is not Renderer { DrawnMesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
             if (!renderer.IsActiveAndEnabled || PageContent.IsHidden(renderer.Transform)) continue;
             if (skipDesk && renderer.GameObject.GetComponent<DeskProp>() != null) continue;
             ref readonly var placement = ref _matrices.Get(renderer.Transform);

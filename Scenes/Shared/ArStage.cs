@@ -66,8 +66,12 @@ public sealed class ArStage
     /// <summary>The hint on how to move the view, in the bottom left corner.</summary>
     public UILabel Hint { get; }
 
-    /// <summary>Builds the stage with the printed <paramref name="page"/>; the hint goes under <paramref name="ui"/>, the UI root.</summary>
-    public static ArStage Build(Scene scene, Transform ui, PageKind page = PageKind.Generic, string targetName = "Page")
+    /// <summary>
+    /// Builds the stage with the printed <paramref name="page"/>; the hint goes under <paramref name="ui"/>, the UI root.
+    /// With <paramref name="scale"/> the desk, the page and the camera's reach are that many times larger in scene
+    /// units; content under <see cref="Content"/> is still laid out in page units.
+    /// </summary>
+    public static ArStage Build(Scene scene, Transform ui, PageKind page = PageKind.Generic, string targetName = "Page", float scale = 1f)
     {
         var desk = BuildDesk(scene);
         var sheet = BuildSheet(scene, page);
@@ -75,7 +79,26 @@ public sealed class ArStage
         target.PageImage = sheet.GetComponent<MeshRenderer>()?.Material?.Texture;
         var (camera, rig) = BuildCamera(scene);
         var hint = BuildHint(ui, scene.World.Tracker.Live != null);
-        return new ArStage(desk, sheet, target, content, camera, rig, hint);
+        var stage = new ArStage(desk, sheet, target, content, camera, rig, hint);
+        if (scale != 1f) stage.ScaleBy(scale);
+        return stage;
+    }
+
+    /// <summary>Scene units per page unit.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    private void ScaleBy(float scale)
+    {
+        Scale = scale;
+        foreach (var t in new[] { Desk.Transform, Sheet.Transform, Target.Transform })
+        {
+            t.LocalPosition *= scale;
+            t.LocalScale *= scale;
+        }
+        Rig.Target *= scale;
+        Rig.Distance *= scale;
+        Camera.NearClip *= scale;
+        Camera.FarClip *= scale;
     }
 
     /// <summary>Adds the scene-wide <see cref="TrackableObserver"/> that raises the tracking flag of this page.</summary>

@@ -40,15 +40,14 @@ public class AppSessionTests : IDisposable
     public void MenuButtonsAnswerAndTheInformationPanelHoldsThemBackUntilClosed()
     {
         var (code, dump, _) = Run(Path.Combine(_temp.Path, "data"), InMenu + 120,
-            $"{InMenu} click AR_Rama",
-            $"{InMenu + 5} click Info",
+            $"{InMenu} click Info",
+            $"{InMenu + 25} click AR_Rama",
             $"{InMenu + 30} click AR_Runner",
             $"{InMenu + 40} click Close");
 
         Assert.Equal(0, code);
         Assert.Equal("MainMenu", dump.GetProperty("scene").GetString());
-        Assert.Equal(["Scene \"AR_Rama\" is not part of the game; staying in \"MainMenu\"."],
-            dump.GetProperty("log").EnumerateArray().Select(l => l.GetString()));
+        Assert.Empty(dump.GetProperty("log").EnumerateArray());
         var panel = dump.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == "UI/InfoPanel");
         Assert.False(panel.GetProperty("active").GetBoolean());
     }
