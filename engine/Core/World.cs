@@ -186,6 +186,7 @@ public sealed class World
     {
         if (!Scenes.TryTakePending(out var name, out var builder)) return;
         Scene.Unload();
+        Input.ClearVirtualAxes();
         Routines.Clear();
         _destroyQueue.Clear();
         _lostComponents.Clear();

@@ -13,6 +13,8 @@ public sealed class InputState
     private readonly HashSet<string> _buttonsHeld = new();
     private readonly HashSet<string> _buttonsHeldBefore = new();
     private readonly Dictionary<string, float> _axes = new();
+    private readonly Dictionary<string, (float Value, int Frame)> _virtualAxes = new();
+    private int _frame;
     private readonly Touch[] _touches = new Touch[2];
     private readonly TouchTracker _first = new(0);
     private readonly TouchTracker _second = new(1);
@@ -31,7 +33,10 @@ public sealed class InputState
     public bool GetButtonDown(string name) =>
         (_buttonsHeld.Contains(name) && !_buttonsHeldBefore.Contains(name)) || ButtonFromKeys(name, pressedOnly: true);
 
-    /// <summary>A raw axis in -1..1: "Horizontal" (A/D, Left/Right), "Vertical" (S/W, Down/Up), or any axis fed by a gamepad or script.</summary>
+    /// <summary>
+    /// A raw axis in -1..1: "Horizontal" (A/D, Left/Right), "Vertical" (S/W, Down/Up), or any axis fed by a gamepad,
+    /// a script or an on-screen control. Keys win; otherwise the device or the on-screen control pushed further counts.
+    /// </summary>
     public float GetAxisRaw(string name)
     {
         var fromKeys = name switch
@@ -41,8 +46,19 @@ public sealed class InputState
             _ => 0f,
         };
         if (fromKeys != 0f) return fromKeys;
-        return _axes.TryGetValue(name, out var v) ? Math.Clamp(v, -1f, 1f) : 0f;
+        var device = _axes.TryGetValue(name, out var v) ? Math.Clamp(v, -1f, 1f) : 0f;
+        var onScreen = _virtualAxes.TryGetValue(name, out var w) && _frame - w.Frame <= 1 ? w.Value : 0f;
+        return MathF.Abs(onScreen) > MathF.Abs(device) ? onScreen : device;
     }
+
+    /// <summary>
+    /// Sets an axis from an on-screen control. The control sets it every frame it is held: a value not set again in
+    /// this frame or the one before lapses, so a control that is hidden or goes away never leaves an axis pushed.
+    /// </summary>
+    public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = (Math.Clamp(value, -1f, 1f), _frame);
+
+    /// <summary>Lets go of every on-screen axis, as when the scene that held the controls goes away.</summary>
+    internal void ClearVirtualAxes() => _virtualAxes.Clear();
 
     public int TouchCount => _touchCount;
     public Touch GetTouch(int index) => index < _touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -61,6 +77,7 @@ public sealed class InputState
 
     internal void Begin(FrameInput input, float unscaledDelta)
     {
+        _frame++;
         CopyInto(input.Held, _held);
         CopyInto(input.Pressed, _pressed);
         CopyInto(_buttonsHeld, _buttonsHeldBefore);

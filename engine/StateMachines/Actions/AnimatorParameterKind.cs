@@ -1,0 +1,3 @@
+namespace EpicPages.Engine;
+
+public enum AnimatorParameterKind { Trigger, Bool, Float }
