@@ -47,6 +47,14 @@ public sealed class StateMachine : Component
     public IReadOnlyList<StateTransition> Transitions => _transitions;
     public IReadOnlyDictionary<string, int> Ints => _ints;
 
+    /// <summary>Names the machine and its start state, for machines built in code.</summary>
+    public StateMachine Configure(string machineName, string startState)
+    {
+        MachineName = machineName;
+        StartState = startState;
+        return this;
+    }
+
     /// <summary>Adds a state with its enter actions; states may also be named only by transitions when a machine declares none.</summary>
     public StateMachine AddState(string name, params StateAction[] actions)
     {
@@ -64,8 +72,16 @@ public sealed class StateMachine : Component
     /// <summary>Adds a global transition: <paramref name="eventName"/> takes the machine to <paramref name="to"/> from any state.</summary>
     public StateMachine AddGlobalTransition(string eventName, string to) => AddTransition(null, eventName, to);
 
+    /// <summary>Counts changes to the variables, so a view can tell when to show them again.</summary>
+    public int VariablesVersion { get; private set; }
+
     public int GetInt(string name) => _ints.TryGetValue(name, out var v) ? v : 0;
-    public void SetInt(string name, int value) => _ints[name] = value;
+
+    public void SetInt(string name, int value)
+    {
+        _ints[name] = value;
+        VariablesVersion++;
+    }
 
     /// <summary>The state of that name, if the machine declares it.</summary>
     public MachineState? FindState(string name)

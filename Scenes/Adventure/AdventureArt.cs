@@ -1,0 +1,106 @@
+using System.Numerics;
+using EpicPages.Engine;
+using EpicPages.Scenes.Art;
+using static EpicPages.Scenes.Art.ModelParts;
+
+namespace EpicPages.Scenes;
+
+/// <summary>The adventure's 3D pieces: the hero who walks the page and the dark powers he gathers.</summary>
+internal static class AdventureArt
+{
+    public const string PlayerTag = "Player";
+    public const string PowerMachine = "Power";
+    public const string TakenEvent = "Taken";
+
+    private const float HeroScale = 0.3f;
+    private static readonly Color Violet = Color.FromBytes(92, 30, 140);
+    private static readonly Color Glow = Color.FromBytes(196, 120, 255);
+    private static readonly Color Ember = Color.FromBytes(255, 96, 190);
+
+    /// <summary>Hanuman, about half a unit tall, standing on the page with the body and motion the game steers.</summary>
+    public static HeroMotion Hero(Scene scene, Transform content, Vector3 at)
+    {
+        var hero = scene.CreateObject("Hero", content);
+        hero.Tag = PlayerTag;
+        hero.Transform.LocalPosition = at;
+        hero.Transform.LocalScale = new Vector3(HeroScale);
+        CharacterFactory.BuildOn(CharacterKind.Hanuman, hero);
+        var body = hero.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var capsule = hero.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.7f;
+        capsule.Center = new Vector3(0f, 0.85f, 0f);
+        Ball(hero.Transform, "Shadow", new Color(0f, 0f, 0f, 0.28f), new Vector3(0f, 0.01f, 0f), new Vector3(0.7f, 0.01f, 0.6f));
+        return hero.AddComponent<HeroMotion>();
+    }
+
+    /// <summary>
+    /// A dark power hovering over the page: a violet orb in a haze of sparks over its shadow. Its trigger tells its
+    /// own machine "Power" when the hero walks into it; the machine hides the orb, bursts and tells <paramref name="counter"/>.
+    /// </summary>
+    public static GameObject DarkPower(Scene scene, Transform parent, string name, Vector3 at, float phase, GameObject counter, string counterMachine, string counterEvent)
+    {
+        var power = scene.CreateObject(name, parent);
+        power.Transform.LocalPosition = at;
+
+        var orb = scene.CreateObject("Orb", power.Transform);
+        orb.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        orb.AddComponent<Hover>().Phase = phase;
+        Ball(orb.Transform, "Core", Violet, Vector3.Zero, 0.13f);
+        Shape(orb.Transform, "Heart", ArtCache.SmallSphere, ArtCache.Unlit(Glow), Vector3.Zero, new Vector3(0.07f));
+        Drum(orb.Transform, "Ring", Ember, Vector3.Zero, new Vector3(0.2f, 0.012f, 0.2f), new Vector3(18f, 0f, 10f));
+        var haze = orb.AddComponent<ParticleSystem>();
+        haze.EmissionRate = 14f;
+        haze.Lifetime = 0.9f;
+        haze.Speed = 0.08f;
+        haze.Size = 0.07f;
+        haze.ShapeRadius = 0.06f;
+        haze.StartColor = Glow.WithAlpha(0.8f);
+        haze.EndColor = Violet.WithAlpha(0f);
+        haze.Gravity = new Vector3(0f, 0.12f, 0f);
+        var hit = orb.AddComponent<BoxCollider>();
+        hit.IsTrigger = true;
+        hit.Size = new Vector3(0.24f, 0.4f, 0.24f);
+        var trigger = orb.AddComponent<StateMachineTrigger>();
+        trigger.OtherTag = PlayerTag;
+        trigger.Event = TakenEvent;
+        trigger.Target = power;
+        trigger.Machine = PowerMachine;
+
+        var shadow = Ball(power.Transform, "Shadow", new Color(0.1f, 0f, 0.16f, 0.35f), new Vector3(0f, 0.01f, 0f), new Vector3(0.2f, 0.01f, 0.2f));
+
+        var burst = scene.CreateObject("Burst", power.Transform);
+        burst.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        var sparks = burst.AddComponent<ParticleSystem>();
+        sparks.Looping = false;
+        sparks.EmissionRate = 0f;
+        sparks.Burst = 40;
+        sparks.Lifetime = 0.7f;
+        sparks.Speed = 0.7f;
+        sparks.Size = 0.06f;
+        sparks.StartColor = Glow;
+        sparks.EndColor = Ember.WithAlpha(0f);
+        burst.SetActive(false);
+
+        power.AddComponent<StateMachine>().Configure(PowerMachine, "Glowing")
+            .AddState("Glowing")
+            .AddState("Taken",
+                new ActivateObject(orb, false),
+                new ActivateObject(shadow.GameObject, false),
+                new ActivateObject(burst, true),
+                new SendMachineEvent(counter, counterMachine, counterEvent))
+            .AddTransition("Glowing", TakenEvent, "Taken");
+        return power;
+    }
+
+    /// <summary>Thotsakan at the far edge of the page, watching over his scattered powers.</summary>
+    public static void Watcher(Scene scene, Transform content, Vector3 at)
+    {
+        var demon = CharacterFactory.Build(CharacterKind.Thotsakan, scene, content);
+        demon.Transform.LocalPosition = at;
+        demon.Transform.LocalScale = new Vector3(0.36f);
+        demon.Transform.LocalRotation = MathUtil.Euler(0f, 200f, 0f);
+    }
+}

@@ -1,0 +1,65 @@
+using EpicPages.Engine;
+
+namespace EpicPages.Scenes;
+
+/// <summary>
+/// The hunt's clock: counts down on scaled time from <see cref="Begin"/> and shows the whole seconds left; at zero it
+/// sends <see cref="TimeUpEvent"/> to <see cref="Machine"/>. The label turns red in the last seconds.
+/// </summary>
+public sealed class HuntTimer : Component
+{
+    public const string Prefix = "Time : ";
+
+    public UILabel? Label;
+    public StateMachine? Machine;
+    public string TimeUpEvent = "Time Up";
+    public float Seconds = 80f;
+
+    /// <summary>From this many seconds left the label warns in red.</summary>
+    public float WarnFrom = 10f;
+
+    public Color Calm = UiPalette.Cream;
+    public Color Warning = UiPalette.Heart;
+
+    private float _left;
+    private int _shown = -1;
+    private bool _running;
+
+    public float SecondsLeft => _left;
+    public bool IsRunning => _running;
+
+    protected override void Awake()
+    {
+        _left = Seconds;
+        Show();
+    }
+
+    public void Begin()
+    {
+        _left = Seconds;
+        _running = true;
+        Show();
+    }
+
+    public void Stop() => _running = false;
+
+    protected override void Update()
+    {
+        if (!_running) return;
+        _left = MathF.Max(0f, _left - Time.DeltaTime);
+        Show();
+        if (_left > 0f) return;
+        _running = false;
+        if (Machine != null && Liveness.IsAlive(Machine)) Machine.SendEvent(TimeUpEvent);
+    }
+
+    /// <summary>Writes the label only when the whole second changes, so counting allocates nothing in between.</summary>
+    private void Show()
+    {
+        var whole = (int)MathF.Ceiling(_left);
+        if (whole == _shown || Label == null) return;
+        _shown = whole;
+        Label.Text = Prefix + whole;
+        Label.Color = whole <= WarnFrom ? Warning : Calm;
+    }
+}
