@@ -36,6 +36,7 @@ public static class StateDump
         WriteSettings(json, world.Settings);
         WriteLog(json, world.Log);
         WriteAudio(json, world.Audio);
+        WriteMachines(json, world.Scene);
         json.WriteStartArray("objects");
         foreach (var obj in world.Scene.AllObjects()) WriteObject(json, obj);
         json.WriteEndArray();
@@ -67,6 +68,24 @@ public static class StateDump
             json.WriteNumber("frame", sound.Frame);
             json.WriteString("source", sound.Source);
             json.WriteString("clip", sound.Clip);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    /// <summary>Each state machine of the scene, in object order: its object's path, its name and its active state.</summary>
+    private static void WriteMachines(Utf8JsonWriter json, Scene scene)
+    {
+        var machines = new List<StateMachine>();
+        foreach (var obj in scene.AllObjects()) machines.AddRange(obj.GetComponents<StateMachine>());
+        if (machines.Count == 0) return;
+        json.WriteStartArray("machines");
+        foreach (var machine in machines)
+        {
+            json.WriteStartObject();
+            json.WriteString("path", UIEventSystem.PathOf(machine.GameObject));
+            json.WriteString("name", machine.MachineName);
+            json.WriteString("state", machine.ActiveStateName);
             json.WriteEndObject();
         }
         json.WriteEndArray();

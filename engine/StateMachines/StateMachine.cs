@@ -27,6 +27,7 @@ public sealed class StateMachine : Component
     private string? _holdEvent;
     private string? _queued;
     private bool _running;
+    private bool _loopReported;
 
     /// <summary>The machine's name, as a designer would label it.</summary>
     public string MachineName = "FSM";
@@ -265,6 +266,8 @@ public sealed class StateMachine : Component
 
     private void ReportLoop()
     {
+        if (_loopReported) return;
+        _loopReported = true;
         var tail = _chain.Skip(_chain.Count - 8).Distinct().Select(s => $"\"{s}\"");
         Report($"a loop of instant transitions through {string.Join(", ", tail)} was stopped in \"{ActiveStateName}\"");
     }
