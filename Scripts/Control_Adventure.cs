@@ -1,4 +1,6 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.StateMachines;
+using EpicPages.Engine.UI;
 
 namespace EpicPages.Scripts;
 
@@ -57,7 +59,7 @@ public sealed class Control_Adventure : Component
     /// <summary>Plays the scene again from its start.</summary>
     public void RestartClick() => Scenes.Load(Scenes.ActiveSceneName);
 
-    public void Back() => Scenes.Load("MainMenu");
+    public void Back() => Scenes.Load(SceneNames.MainMenu);
 
     /// <summary>Shows how many dark powers have been obtained; exactly six also shows the win message.</summary>
     public void StatusObtain(int num)

@@ -1,5 +1,6 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
 
 namespace EpicPages.Scripts;
 
@@ -19,7 +20,7 @@ public sealed class ControllerKorvane : Component
     {
         move.X = Input.GetAxisRaw("Horizontal");
         move.Y = Input.GetAxisRaw("Vertical");
-        animator.SetFloat("Speed", MathF.Min(move.Length(), 1f));
-        animator.SetFloat("Direction", move.X);
+        animator.SetFloat(AnimatorParameters.Speed, MathF.Min(move.Length(), 1f));
+        animator.SetFloat(AnimatorParameters.Direction, move.X);
     }
 }

@@ -1,4 +1,7 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.UI;
+using EpicPages.Engine.UI.Tweening;
 
 namespace EpicPages.Scripts;
 
@@ -138,7 +141,7 @@ public sealed class Message : Component
     public void MainMenu()
     {
         Time.TimeScale = 1f;
-        Scenes.Load("MainMenu");
+        Scenes.Load(SceneNames.MainMenu);
     }
 
     public void Restart()

@@ -1,5 +1,8 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.StateMachines;
 using EpicPages.Scenes.Art;
 using static EpicPages.Scenes.Art.ModelParts;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using System.Reflection;
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.StateMachines;
 using EpicPages.Scenes.Art;
 using EpicPages.Scenes.Art.Sounds;
 using EpicPages.Scripts;
@@ -16,7 +18,7 @@ namespace EpicPages.Scenes;
 /// </summary>
 public static class AdventureScene
 {
-    public const string Name = "Adventure";
+    public const string Name = SceneNames.Adventure;
     public const string MachineName = "korvane";
     public const string MachineFile = "Adventure.machines.json";
     public const string PowerEvent = "Dark Power";

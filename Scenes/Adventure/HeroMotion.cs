@@ -1,5 +1,7 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
+using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
 
@@ -41,8 +43,8 @@ public sealed class HeroMotion : Component
     {
         var dt = Time.DeltaTime;
         if (Halted || dt <= 0f || Animator == null) return;
-        var speed = Math.Clamp(Animator.GetFloat("Speed"), 0f, 1f);
-        var turn = Math.Clamp(Animator.GetFloat("Direction"), -1f, 1f);
+        var speed = Math.Clamp(Animator.GetFloat(AnimatorParameters.Speed), 0f, 1f);
+        var turn = Math.Clamp(Animator.GetFloat(AnimatorParameters.Direction), -1f, 1f);
         if (speed <= 0f && turn == 0f) return;
         _yaw = (_yaw + turn * TurnRate * dt) % 360f;
         var (sin, cos) = MathF.SinCos(_yaw * MathUtil.Deg2Rad);

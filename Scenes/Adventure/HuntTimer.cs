@@ -1,4 +1,8 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.StateMachines;
+using EpicPages.Engine.UI;
+using EpicPages.Scenes.Art;
 
 namespace EpicPages.Scenes;
 
@@ -18,8 +22,8 @@ public sealed class HuntTimer : Component
     /// <summary>From this many seconds left the label warns in red.</summary>
     public float WarnFrom = 10f;
 
-    public Color Calm = UiPalette.Cream;
-    public Color Warning = UiPalette.Heart;
+    public Color Calm = Palette.Cream;
+    public Color Warning = Palette.Heart;
 
     private float _left;
     private int _shown = -1;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
 using EpicPages.Scenes.Art;
 using EpicPages.Scenes.Art.Sounds;
 using EpicPages.Scripts;
@@ -16,7 +17,7 @@ namespace EpicPages.Scenes;
 /// </summary>
 public static class ArRunnerScene
 {
-    public const string Name = "AR_Runner";
+    public const string Name = SceneNames.Runner;
     public const string HiscoreName = "BestRunner";
 
     /// <summary>Page units per track unit.</summary>

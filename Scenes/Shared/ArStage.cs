@@ -1,5 +1,8 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Tracking;
+using EpicPages.Engine.UI;
 using EpicPages.Scenes.Art;
 using EpicPages.Scripts;
 
@@ -117,7 +120,7 @@ public sealed class ArStage
         obj.Tag = "MainCamera";
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 55f;
-        camera.Background = UiPalette.Ink;
+        camera.Background = Palette.Ink;
         var rig = obj.AddComponent<ArCameraRig>();
         rig.Target = new Vector3(0f, 0f, 0.15f);
         rig.Distance = 4.4f;
@@ -127,7 +130,7 @@ public sealed class ArStage
 
     private static UILabel BuildHint(Transform ui)
     {
-        var hint = UiKit.Label(ui, "Hint", HintText, Vector2.Zero, 18, UiPalette.Cream.WithAlpha(0.85f), TextAlignment.Left, depth: 5);
+        var hint = UiKit.Label(ui, "Hint", HintText, Vector2.Zero, 18, Palette.Cream.WithAlpha(0.85f), TextAlignment.Left, depth: 5);
         return UiKit.Anchor(hint, new Vector2(-1f, -1f), new Vector2(16f, 18f));
     }
 }

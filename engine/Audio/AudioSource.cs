@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Audio;
 
 /// <summary>
 /// A channel that plays clips. <see cref="Play"/> plays its own clip, cutting off what it played before;

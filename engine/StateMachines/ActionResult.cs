@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>What an action tells its machine when it has run: go on with the next action, or hold the state's list for a while.</summary>
 public readonly record struct ActionResult(float HoldSeconds, string? ThenEvent)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>
 /// Places a machine's states for drawing: in columns by how many transitions they lie from the start state (states

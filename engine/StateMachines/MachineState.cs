@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>A named state of a machine and the actions it runs, in order, each time it is entered.</summary>
 public sealed class MachineState

@@ -1,4 +1,7 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.UI;
+
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>
 /// An object an action works on: set directly in code, or named by a path of names ("Play/Win") that is looked up

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>
 /// Something a state does when it is entered: switch an object, set an animator parameter, play a sound, call a

@@ -1,4 +1,7 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.UI;
+
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>
 /// A visual state machine on a scene object: named states whose actions run in order each time the state is

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.UI;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>
 /// Reads state machines from a small JSON file and puts each on the scene object it names. The file holds a list

@@ -1,6 +1,10 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.UI;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>
 /// The debug view of the scene's state machines, shown and hidden with <see cref="ToggleKey"/> (F3): one panel per

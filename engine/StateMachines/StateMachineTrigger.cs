@@ -1,4 +1,8 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.UI;
+
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>
 /// A trigger volume that speaks to a state machine: when a collider tagged <see cref="OtherTag"/> (on its own object or

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>
 /// One arrow of a state machine: <see cref="Event"/> leads from <see cref="From"/> to <see cref="To"/>. A global

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Time;
 
 /// <summary>
 /// The one clock of a world. It is advanced once per frame by whoever runs the loop, so tests and headless
@@ -36,7 +36,7 @@ public sealed class Clock
     /// <summary>Real seconds since start.</summary>
     public double RealTime { get; private set; }
 
-    /// <summary>Frames begun so far; the first frame is frame 0.</summary>
+    /// <summary>The number of the frame under way, counted from 0; -1 before the first frame begins.</summary>
     public int Frame { get; private set; } = -1;
 
     internal bool InFixedStep { get; set; }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.UI;
 
 /// <summary>
 /// An on-screen joystick: a pad (this object, with a box collider as its hit area) and a knob that the mouse or a

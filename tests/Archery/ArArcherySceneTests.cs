@@ -1,5 +1,6 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.UI;
 using EpicPages.Scenes;
 using EpicPages.Scenes.Art.Sounds;
 using EpicPages.Scripts;
@@ -10,20 +11,19 @@ namespace EpicPages.Tests.Archery;
 public sealed class ArArcherySceneTests
 {
     [Fact]
-    public void A_whole_game_two_perfect_taps_then_three_expired_sweeps_ends_on_the_result_screen()
+    public void AWholeGameTwoPerfectTapsThenThreeExpiredSweepsEndsOnTheResultScreen()
     {
-        var world = new World(seed: 2, log: new DebugLog { Echo = null });
-        SceneCatalog.RegisterAll(world.Scenes);
-        world.LoadNow(ArArcheryScene.Name);
-        var input = new FrameInput();
+        var test = TestWorld.Game(ArArcheryScene.Name, seed: 2);
+        var (world, input) = (test.World, test.Input);
         void Step()
         {
-            world.Step(1f / 60f, input);
-            input.DirectClicks.Clear();
+            test.Step();
         }
 
         for (var i = 0; i < 10; i++) Step();
-        Assert.DoesNotContain(world.Scene.AllObjects(), o => o.Name == "DebugControl");
+        // Before play the player can only start, mute or leave: no control that scores or costs lives by hand.
+        var controls = world.Scene.AllObjects().Where(UIEventSystem.TakesClicks).Select(o => o.Name).Order().ToList();
+        Assert.Equal(["Back", "PlayButton", "SoundButton"], controls);
         input.DirectClicks.Add("PlayButton");
         Step();
         Assert.True(Message.instance!.isPlay);

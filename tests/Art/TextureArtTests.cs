@@ -8,7 +8,7 @@ public class TextureArtTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_page_is_portrait_sized_opaque_cached_and_repaints_identically(PageKind kind)
+    public void APageIsPortraitSizedOpaqueCachedAndRepaintsIdentically(PageKind kind)
     {
         var page = PageArt.Create(kind);
 
@@ -19,22 +19,22 @@ public class TextureArtTests
     }
 
     [Fact]
-    public void Each_activity_has_its_own_picture_under_the_same_border()
+    public void EachActivityHasItsOwnPictureUnderTheSameBorder()
     {
         var pictures = Enum.GetValues<PageKind>().Select(k => PageArt.Create(k).Pixels).ToList();
 
         for (var a = 0; a < pictures.Count; a++)
-        for (var b = a + 1; b < pictures.Count; b++)
-        {
-            Assert.NotEqual(pictures[a], pictures[b]);
-            // A row through the top border is printed alike on every page.
-            var row = 30 * PageArt.Width * 4;
-            Assert.Equal(pictures[a].AsSpan(row, PageArt.Width * 4).ToArray(), pictures[b].AsSpan(row, PageArt.Width * 4).ToArray());
-        }
+            for (var b = a + 1; b < pictures.Count; b++)
+            {
+                Assert.NotEqual(pictures[a], pictures[b]);
+                // A row through the top border is printed alike on every page.
+                var row = 30 * PageArt.Width * 4;
+                Assert.Equal(pictures[a].AsSpan(row, PageArt.Width * 4).ToArray(), pictures[b].AsSpan(row, PageArt.Width * 4).ToArray());
+            }
     }
 
     [Fact]
-    public void The_desk_wood_is_square_deterministic_and_tiles_across_the_grain()
+    public void TheDeskWoodIsSquareDeterministicAndTilesAcrossTheGrain()
     {
         var desk = DeskArt.Create();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.Runner;
@@ -17,8 +18,6 @@ public sealed class PlatformTests
 
     public PlatformTests()
     {
-        Control.instance = null;
-        Platform.instance = null;
         _t = new TestWorld(Build, seed: 7);
         _t.Step();
     }

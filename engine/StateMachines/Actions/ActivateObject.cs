@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>Activates or deactivates an object.</summary>
 public sealed class ActivateObject : StateAction

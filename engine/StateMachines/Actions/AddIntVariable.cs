@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>Adds to one of the machine's integer variables.</summary>
 public sealed class AddIntVariable(string variable, int amount) : StateAction

@@ -1,3 +1,3 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 public enum AnimatorParameterKind { Trigger, Bool, Float }

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>Broadcasts a global event to every running machine of the scene.</summary>
 public sealed class BroadcastEvent(string eventName) : StateAction

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>Compares an integer variable with a value and sends the event for equal, less or greater to its own machine (empty: none).</summary>
 public sealed class CompareIntVariable : StateAction

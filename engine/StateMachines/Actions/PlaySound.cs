@@ -1,4 +1,7 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>Plays the clip of the audio source on an object, over whatever else is playing.</summary>
 public sealed class PlaySound : StateAction

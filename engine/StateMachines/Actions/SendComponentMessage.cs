@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Tweening;
+
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>
 /// Calls a method by name on the components of an object, with no argument, a fixed integer, or the value of one

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>Sends an event to the machine of a given name on an object (own object and empty name: its own machine).</summary>
 public sealed class SendMachineEvent : StateAction

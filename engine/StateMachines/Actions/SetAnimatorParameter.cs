@@ -1,4 +1,7 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>Fires a trigger or sets a boolean or float of the animator on an object.</summary>
 public sealed class SetAnimatorParameter : StateAction

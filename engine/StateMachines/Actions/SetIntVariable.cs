@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>Sets one of the machine's integer variables.</summary>
 public sealed class SetIntVariable(string variable, int value) : StateAction

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>Holds the state for some seconds of scaled time, then sends an event to its own machine (empty: the next action runs).</summary>
 public sealed class WaitThenSend(float seconds, string then = "") : StateAction

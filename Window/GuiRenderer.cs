@@ -1,0 +1,42 @@
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.UI;
+using Raylib_cs;
+using Color = EpicPages.Engine.Rendering.Color;
+
+namespace EpicPages.Window;
+
+/// <summary>Draws the immediate-mode GUI's commands: labels, and buttons as rounded panels that brighten under the pointer.</summary>
+internal sealed class GuiRenderer(TextDrawer text)
+{
+    private static readonly Color ButtonFace = new(0.16f, 0.17f, 0.21f, 0.88f);
+    private static readonly Color ButtonHover = new(0.26f, 0.28f, 0.34f, 0.94f);
+
+    public void Render(ImmediateGui gui)
+    {
+        var commands = gui.Commands;
+        if (commands.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            var rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
+            var font = text.Font(c.FontSize, c.FontSize);
+            var native = text.For(c.Text ?? "", font);
+            if (c.Kind == GuiCommandKind.Button)
+            {
+                var face = (c.Hover ? ButtonHover : ButtonFace) * c.Color;
+                var edge = new Color(1f, 1f, 1f, c.Hover ? 0.45f : 0.2f) * c.Color;
+                ShapeDrawer.RoundedRectangle(rect, 0.22f, face.ToRaylib(), edge.ToRaylib(), 1.5f);
+                text.Draw(native, rect, c.FontSize, TextAlignment.Center, c.ContentColor.ToRaylib(), null);
+            }
+            else
+            {
+                var shadow = new Color(0f, 0f, 0f, 0.6f * c.ContentColor.A).ToRaylib();
+                text.Draw(native, rect, c.FontSize, TextAlignment.Left, c.ContentColor.ToRaylib(), shadow, fromTop: true);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+}

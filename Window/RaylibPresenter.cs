@@ -1,0 +1,47 @@
+using EpicPages.Engine;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.Platform;
+
+namespace EpicPages.Window;
+
+/// <summary>Draws a frame through Raylib: the 3D scene, then the UI, then the immediate-mode GUI.</summary>
+public sealed class RaylibPresenter : IFramePresenter, IDisposable
+{
+    private readonly DrawBatch _batch;
+    private readonly GpuCache _cache;
+    private readonly TextDrawer _text;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly GuiRenderer _gui;
+    private int _frame;
+
+    /// <summary>Needs an open window: it compiles the shader and loads the fonts.</summary>
+    public RaylibPresenter(DebugLog log)
+    {
+        _batch = new DrawBatch();
+        _cache = new GpuCache(log);
+        _text = new TextDrawer(log);
+        _scene = new SceneRenderer(_cache);
+        _ui = new UiRenderer(_cache, _text);
+        _gui = new GuiRenderer(_text);
+    }
+
+    public void Render(World world)
+    {
+        _scene.Render(world);
+        _ui.Render(world);
+        _cache.EndFrame();
+        if (++_frame % 300 == 0) _text.Sweep();
+    }
+
+    public void RenderGui(ImmediateGui gui) => _gui.Render(gui);
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _text.Dispose();
+        _cache.Dispose();
+        _batch.Dispose();
+    }
+}

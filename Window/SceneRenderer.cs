@@ -1,0 +1,244 @@
+using System.Numerics;
+using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Tracking;
+using Raylib_cs;
+using Color = EpicPages.Engine.Rendering.Color;
+using Material = EpicPages.Engine.Rendering.Material;
+using Transform = EpicPages.Engine.Core.Transform;
+
+namespace EpicPages.Window;
+
+/// <summary>
+/// The 3D pass: every active mesh renderer in view through the lit shader, opaque first (grouped by texture, near
+/// to far) and then see-through ones back to front, then the particles as camera-facing quads. The engine's
+/// left-handed space is mirrored in z on the way to OpenGL, so the picture is the one a left-handed viewer sees.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    // Raylib's cull-mode values.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly GpuCache _cache;
+    private readonly LitShader _shader;
+    private readonly Raylib_cs.Material _fallback;
+    private readonly WorldMatrixCache _matrices = new();
+    private readonly Texture2D _particleTexture;
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
+    private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<DrawItem> ByTextureNearFirst = (a, b) =>
+        a.Texture.Id != b.Texture.Id ? a.Texture.Id.CompareTo(b.Texture.Id) : a.Distance.CompareTo(b.Distance);
+
+    public SceneRenderer(GpuCache cache)
+    {
+        _cache = cache;
+        _shader = new LitShader();
+        _fallback = Raylib.LoadMaterialDefault();
+        _particleTexture = MakeSoftDot(64);
+    }
+
+    public void Render(World world)
+    {
+        var camera = world.MainCamera;
+        Raylib.ClearBackground((camera?.Background ?? Color.Black).ToRaylib());
+        if (camera == null) return;
+
+        var size = world.ScreenSize;
+        var eye = camera.Transform.Position;
+        var (view, projection) = Matrices(camera, size.X / MathF.Max(1f, size.Y));
+        var viewProjection = view * Matrix4x4.Transpose(projection);
+
+        Rlgl.DrawRenderBatchActive();
+        // Raylib's own drawing (particles) goes through its matrix stack.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        // Front faces are clockwise on screen (see MeshFactory), which OpenGL calls back faces.
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableBackfaceCulling();
+
+        Collect(world, eye, Frustum.FromViewProjection(viewProjection));
+        _opaque.Sort(ByTextureNearFirst);
+        // Opaque surfaces replace what is behind them: blending would only cost time.
+        Rlgl.DisableColorBlend();
+        DrawAll(_opaque, viewProjection, eye);
+        Rlgl.EnableColorBlend();
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(BackToFront);
+            Rlgl.DisableDepthMask();
+            DrawAll(_transparent, viewProjection, eye);
+            Rlgl.EnableDepthMask();
+        }
+        DrawParticles(world, camera);
+
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+        _matrices.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        _shader.Dispose();
+        Raylib.UnloadTexture(_particleTexture);
+    }
+
+    private void Collect(World world, Vector3 eye, in Frustum frustum)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        var components = world.Scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not MeshRenderer { Mesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
+            if (!renderer.IsActiveAndEnabled || PageContent.IsHidden(renderer.Transform)) continue;
+            ref readonly var placement = ref _matrices.Get(renderer.Transform);
+            var gpu = _cache.Mesh(mesh);
+            var centre = Vector3.Transform(gpu.Centre, placement.World);
+            if (!frustum.Touches(centre, gpu.Radius * placement.MaxScale)) continue;
+            var distance = Vector3.DistanceSquared(centre, eye);
+            var parts = gpu.Parts;
+            for (var p = 0; p < parts.Length; p++)
+            {
+                var material = renderer.Materials[Math.Min(p, renderer.Materials.Length - 1)];
+                if (material == null || material.Color.A <= 0f) continue;
+                var item = new DrawItem(gpu, p, material, _cache.Texture(material.Texture), renderer.Transform, distance);
+                if (material.Color.A < 1f || _cache.HasAlpha(material.Texture)) _transparent.Add(item);
+                else _opaque.Add(item);
+            }
+        }
+    }
+
+    private void DrawAll(List<DrawItem> items, in Matrix4x4 viewProjection, Vector3 eye)
+    {
+        if (items.Count == 0) return;
+        if (!_shader.IsValid)
+        {
+            DrawUnlit(items);
+            return;
+        }
+        _shader.Begin(viewProjection, eye);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var c = item.Material.Color;
+            _shader.SetSurface(item.Texture.Id, new Vector4(c.R, c.G, c.B, c.A), item.Material.Unlit);
+            ref readonly var placement = ref _matrices.Get(item.Transform);
+            _shader.Draw(item.Mesh.Parts[item.Part], placement.World, placement.Normal);
+        }
+        _shader.End();
+    }
+
+    /// <summary>The plain path for a GPU that refused the lit shader: Raylib's own unlit material.</summary>
+    private void DrawUnlit(List<DrawItem> items)
+    {
+        var maps = _fallback.Maps;
+        foreach (var item in items)
+        {
+            maps[(int)MaterialMapIndex.Albedo].Color = item.Material.Color.ToRaylib();
+            maps[(int)MaterialMapIndex.Albedo].Texture = item.Texture;
+            Raylib.DrawMesh(item.Mesh.Uploads[item.Part], _fallback, Matrix4x4.Transpose(_matrices.Get(item.Transform).World));
+        }
+    }
+
+    private void DrawParticles(World world, Camera camera)
+    {
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        var components = world.Scene.Components;
+        var any = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ParticleSystem system || !system.IsActiveAndEnabled || system.Particles.Count == 0) continue;
+            if (PageContent.IsHidden(system.Transform)) continue;
+            if (!any)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+                any = true;
+            }
+            Raylib.BeginBlendMode(system.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(_particleTexture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            var particles = system.Particles;
+            for (var k = 0; k < particles.Count; k++)
+            {
+                var p = particles[k];
+                if (p.Size <= 0f || p.Color.A <= 0f) continue;
+                var r = right * (p.Size * 0.5f);
+                var u = up * (p.Size * 0.5f);
+                var c = p.Color.ToRaylib();
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vertex(p.Position - r - u, 0f, 1f);
+                Vertex(p.Position + r - u, 1f, 1f);
+                Vertex(p.Position + r + u, 1f, 0f);
+                Vertex(p.Position - r + u, 0f, 0f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+        }
+        if (!any) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>The camera's view (row-vector layout, mirrored in z for OpenGL) and its projection (column-vector layout).</summary>
+    internal static (Matrix4x4 View, Matrix4x4 Projection) Matrices(Camera camera, float aspect)
+    {
+        var view = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) * Matrix4x4.CreateTranslation(camera.Transform.Position);
+        Matrix4x4.Invert(view, out view);
+        view *= Matrix4x4.CreateScale(1f, 1f, -1f);
+        return (view, Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip));
+    }
+
+    /// <summary>An OpenGL perspective projection, in Raylib's (column-vector) layout.</summary>
+    private static Matrix4x4 Perspective(float fovY, float aspect, float near, float far)
+    {
+        near = MathF.Max(near, 1e-3f);
+        far = MathF.Max(far, near * 2f);
+        var f = 1f / MathF.Tan(Math.Clamp(fovY, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), 2f * far * near / (near - far),
+            0, 0, -1, 0);
+    }
+
+    /// <summary>A white dot that fades out towards its edge, the shape of every particle.</summary>
+    private static Texture2D MakeSoftDot(int size)
+    {
+        var image = Raylib.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
+        var pixels = (Raylib_cs.Color*)image.Data;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var t = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                pixels[y * size + x] = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)(t * t * (3f - 2f * t) * 255f));
+            }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    private readonly record struct DrawItem(GpuMesh Mesh, int Part, Material Material, Texture2D Texture, Transform Transform, float Distance);
+}

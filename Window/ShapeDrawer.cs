@@ -1,0 +1,201 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace EpicPages.Window;
+
+/// <summary>
+/// Draws the UI's flat shapes in local pixels (y down) around the current Raylib transform. Curved shapes are
+/// outlines filled from their centre, with a one-pixel strip along each edge that fades to clear, so their edges
+/// are smooth without multisampling.
+/// </summary>
+internal static class ShapeDrawer
+{
+    private const float Feather = 1f;
+    private const int CornerSegments = 8;
+    private static readonly Vector2[] UnitCircle = Outline(64, t => new Vector2(MathF.Cos(t), MathF.Sin(t)) * 0.5f);
+    private static readonly Vector2[] UnitHeart = HeartOutline(72);
+
+    // Reused for every shape: the outline in pixels and its outward normals.
+    private static readonly Vector2[] Points = new Vector2[4 * (CornerSegments + 1) + UnitHeart.Length + UnitCircle.Length];
+    private static readonly Vector2[] Normals = new Vector2[Points.Length];
+
+    public static void Rectangle(Rectangle r, Raylib_cs.Color fill, Raylib_cs.Color border, float line)
+    {
+        if (fill.A > 0) Raylib.DrawRectangleRec(r, fill);
+        if (border.A > 0) Raylib.DrawRectangleLinesEx(r, line, border);
+    }
+
+    /// <summary>A rectangle with round corners; <paramref name="roundness"/> is the radius over the shorter side.</summary>
+    public static void RoundedRectangle(Rectangle r, float roundness, Raylib_cs.Color fill, Raylib_cs.Color border, float line)
+    {
+        var radius = Math.Clamp(roundness, 0f, 0.5f) * MathF.Min(r.Width, r.Height);
+        if (radius < 0.5f)
+        {
+            Rectangle(r, fill, border, line);
+            return;
+        }
+        var count = 0;
+        // Corners clockwise on screen from the top left, each a quarter circle, finer the larger it is.
+        var segments = Math.Clamp((int)(radius / 3f), 2, CornerSegments);
+        AddCorner(ref count, new Vector2(r.X + radius, r.Y + radius), radius, MathF.PI, segments);
+        AddCorner(ref count, new Vector2(r.X + r.Width - radius, r.Y + radius), radius, MathF.PI * 1.5f, segments);
+        AddCorner(ref count, new Vector2(r.X + r.Width - radius, r.Y + r.Height - radius), radius, 0f, segments);
+        AddCorner(ref count, new Vector2(r.X + radius, r.Y + r.Height - radius), radius, MathF.PI * 0.5f, segments);
+        Fill(count, new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f), fill, border, line);
+    }
+
+    public static void Ellipse(Rectangle r, Raylib_cs.Color fill, Raylib_cs.Color border, float line) =>
+        Fill(Stretch(UnitCircle, r), Centre(r), fill, border, line);
+
+    public static void Heart(Rectangle r, Raylib_cs.Color fill, Raylib_cs.Color border, float line) =>
+        Fill(Stretch(UnitHeart, r), Centre(r), fill, border, line);
+
+    /// <summary>An elliptical ring <paramref name="thickness"/> pixels wide inside the rectangle.</summary>
+    public static void Ring(Rectangle r, float thickness, Raylib_cs.Color color)
+    {
+        var count = Stretch(UnitCircle, r);
+        ComputeNormals(count, Centre(r));
+        Band(count, MathF.Min(thickness, MathF.Min(r.Width, r.Height) / 2f), color);
+    }
+
+    /// <summary>Fills the outline in <see cref="Points"/> from its centre, then draws its edge band if the border shows.</summary>
+    private static void Fill(int count, Vector2 centre, Raylib_cs.Color fill, Raylib_cs.Color border, float line)
+    {
+        if (count < 3) return;
+        ComputeNormals(count, centre);
+        if (fill.A > 0)
+        {
+            // An opaque border covers the fill's edge, so the fill needs no fade of its own there.
+            var feathered = border.A < 255;
+            var clear = new Raylib_cs.Color(fill.R, fill.G, fill.B, (byte)0);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (var i = 0; i < count; i++)
+            {
+                var j = (i + 1) % count;
+                // The solid part stops half a pixel inside the outline; the fade runs half a pixel beyond it.
+                var a = Inset(i, Feather / 2f);
+                var b = Inset(j, Feather / 2f);
+                Vertex(centre, fill);
+                Vertex(b, fill);
+                Vertex(a, fill);
+                if (feathered) Quad(a, b, Inset(i, -Feather / 2f), Inset(j, -Feather / 2f), fill, clear);
+            }
+            Rlgl.End();
+        }
+        if (border.A > 0) Band(count, line, border);
+    }
+
+    /// <summary>A band <paramref name="thickness"/> pixels wide along the inside of the outline, both of its edges faded.</summary>
+    private static void Band(int count, float thickness, Raylib_cs.Color color)
+    {
+        var clear = new Raylib_cs.Color(color.R, color.G, color.B, (byte)0);
+        var half = Feather / 2f;
+        var solid = MathF.Max(0f, thickness - Feather);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < count; i++)
+        {
+            var j = (i + 1) % count;
+            Quad(Inset(i, half), Inset(j, half), Inset(i, -half), Inset(j, -half), color, clear);
+            if (solid > 0f) Quad(Inset(i, half), Inset(j, half), Inset(i, half + solid), Inset(j, half + solid), color, color);
+            Quad(Inset(i, half + solid), Inset(j, half + solid), Inset(i, thickness + half), Inset(j, thickness + half), color, clear);
+        }
+        Rlgl.End();
+    }
+
+    private static Vector2 Inset(int k, float distance) => Points[k] - Normals[k] * distance;
+
+    /// <summary>Two triangles from the edge a–b (colour <paramref name="near"/>) to the edge c–d (colour <paramref name="far"/>).</summary>
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Raylib_cs.Color near, Raylib_cs.Color far)
+    {
+        Vertex(a, near);
+        Vertex(c, far);
+        Vertex(b, near);
+        Vertex(b, near);
+        Vertex(c, far);
+        Vertex(d, far);
+    }
+
+    private static void Vertex(Vector2 p, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>Each point's outward direction: the mean of its two edges' normals, turned away from the centre.</summary>
+    private static void ComputeNormals(int count, Vector2 centre)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var previous = EdgeNormal(Points[(i + count - 1) % count], Points[i], centre);
+            var next = EdgeNormal(Points[i], Points[(i + 1) % count], centre);
+            if (previous == Vector2.Zero || next == Vector2.Zero)
+            {
+                Normals[i] = previous + next;
+                continue;
+            }
+            var sum = previous + next;
+            var length = sum.Length();
+            // Scaled so that the offset edges stay parallel to the outline's edges (a mitre, capped at sharp tips).
+            var cos = length / 2f;
+            Normals[i] = length > 1e-4f ? sum / length / MathF.Max(cos, 0.5f) : next;
+        }
+    }
+
+    private static Vector2 EdgeNormal(Vector2 a, Vector2 b, Vector2 centre)
+    {
+        var edge = b - a;
+        var length = edge.Length();
+        if (length < 1e-5f) return Vector2.Zero;
+        var n = new Vector2(edge.Y, -edge.X) / length;
+        return Vector2.Dot(n, (a + b) / 2f - centre) < 0f ? -n : n;
+    }
+
+    private static void AddCorner(ref int count, Vector2 centre, float radius, float start, int segments)
+    {
+        for (var s = 0; s <= segments; s++)
+        {
+            var angle = start + MathF.PI / 2f * s / segments;
+            Points[count++] = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+        }
+    }
+
+    /// <summary>Copies a unit outline (y up, in a unit box around 0) into <see cref="Points"/>, stretched over the rectangle.</summary>
+    private static int Stretch(Vector2[] unit, Rectangle r)
+    {
+        var centre = Centre(r);
+        // About one point every four pixels of outline: small shapes need fewer.
+        var perimeter = MathF.PI * (MathF.Abs(r.Width) + MathF.Abs(r.Height)) / 2f;
+        var stride = Math.Clamp((int)(unit.Length * 4f / MathF.Max(perimeter, 1f)), 1, 4);
+        var count = 0;
+        for (var i = 0; i < unit.Length; i += stride)
+            Points[count++] = new Vector2(centre.X + unit[i].X * r.Width, centre.Y - unit[i].Y * r.Height);
+        return count;
+    }
+
+    private static Vector2 Centre(Rectangle r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+
+    private static Vector2[] Outline(int count, Func<float, Vector2> at)
+    {
+        var points = new Vector2[count];
+        for (var i = 0; i < count; i++) points[i] = at(MathF.PI * 2f * i / count);
+        return points;
+    }
+
+    /// <summary>The classic heart curve, scaled to fill a unit box centred on 0.</summary>
+    private static Vector2[] HeartOutline(int count)
+    {
+        var points = Outline(count, t =>
+        {
+            var s = MathF.Sin(t);
+            return new Vector2(16f * s * s * s,
+                13f * MathF.Cos(t) - 5f * MathF.Cos(2f * t) - 2f * MathF.Cos(3f * t) - MathF.Cos(4f * t));
+        });
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in points) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        var mid = (min + max) / 2f;
+        var extent = max - min;
+        for (var i = 0; i < points.Length; i++) points[i] = (points[i] - mid) / extent;
+        return points;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.UI;
+using Raylib_cs;
+
+namespace EpicPages.Window;
+
+/// <summary>
+/// Draws cached texts: aligned lines in a box, optionally with a dark outline. Distance-field fonts draw fill and
+/// outline in one pass through <see cref="TextShader"/>; the built-in pixel font draws its outline as offset copies.
+/// </summary>
+internal sealed class TextDrawer : IDisposable
+{
+    private const float LineHeight = 1.18f;
+    private const int MaxLooseTexts = 512;
+
+    private readonly FontSet _fonts;
+    private readonly TextShader? _shader;
+    private readonly Dictionary<UILabel, NativeText> _labels = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, NativeText> _loose = new();
+    private readonly List<UILabel> _gone = new();
+
+    public TextDrawer(DebugLog log)
+    {
+        _fonts = new FontSet(log);
+        if (!_fonts.IsBuiltIn) _shader = new TextShader();
+    }
+
+    /// <summary>The cached native text of a label, rebuilt only when its text changed.</summary>
+    public NativeText For(UILabel label, Font font)
+    {
+        if (!_labels.TryGetValue(label, out var text))
+        {
+            text = new NativeText();
+            _labels.Add(label, text);
+        }
+        text.Update(label.Text ?? "", font, _fonts.Spacing(font.BaseSize));
+        return text;
+    }
+
+    /// <summary>The cached native text of a string drawn by the immediate-mode GUI.</summary>
+    public NativeText For(string value, Font font)
+    {
+        if (!_loose.TryGetValue(value, out var text))
+        {
+            if (_loose.Count >= MaxLooseTexts) _loose.Clear();
+            text = new NativeText();
+            _loose.Add(value, text);
+        }
+        text.Update(value, font, _fonts.Spacing(font.BaseSize));
+        return text;
+    }
+
+    public Font Font(float pixelSize, float designSize) => _fonts.For(pixelSize, designSize);
+
+    /// <summary>
+    /// Draws the lines inside a box (local pixels, y down): aligned left, centred or right, centred vertically,
+    /// or from the top when <paramref name="fromTop"/> is set.
+    /// </summary>
+    public void Draw(NativeText text, Rectangle box, float pixelSize, TextAlignment alignment, Raylib_cs.Color color,
+        Raylib_cs.Color? outline, bool fromTop = false)
+    {
+        if (text.LineCount == 0 || pixelSize < 1f) return;
+        var spacing = _fonts.Spacing(pixelSize);
+        var lineStep = pixelSize * LineHeight;
+        var total = lineStep * (text.LineCount - 1) + pixelSize;
+        var y = fromTop ? box.Y : box.Y + (box.Height - total) / 2f;
+        var o = MathF.Max(1f, pixelSize / 20f);
+        if (_shader != null)
+        {
+            Raylib.BeginShaderMode(_shader.Shader);
+            if (outline is { } ink)
+                _shader.Outline(new Vector4(ink.R, ink.G, ink.B, ink.A) / 255f, OutlineWidth(o, pixelSize));
+            else
+                _shader.Outline(Vector4.Zero, 0f);
+        }
+        for (var i = 0; i < text.LineCount; i++, y += lineStep)
+        {
+            var width = text.Width(i, pixelSize);
+            var x = alignment switch
+            {
+                TextAlignment.Left => box.X,
+                TextAlignment.Right => box.X + box.Width - width,
+                _ => box.X + (box.Width - width) / 2f,
+            };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (_shader == null && outline is { } dark)
+            {
+                text.Draw(i, at + new Vector2(-o, 0), pixelSize, spacing, dark);
+                text.Draw(i, at + new Vector2(o, 0), pixelSize, spacing, dark);
+                text.Draw(i, at + new Vector2(0, -o), pixelSize, spacing, dark);
+                text.Draw(i, at + new Vector2(0, o), pixelSize, spacing, dark);
+                text.Draw(i, at + new Vector2(-o, -o) * 0.75f, pixelSize, spacing, dark);
+                text.Draw(i, at + new Vector2(o, -o) * 0.75f, pixelSize, spacing, dark);
+                text.Draw(i, at + new Vector2(-o, o) * 0.75f, pixelSize, spacing, dark);
+                text.Draw(i, at + new Vector2(o, o) * 0.75f, pixelSize, spacing, dark);
+            }
+            text.Draw(i, at, pixelSize, spacing, color);
+        }
+        if (_shader != null) Raylib.EndShaderMode();
+    }
+
+    /// <summary>An outline <paramref name="pixels"/> wide in field units, kept inside the field's reach.</summary>
+    private static float OutlineWidth(float pixels, float pixelSize) =>
+        MathF.Min(pixels * SdfFont.BaseSize / pixelSize / (2f * SdfFont.Spread), 0.4f);
+
+    /// <summary>Forgets the texts of labels that no longer exist.</summary>
+    public void Sweep()
+    {
+        _gone.Clear();
+        foreach (var label in _labels.Keys)
+            if (label.IsDestroyed) _gone.Add(label);
+        foreach (var label in _gone) _labels.Remove(label);
+    }
+
+    public void Dispose()
+    {
+        _shader?.Dispose();
+        _fonts.Dispose();
+    }
+}

@@ -1,0 +1,73 @@
+using EpicPages.Engine;
+using EpicPages.Engine.Input;
+using Raylib_cs;
+
+namespace EpicPages.Window;
+
+/// <summary>
+/// Opens the game's window and runs the frame loop in it: reads the input, steps the world, draws, and stops
+/// when the window closes, the game quits, or the frame limit is reached. Esc never closes the window; F11
+/// switches to borderless full screen and back.
+/// </summary>
+public sealed class WindowHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "EpicPages";
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG; false when it could not be written.</summary>
+    public static bool SavePng(string path) => RaylibScreenCapture.SavePng(path);
+
+    /// <summary>Runs the world in a window; returns the process exit code (0, or 1 when the screenshot could not be saved).</summary>
+    public int Run(World world, WindowRunOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+
+        var audio = RaylibAudioDevice.TryOpen(world.Log);
+        var presenter = new RaylibPresenter(world.Log);
+        var previousCapture = world.ScreenCapture;
+        world.Audio.Device = audio;
+        world.ScreenCapture = new RaylibScreenCapture(world.Log);
+        var input = new FrameInput();
+        var exitCode = 0;
+        try
+        {
+            for (var frame = 0; options.MaxFrames is not { } max || frame < max; frame++)
+            {
+                // Raylib polled the devices inside the previous EndDrawing (or InitWindow): that is this frame's input.
+                if (Raylib.WindowShouldClose()) break;
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                InputPoller.Poll(input);
+                options.FeedInput?.Invoke(frame, input);
+                world.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+                Raylib.BeginDrawing();
+                world.Step(options.FixedDelta ?? Raylib.GetFrameTime(), input, presenter);
+                var last = world.QuitRequested || frame + 1 == options.MaxFrames;
+                if (last && options.ScreenshotPath != null && !RaylibScreenCapture.SavePng(options.ScreenshotPath))
+                {
+                    world.Log.Log($"Could not save the screenshot to \"{options.ScreenshotPath}\".");
+                    exitCode = 1;
+                }
+                Raylib.EndDrawing();
+                if (world.QuitRequested) break;
+            }
+        }
+        finally
+        {
+            world.Audio.Device = null;
+            world.ScreenCapture = previousCapture;
+            presenter.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+}

@@ -1,0 +1,25 @@
+using EpicPages.Engine.Input;
+
+namespace EpicPages.Window;
+
+/// <summary>How <see cref="WindowHost.Run"/> runs the game.</summary>
+public sealed class WindowRunOptions
+{
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Save the last frame here as a PNG before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Called each frame, with the frame number, after the devices were read, to add scripted input.</summary>
+    public Action<int, FrameInput>? FeedInput { get; init; }
+
+    /// <summary>When set, every frame counts as this many seconds instead of the measured time.</summary>
+    public float? FixedDelta { get; init; }
+
+    /// <summary>4× multisampling of the whole frame; off by default, as the UI draws its own smooth edges and software OpenGL is far faster without it.</summary>
+    public bool Antialiasing { get; init; }
+
+    /// <summary>Waits for the display between frames; a benchmark turns it off to see what a frame costs.</summary>
+    public bool VSync { get; init; } = true;
+}

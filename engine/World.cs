@@ -1,0 +1,317 @@
+using System.Numerics;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Platform;
+using EpicPages.Engine.Randomness;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Routines;
+using EpicPages.Engine.Settings;
+using EpicPages.Engine.Time;
+using EpicPages.Engine.Tracking;
+using EpicPages.Engine.Tweening;
+using EpicPages.Engine.UI;
+using EpicPages.Engine.UI.Tweening;
+
+namespace EpicPages.Engine;
+
+/// <summary>
+/// The running game: the active scene, the clock and the services components use, and the one frame order.
+/// Whoever runs the loop (the window, a headless run, a test) calls <see cref="Step"/> once per frame.
+/// </summary>
+public sealed class World
+{
+    private const int MaxPhysicsStepsPerFrame = 8;
+    private readonly List<(object Target, double DueAt)> _destroyQueue = new();
+    private readonly List<GameObject> _lostComponents = new();
+    private readonly List<Tweener> _tweeners = new();
+    private bool _destroyedAny;
+    private float _physicsTime;
+
+    public World(SettingsStore? settings = null, int seed = 0, DebugLog? log = null)
+    {
+        Log = log ?? new DebugLog();
+        Settings = settings ?? new SettingsStore(Log);
+        Random = new GameRandom(seed);
+        Handlers = new HandlerRunner(Log);
+        Scenes = new SceneLoader(this);
+        Routines = new RoutineScheduler(this);
+        UI = new UIEventSystem(this);
+        Tracker = new ImageTracker(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(this);
+        Tweens = new TweenSystem(this);
+        Gui = new ImmediateGui();
+        Scene = new Scene(this, "");
+    }
+
+    public Clock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public DebugLog Log { get; }
+    public SettingsStore Settings { get; }
+    public GameRandom Random { get; }
+    public SceneLoader Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public HandlerRunner Handlers { get; }
+    public UIEventSystem UI { get; }
+    public ImageTracker Tracker { get; }
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+
+    /// <summary>Tweens started from argument tables (scale-to, scale-from, move-to), advanced with the UI tweeners.</summary>
+    public TweenSystem Tweens { get; }
+    public ImmediateGui Gui { get; }
+
+    /// <summary>Opening links and quitting, supplied by the app; does nothing in tests.</summary>
+    public IPlatformServices Platform { get; set; } = new NullPlatformServices();
+
+    /// <summary>Photos of the rendered frame, supplied by the window; null in headless runs and tests.</summary>
+    public IScreenCapture? ScreenCapture { get; set; }
+
+    /// <summary>The publisher's page that the menu's link button opens; the app sets it from its configuration.</summary>
+    public string PublisherUrl { get; set; } = "";
+
+    /// <summary>The folder photos are saved in; the app sets it from its data folders.</summary>
+    public string PhotosFolder { get; set; } = Path.Combine(Path.GetTempPath(), "EpicPages", "photos");
+
+    /// <summary>The window's size in pixels (the headless size when there is no window).</summary>
+    public Vector2 ScreenSize { get; private set; } = new(1280, 720);
+
+    public Scene Scene { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The active camera tagged "MainCamera", if any.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in Scene.Components)
+                if (c is Camera cam && cam.Tag == "MainCamera" && cam.IsActiveAndEnabled) return cam;
+            return null;
+        }
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenSize = new Vector2(Math.Max(1, width), Math.Max(1, height));
+        Input.ScreenHeight = (int)ScreenSize.Y;
+    }
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        Platform.Quit();
+    }
+
+    /// <summary>
+    /// One frame, in this fixed order:
+    /// 1. input sampled (touches, UI events, tracker events); 2. a pending scene load applied;
+    /// 3. start handlers of new components; 4. physics steps of fixed length on scaled time, with their
+    /// contact and trigger callbacks; 5. frame handlers; 6. routines waiting on a frame or on time resume;
+    /// 7. tweeners advance and fire their finish callbacks; 8. render (3D, then UI); 9. GUI pass;
+    /// 10. end-of-frame routines resume; 11. delayed destruction; 12. the audio device applies the frame's
+    /// mute and volume changes and ends finished voices.
+    /// </summary>
+    public void Step(float realDelta, FrameInput input, IFramePresenter? presenter = null)
+    {
+        Clock.BeginFrame(realDelta);
+
+        Input.Begin(input, Clock.UnscaledDeltaTime);          // 1
+        Tracker.Sample(input);
+        UI.Process(input);
+
+        ApplyPendingLoad();                                    // 2
+        RunStarts();                                           // 3
+        RunPhysics();                                          // 4
+        RunUpdates();                                          // 5
+        Routines.ResumeFrameWaits();                           // 6
+        RunTweeners();                                         // 7
+        presenter?.Render(this);                               // 8
+        RunGuiPass(presenter);                                 // 9
+        Routines.ResumeEndOfFrameWaits();                      // 10
+        RunDestroyQueue();                                     // 11
+        Audio.EndFrame();                                      // 12
+    }
+
+    /// <summary>Copies a template (or any object) under <paramref name="parent"/>, keeping the template's local placement.</summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null) => Copy(template, copy =>
+    {
+        if (parent != null) copy.Transform.SetParent(parent, worldPositionStays: false);
+        else Scene.AddRoot(copy);
+    });
+
+    /// <summary>Copies a template as a root object at a world position and rotation.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation) => Copy(template, copy =>
+    {
+        Scene.AddRoot(copy);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+    });
+
+    /// <summary>Copies a template, places the copy, then lets its components wake, so they see where they stand.</summary>
+    private GameObject Copy(GameObject template, Action<GameObject> place)
+    {
+        Scene.SuspendWake();
+        var copy = ObjectCloner.Clone(template, Scene, out var components);
+        place(copy);
+        foreach (var c in components) Scene.Register(c);
+        Scene.ResumeWake(components);
+        return copy;
+    }
+
+    /// <summary>Destroys an object or a component at the end of this frame, or once <paramref name="delay"/> scaled seconds have passed.</summary>
+    public void Destroy(object target, float delay = 0f)
+    {
+        if (target is Transform t) target = t.GameObject;
+        if (target is not (GameObject { IsDestroyed: false } or Component { IsDestroyed: false })) return;
+        _destroyQueue.Add((target, Clock.Time + Math.Max(0f, delay)));
+    }
+
+    /// <summary>Loads the scene at once, without waiting for the next frame (used when a run starts).</summary>
+    public void LoadNow(string name)
+    {
+        Scenes.Load(name);
+        ApplyPendingLoad();
+    }
+
+    /// <summary>Keeps the components the frame advances outside the scene's own handler lists (the UI tweeners).</summary>
+    internal void Track(Component component)
+    {
+        if (component is Tweener tweener) _tweeners.Add(tweener);
+    }
+
+    internal void DestroyNow(object target)
+    {
+        switch (target)
+        {
+            case GameObject obj when !obj.IsDestroyed:
+                for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).GameObject);
+                // By index: an OnDestroy handler may add components to the object.
+                for (var i = 0; i < obj.Components.Count; i++) DestroyNow(obj.Components[i]);
+                obj.IsDestroyed = true;
+                _destroyedAny = true;
+                if (obj.Transform.Parent != null) obj.Transform.Parent.DetachChild(obj.Transform);
+                else obj.Scene.RemoveRoot(obj);
+                break;
+            case Component c when !c.IsDestroyed:
+                if (c.Awoken) Handlers.OnDestroy(c);
+                c.IsDestroyed = true;
+                Routines.StopAll(c);
+                _lostComponents.Add(c.GameObject);
+                _destroyedAny = true;
+                break;
+        }
+    }
+
+    private void ApplyPendingLoad()
+    {
+        if (!Scenes.TryTakePending(out var name, out var builder)) return;
+        Scene.Unload();
+        Input.ClearVirtualAxes();
+        Routines.Clear();
+        _destroyQueue.Clear();
+        _lostComponents.Clear();
+        _tweeners.Clear();
+        _physicsTime = 0f;
+        Scene = new Scene(this, name);
+        Scene.SuspendWake();
+        try { builder(Scene); }
+        catch (Exception e) when (Handlers.Contains(e)) { Log.Log($"Configuration error while building scene \"{name}\": {e.GetType().Name}: {e.Message}"); }
+        Scene.ResumeWake(Scene.Components);
+    }
+
+    private void RunStarts()
+    {
+        var pending = Scene.PendingStart;
+        var count = pending.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = pending[i];
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            if (HandlerKinds.Of(c.GetType()).Start) Handlers.Start(c);
+        }
+        pending.RemoveAll(c => c.Started || c.IsDestroyed);
+    }
+
+    private void RunPhysics()
+    {
+        var step = Clock.FixedDeltaTime;
+        if (step <= 0f) return;
+        _physicsTime += Clock.FrameDeltaTime;
+        var steps = 0;
+        while (_physicsTime >= step - 1e-6f && steps < MaxPhysicsStepsPerFrame)
+        {
+            _physicsTime -= step;
+            steps++;
+            Clock.InFixedStep = true;
+            var list = Scene.FixedUpdaters;
+            var count = list.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var c = list[i];
+                if (c.Started && c.IsActiveAndEnabled) Handlers.FixedUpdate(c);
+            }
+            Physics.Step(step);
+            Clock.InFixedStep = false;
+        }
+        if (steps == MaxPhysicsStepsPerFrame) _physicsTime = 0f;
+    }
+
+    private void RunUpdates()
+    {
+        var list = Scene.Updaters;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled) Handlers.Update(c);
+        }
+    }
+
+    private void RunTweeners()
+    {
+        var list = _tweeners;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var t = list[i];
+            if (t.IsActiveAndEnabled) t.Advance(Clock.FrameDeltaTime, Clock.UnscaledDeltaTime);
+        }
+        Tweens.Advance(Clock.FrameDeltaTime);
+    }
+
+    private void RunGuiPass(IFramePresenter? presenter)
+    {
+        var list = Scene.GuiUsers;
+        if (list.Count == 0) return;
+        Gui.BeginPass(Input, ScreenSize);
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled) Handlers.OnGui(c, Gui);
+        }
+        presenter?.RenderGui(Gui);
+    }
+
+    private void RunDestroyQueue()
+    {
+        var now = Clock.Time + 1e-6;
+        var count = _destroyQueue.Count;
+        for (var i = 0; i < count; i++)
+            if (_destroyQueue[i].DueAt <= now) DestroyNow(_destroyQueue[i].Target);
+        // Compacting walks every list, so it runs only in frames in which something was destroyed.
+        if (!_destroyedAny) return;
+        _destroyedAny = false;
+        _destroyQueue.RemoveAll(e => e.Target is GameObject { IsDestroyed: true } or Component { IsDestroyed: true });
+        Scene.CompactComponents();
+        _tweeners.RemoveAll(t => t.IsDestroyed);
+        foreach (var obj in _lostComponents)
+            if (!obj.IsDestroyed) obj.RemoveDestroyedComponents();
+        _lostComponents.Clear();
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Routines;
+using EpicPages.Engine.Tracking;
+using EpicPages.Engine.UI;
+using EpicPages.Engine.UI.Tweening;
+
+namespace EpicPages.Tests.Engine.Core;
+
+public sealed class SteadyFrameAllocationTests
+{
+    private sealed class Busy : Component
+    {
+        public int Frames;
+        protected internal override void Awake() => StartRoutine(Forever());
+        protected internal override void Update() => Frames++;
+        protected internal override void FixedUpdate() => Transform.LocalPosition += Vector3.UnitX * Time.DeltaTime;
+        protected internal override void OnGUI(ImmediateGui gui) => gui.Label(new Rect(0, 0, 100, 20), "Sweets");
+
+        private IEnumerator<Wait> Forever()
+        {
+            while (true)
+            {
+                yield return Wait.NextFrame;
+                yield return Wait.Seconds(0.05f);
+                yield return Wait.EndOfFrame;
+            }
+        }
+    }
+
+    [Fact]
+    public void ARunningFrameOfTheCoreAllocatesNothing()
+    {
+        var dragged = 0;
+        var test = new TestWorld(scene =>
+        {
+            var camera = scene.CreateObject("Camera");
+            camera.Tag = "MainCamera";
+            camera.AddComponent<Camera>();
+            camera.Transform.LocalPosition = new Vector3(0, 3, -1);
+            camera.Transform.LookAt(Vector3.Zero);
+            scene.CreateObject("Page").AddComponent<ImageTargetObserver>();
+
+            var ui = scene.CreateObject("UI");
+            ui.AddComponent<UIRoot>();
+            var stick = scene.CreateObject("Stick", ui.Transform);
+            stick.AddComponent<UISprite>();
+            stick.AddComponent<BoxCollider>().Size = new Vector3(200, 200, 0);
+            UIEventListener.Get(stick).OnDrag.Add((_, _) => dragged++);
+            var pulse = stick.AddComponent<ScaleTweener>();
+            pulse.Style = TweenStyle.PingPong;
+            pulse.PlayOnStart = true;
+
+            var busy = scene.CreateObject("Busy");
+            busy.AddComponent<Busy>();
+            scene.World.Destroy(busy, 1000f);
+        });
+        test.Input.Held.Add(Key.Right);
+        test.Input.ButtonsHeld.Add("Fire1");
+        test.Input.Axes["Horizontal"] = 0.5f;
+        test.Input.PointerDown = true;
+        test.Input.PointerPosition = new Vector2(640, 360);
+
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                test.Input.PointerPosition += new Vector2(i % 2 == 0 ? 1 : -1, 0);
+                test.World.Step(TestWorld.Frame, test.Input);
+            }
+        }
+
+        Frames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(240);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(dragged >= 240, $"dragged {dragged}");
+        Assert.Equal(360, test.Object("Busy").GetComponent<Busy>()!.Frames);
+    }
+}
