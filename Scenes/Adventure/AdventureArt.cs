@@ -15,7 +15,7 @@ internal static class AdventureArt
     public const string PowerMachine = "Power";
     public const string TakenEvent = "Taken";
 
-    private const float HeroScale = 0.3f;
+    private const float HeroScale = 0.36f;
     private static readonly Color Violet = Color.FromBytes(92, 30, 140);
     private static readonly Color Glow = Color.FromBytes(196, 120, 255);
     private static readonly Color Ember = Color.FromBytes(255, 96, 190);
@@ -35,7 +35,7 @@ internal static class AdventureArt
         capsule.Radius = 0.35f;
         capsule.Height = 1.7f;
         capsule.Center = new Vector3(0f, 0.85f, 0f);
-        Ball(hero.Transform, "Shadow", new Color(0f, 0f, 0f, 0.28f), new Vector3(0f, 0.01f, 0f), new Vector3(0.7f, 0.01f, 0.6f));
+        Shadow(hero.Transform, new Color(0f, 0f, 0f, 0.3f), 0.6f);
         return hero.AddComponent<HeroMotion>();
     }
 
@@ -51,9 +51,9 @@ internal static class AdventureArt
         var orb = scene.CreateObject("Orb", power.Transform);
         orb.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         orb.AddComponent<Hover>().Phase = phase;
-        Ball(orb.Transform, "Core", Violet, Vector3.Zero, 0.13f);
-        Shape(orb.Transform, "Heart", ArtCache.SmallSphere, ArtCache.Unlit(Glow), Vector3.Zero, new Vector3(0.07f));
-        Drum(orb.Transform, "Ring", Ember, Vector3.Zero, new Vector3(0.2f, 0.012f, 0.2f), new Vector3(18f, 0f, 10f));
+        Ball(orb.Transform, "Core", Violet, Vector3.Zero, 0.15f);
+        Shape(orb.Transform, "Heart", ArtCache.SmallSphere, ArtCache.Unlit(Glow), new Vector3(0f, 0f, 0f), new Vector3(0.08f));
+        Drum(orb.Transform, "Ring", Ember, Vector3.Zero, new Vector3(0.24f, 0.012f, 0.24f), new Vector3(18f, 0f, 10f));
         var haze = orb.AddComponent<ParticleSystem>();
         haze.EmissionRate = 14f;
         haze.Lifetime = 0.9f;
@@ -72,7 +72,7 @@ internal static class AdventureArt
         trigger.Target = power;
         trigger.Machine = PowerMachine;
 
-        var shadow = Ball(power.Transform, "Shadow", new Color(0.1f, 0f, 0.16f, 0.35f), new Vector3(0f, 0.01f, 0f), new Vector3(0.2f, 0.01f, 0.2f));
+        var shadow = Shadow(power.Transform, new Color(0.12f, 0.02f, 0.2f, 0.4f), 0.16f);
 
         var burst = scene.CreateObject("Burst", power.Transform);
         burst.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
@@ -97,6 +97,49 @@ internal static class AdventureArt
             .AddTransition("Glowing", TakenEvent, "Taken");
         return power;
     }
+
+    /// <summary>
+    /// Thotsakan's fire: a flame that patrols between two points of the page; walking into it sends
+    /// <paramref name="hitEvent"/> to the machine named <paramref name="machine"/> on <paramref name="receiver"/>.
+    /// </summary>
+    public static GameObject Flame(Scene scene, Transform parent, string name, Vector3 from, Vector3 to, float speed, GameObject receiver, string machine, string hitEvent)
+    {
+        var flame = scene.CreateObject(name, parent);
+        var patrol = flame.AddComponent<Patrol>();
+        patrol.From = from;
+        patrol.To = to;
+        patrol.Speed = speed;
+        Shape(flame.Transform, "Core", ArtCache.SmallSphere, ArtCache.Unlit(FlameCore), new Vector3(0f, 0.09f, 0f), new Vector3(0.12f, 0.16f, 0.12f));
+        Spike(flame.Transform, "Tongue", FlameEdge, new Vector3(0f, 0.1f, 0f), new Vector3(0.1f, 0.2f, 0.1f));
+        Shadow(flame.Transform, new Color(0.25f, 0.06f, 0f, 0.4f), 0.2f);
+        var fire = flame.AddComponent<ParticleSystem>();
+        fire.EmissionRate = 50f;
+        fire.Lifetime = 0.6f;
+        fire.Speed = 0.12f;
+        fire.Size = 0.16f;
+        fire.EndSize = 0.02f;
+        fire.ShapeRadius = 0.04f;
+        fire.StartColor = FlameCore.WithAlpha(0.9f);
+        fire.EndColor = FlameEdge.WithAlpha(0f);
+        fire.Gravity = new Vector3(0f, 0.55f, 0f);
+        var hit = flame.AddComponent<BoxCollider>();
+        hit.IsTrigger = true;
+        hit.Center = new Vector3(0f, 0.15f, 0f);
+        hit.Size = new Vector3(0.16f, 0.3f, 0.16f);
+        var trigger = flame.AddComponent<StateMachineTrigger>();
+        trigger.OtherTag = PlayerTag;
+        trigger.Event = hitEvent;
+        trigger.Target = receiver;
+        trigger.Machine = machine;
+        return flame;
+    }
+
+    /// <summary>A soft dark disc on the page under a piece, drawn without light so it reads as shade.</summary>
+    private static Transform Shadow(Transform parent, Color color, float diameter) =>
+        Shape(parent, "Shadow", ArtCache.Cylinder, ArtCache.Unlit(color), new Vector3(0f, 0.006f, 0f), new Vector3(diameter, 0.004f, diameter * 0.85f));
+
+    private static readonly Color FlameCore = Color.FromBytes(255, 196, 80);
+    private static readonly Color FlameEdge = Color.FromBytes(230, 60, 20);
 
     /// <summary>Thotsakan at the far edge of the page, watching over his scattered powers.</summary>
     public static void Watcher(Scene scene, Transform content, Vector3 at)

@@ -22,6 +22,7 @@ public static class AdventureScene
     public const string MachineName = "korvane";
     public const string MachineFile = "Adventure.machines.json";
     public const string PowerEvent = "Dark Power";
+    public const string BurnEvent = "Burned";
 
     private static readonly Vector3 HeroStart = new(0f, 0f, -1.1f);
 
@@ -49,6 +50,9 @@ public static class AdventureScene
         var powers = scene.CreateObject("Powers", stage.Content);
         for (var i = 0; i < PowerSpots.Length; i++)
             AdventureArt.DarkPower(scene, powers.Transform, "DarkPower" + (i + 1), PowerSpots[i], i * 0.17f, adventure, MachineName, PowerEvent);
+        var hazards = scene.CreateObject("Hazards", stage.Content);
+        AdventureArt.Flame(scene, hazards.Transform, "Flame1", new Vector3(-0.9f, 0f, 0.5f), new Vector3(0.9f, 0f, 0.5f), 0.4f, adventure, MachineName, BurnEvent);
+        AdventureArt.Flame(scene, hazards.Transform, "Flame2", new Vector3(0.95f, 0f, -0.1f), new Vector3(0.1f, 0f, -0.1f), 0.3f, adventure, MachineName, BurnEvent);
         AdventureArt.Watcher(scene, stage.Content, new Vector3(0.82f, 0f, 1.38f));
 
         var feeder = screens.Controller.AddComponent<ControllerKorvane>();
@@ -81,9 +85,10 @@ public static class AdventureScene
     private static ArStage BuildStage(Scene scene, Transform ui)
     {
         var stage = ArStage.Build(scene, ui, PageKind.Hanuman);
-        stage.Rig.Target = new Vector3(0f, 0f, 0.1f);
-        stage.Rig.Distance = 4.1f;
-        stage.Rig.Pitch = 56f;
+        // As close as the view comes with the whole page in it, at 16:9 and at 4:3.
+        stage.Rig.Target = new Vector3(0f, 0f, 0.05f);
+        stage.Rig.Distance = 3.55f;
+        stage.Rig.Pitch = 60f;
         stage.Camera.GameObject.AddComponent<IntroFlight>();
         var page = stage.Target.GameObject;
         var trackable = page.AddComponent<Trackable>();
@@ -99,6 +104,7 @@ public static class AdventureScene
         Sound(sounds.Transform, "Power", SoundBank.DarkPower);
         Sound(sounds.Transform, "Victory", SoundBank.Victory);
         Sound(sounds.Transform, "TimeUp", SoundBank.GameOver);
+        Sound(sounds.Transform, "Hurt", SoundBank.Hit);
     }
 
     private static void Sound(Transform parent, string name, AudioClip clip) =>

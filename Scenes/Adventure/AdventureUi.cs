@@ -72,8 +72,8 @@ internal sealed class AdventureUi
         var t = play.Transform;
         Status = UiKit.Anchor(UiKit.Label(t, "Status", "Dark Power Obtained : 0", Vector2.Zero, 36, Palette.Gold, TextAlignment.Left, depth: 5),
             new Vector2(-1f, 1f), new Vector2(28f, -40f));
-        Timer = UiKit.Anchor(UiKit.Label(t, "Timer", HuntTimer.Prefix + "0", Vector2.Zero, 36, Palette.Cream, depth: 5),
-            new Vector2(0f, 1f), new Vector2(0f, -40f));
+        Timer = UiKit.Anchor(UiKit.Label(t, "Timer", HuntTimer.Prefix + "0", Vector2.Zero, 36, Palette.Cream, TextAlignment.Right, depth: 5),
+            new Vector2(1f, 1f), new Vector2(-28f, -40f));
         PlayBack = UiKit.Anchor(UiKit.Button(t, "Back", "Menu", Vector2.Zero, new Vector2(140f, 48f), fontSize: 24, depth: 5),
             new Vector2(1f, -1f), new Vector2(-94f, 40f));
         Backs.Add(PlayBack);
@@ -83,23 +83,24 @@ internal sealed class AdventureUi
 
     private void BuildWin(Transform play)
     {
-        Win = UiKit.Label(play, "Win", "All six dark powers are yours!", new Vector2(0f, 70f), 46, Palette.Gold, depth: WinDepth + 1);
-        var card = UiKit.Sprite(Win.Transform, "Card", new Vector2(0f, -62f), new Vector2(740f, 290f), Palette.DarkMaroon.WithAlpha(0.94f), depth: WinDepth);
+        // Low on the screen, so the hero's cheer on the page shows above it.
+        Win = UiKit.Label(play, "Win", "All six dark powers are yours!", new Vector2(0f, -110f), 46, Palette.Gold, depth: WinDepth + 1);
+        var card = UiKit.Sprite(Win.Transform, "Card", new Vector2(0f, -80f), new Vector2(740f, 250f), Palette.DarkMaroon.WithAlpha(0.92f), depth: WinDepth);
         card.Roundness = 0.08f;
         card.BorderColor = Palette.Gold;
         UiKit.Label(Win.Transform, "Subtitle", "Thotsakan's hold on the page is broken.", new Vector2(0f, -52f), 28, Palette.Cream, depth: WinDepth + 1);
-        Buttons(Win.Transform, -130f, WinDepth + 2);
+        Buttons(Win.Transform, -132f, WinDepth + 2);
         Win.GameObject.SetActive(false);
     }
 
     private void BuildTimeUp(Transform play)
     {
-        var card = UiKit.Sprite(play, "TimeUp", new Vector2(0f, 8f), new Vector2(740f, 290f), Palette.DarkMaroon.WithAlpha(0.94f), depth: WinDepth);
+        var card = UiKit.Sprite(play, "TimeUp", new Vector2(0f, -190f), new Vector2(740f, 250f), Palette.DarkMaroon.WithAlpha(0.92f), depth: WinDepth);
         card.Roundness = 0.08f;
         card.BorderColor = Palette.Gold;
-        UiKit.Title(card.Transform, "Time is up!", new Vector2(0f, 78f), 52, "TimeUpTitle").Depth = WinDepth + 1;
-        UiKit.Label(card.Transform, "Subtitle", "The dark powers slipped away. Try again?", new Vector2(0f, 18f), 28, Palette.Cream, depth: WinDepth + 1);
-        Buttons(card.Transform, -60f, WinDepth + 2);
+        UiKit.Title(card.Transform, "Time is up!", new Vector2(0f, 80f), 48, "TimeUpTitle").Depth = WinDepth + 1;
+        UiKit.Label(card.Transform, "Subtitle", "The dark powers slipped away. Try again?", new Vector2(0f, 28f), 28, Palette.Cream, depth: WinDepth + 1);
+        Buttons(card.Transform, -52f, WinDepth + 2);
         TimeUp = card.GameObject;
         TimeUp.SetActive(false);
     }

@@ -25,7 +25,12 @@ public sealed class HeroMotion : Component
 
     public bool Halted = true;
 
+    /// <summary>How far a burn throws the hero back, and for how many seconds it stands dazed.</summary>
+    public float StaggerDistance = 0.22f;
+    public float StaggerTime = 0.6f;
+
     private float _yaw;
+    private float _dazed;
 
     protected override void Awake()
     {
@@ -39,19 +44,36 @@ public sealed class HeroMotion : Component
     /// <summary>Stops the hero where it stands.</summary>
     public void Halt() => Halted = true;
 
+    /// <summary>Throws the hero back the way it came and holds it still for a moment.</summary>
+    public void Stagger()
+    {
+        var (sin, cos) = MathF.SinCos(_yaw * MathUtil.Deg2Rad);
+        MoveTo(Transform.LocalPosition - new Vector3(sin, 0f, cos) * StaggerDistance);
+        _dazed = StaggerTime;
+    }
+
     protected override void Update()
     {
         var dt = Time.DeltaTime;
         if (Halted || dt <= 0f || Animator == null) return;
+        if (_dazed > 0f)
+        {
+            _dazed -= dt;
+            return;
+        }
         var speed = Math.Clamp(Animator.GetFloat(AnimatorParameters.Speed), 0f, 1f);
         var turn = Math.Clamp(Animator.GetFloat(AnimatorParameters.Direction), -1f, 1f);
         if (speed <= 0f && turn == 0f) return;
         _yaw = (_yaw + turn * TurnRate * dt) % 360f;
         var (sin, cos) = MathF.SinCos(_yaw * MathUtil.Deg2Rad);
-        var p = Transform.LocalPosition + new Vector3(sin, 0f, cos) * (speed * RunSpeed * dt);
+        MoveTo(Transform.LocalPosition + new Vector3(sin, 0f, cos) * (speed * RunSpeed * dt));
+        Transform.LocalRotation = MathUtil.Euler(0f, _yaw, 0f);
+    }
+
+    private void MoveTo(Vector3 p)
+    {
         p.X = Math.Clamp(p.X, -Bounds.X, Bounds.X);
         p.Z = Math.Clamp(p.Z, -Bounds.Y, Bounds.Y);
         Transform.LocalPosition = p;
-        Transform.LocalRotation = MathUtil.Euler(0f, _yaw, 0f);
     }
 }

@@ -25,7 +25,10 @@ public sealed class HuntTimer : Component
     public Color Calm = Palette.Cream;
     public Color Warning = Palette.Heart;
 
+    private const float FlashTime = 0.6f;
+
     private float _left;
+    private float _flash;
     private int _shown = -1;
     private bool _running;
 
@@ -47,10 +50,20 @@ public sealed class HuntTimer : Component
 
     public void Stop() => _running = false;
 
+    /// <summary>Takes <paramref name="seconds"/> off the clock; the label flashes red.</summary>
+    public void Penalty(int seconds)
+    {
+        if (!_running) return;
+        _left = MathF.Max(0f, _left - seconds);
+        _flash = FlashTime;
+        _shown = -1;
+    }
+
     protected override void Update()
     {
         if (!_running) return;
         _left = MathF.Max(0f, _left - Time.DeltaTime);
+        if (_flash > 0f && (_flash -= Time.DeltaTime) <= 0f) _shown = -1;
         Show();
         if (_left > 0f) return;
         _running = false;
@@ -64,6 +77,6 @@ public sealed class HuntTimer : Component
         if (whole == _shown || Label == null) return;
         _shown = whole;
         Label.Text = Prefix + whole;
-        Label.Color = whole <= WarnFrom ? Warning : Calm;
+        Label.Color = whole <= WarnFrom || _flash > 0f ? Warning : Calm;
     }
 }
