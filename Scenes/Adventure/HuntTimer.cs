@@ -29,6 +29,7 @@ public sealed class HuntTimer : Component
 
     private float _left;
     private float _flash;
+    private string[] _texts = [];
     private int _shown = -1;
     private bool _running;
 
@@ -37,6 +38,9 @@ public sealed class HuntTimer : Component
 
     protected override void Awake()
     {
+        // Every reading the clock can show, made once, so counting down allocates nothing.
+        _texts = new string[(int)MathF.Ceiling(Seconds) + 1];
+        for (var i = 0; i < _texts.Length; i++) _texts[i] = Prefix + i;
         _left = Seconds;
         Show();
     }
@@ -70,13 +74,13 @@ public sealed class HuntTimer : Component
         if (Machine != null && Liveness.IsAlive(Machine)) Machine.SendEvent(TimeUpEvent);
     }
 
-    /// <summary>Writes the label only when the whole second changes, so counting allocates nothing in between.</summary>
+    /// <summary>Writes the label when the whole second changes.</summary>
     private void Show()
     {
         var whole = (int)MathF.Ceiling(_left);
         if (whole == _shown || Label == null) return;
         _shown = whole;
-        Label.Text = Prefix + whole;
+        Label.Text = whole < _texts.Length ? _texts[whole] : Prefix + whole;
         Label.Color = whole <= WarnFrom || _flash > 0f ? Warning : Calm;
     }
 }

@@ -3,6 +3,7 @@ using EpicPages.App.Dump;
 using EpicPages.Engine.StateMachines;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes;
+using EpicPages.Scripts;
 
 namespace EpicPages.Tests.EndToEnd;
 
@@ -154,5 +155,26 @@ public class AdventurePlaythroughTests
 
         game.Play("0 key F3");
         Assert.False(overlay.Shown);
+    }
+
+    [Fact]
+    public void WalkingWithTheJoystickAllocatesNothingOnceRunning()
+    {
+        var test = TestWorld.Game(AdventureScene.Name);
+        test.StepSeconds(3f);
+        test.World.UI.Click(test.Object("PlayButton"));
+        test.Step();
+        // The pad's centre, bottom left, held and pushed right: the hero runs in a circle clear of flames and powers.
+        test.Input.PointerDown = true;
+        test.Input.PointerPosition = new System.Numerics.Vector2(160, 530);
+        test.Step();
+        test.Input.PointerPosition = new System.Numerics.Vector2(260, 530);
+        test.Step(120);
+        Assert.True(test.Object("Hero").Transform.LocalPosition.X > 0.1f, "the hero runs");
+        Assert.Equal("Playing", test.World.Scene.FindObjectOfType<Control_Adventure>()!.korvane.ActiveStateName);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        test.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
