@@ -16,12 +16,12 @@ public sealed class StateMachineOverlay : Component
 {
     public Key ToggleKey = Key.F3;
 
-    private const float BoxWidth = 118f;
-    private const float BoxHeight = 30f;
-    private const float ColumnStep = 150f;
+    private const float BoxWidth = 108f;
+    private const float BoxHeight = 28f;
+    private const float ColumnStep = 166f;
     private const float RowStep = 54f;
     private const float Padding = 16f;
-    private const float HeaderHeight = 44f;
+    private const float HeaderHeight = 50f;
     private const float PanelGap = 12f;
     private const int Depth = 900;
 
@@ -54,6 +54,8 @@ public sealed class StateMachineOverlay : Component
             return;
         }
         var machines = World.Scene.FindObjectsOfType<StateMachine>();
+        // The biggest machines first, so the small ones fill the rows below.
+        machines.Sort((a, b) => MachineGraphLayout.StateNames(b).Count.CompareTo(MachineGraphLayout.StateNames(a).Count));
         if (_view == null || _builtFor != machines.Count) Build(machines);
         _view!.SetActive(true);
         foreach (var panel in _panels) panel.Refresh(force: true);
@@ -94,7 +96,6 @@ public sealed class StateMachineOverlay : Component
         private readonly StateMachine _machine;
         private readonly Transform _root;
         private readonly Dictionary<string, (UISprite Box, UILabel Name)> _boxes = new();
-        private readonly UILabel _title;
         private readonly UILabel _variables;
         private MachineState? _shownState;
         private int _shownVersion = -1;
@@ -108,31 +109,42 @@ public sealed class StateMachineOverlay : Component
             var rows = cells.Count == 0 ? 1 : (int)cells.Values.Max(c => c.Y) + 1;
             var hasGlobals = machine.Transitions.Any(t => t.IsGlobal);
             var top = HeaderHeight + (hasGlobals ? 22f : 0f);
-            Size = new Vector2(Padding * 2 + (columns - 1) * ColumnStep + BoxWidth, top + Padding + (rows - 1) * RowStep + BoxHeight + 26f);
-            Size = new Vector2(MathF.Max(Size.X, 300f), Size.Y);
+            var bottom = machine.Ints.Count > 0 ? 26f : 12f;
+            Size = new Vector2(Padding * 2 + (columns - 1) * ColumnStep + BoxWidth, top + (rows - 1) * RowStep + BoxHeight + bottom);
+            var title = $"{machine.MachineName} · {machine.GameObject.Name}";
+            Size = new Vector2(MathF.Max(Size.X, Padding * 2 + title.Length * 18 * 0.55f), Size.Y);
 
             _root = scene.CreateObject(machine.MachineName, parent).Transform;
             var back = Sprite(_root, "Back", Size / 2f * new Vector2(1f, -1f), Size, PanelColor, 0);
+            back.Roundness = 12f / MathF.Min(Size.X, Size.Y);
             back.BorderColor = LineColor.WithAlpha(0.4f);
-            _title = Label(_root, "Title", $"{machine.MachineName}  ·  {UIEventSystem.PathOf(machine.GameObject)}", new Vector2(Padding, -20f), 18, TextColor, 2);
+            Label(_root, "Title", title, new Vector2(Padding, -20f), 18, TextColor, 2);
             _variables = Label(_root, "Variables", "", new Vector2(Padding, -Size.Y + 14f), 14, EventColor, 2);
 
             Vector2 Centre(Vector2 cell) => new(Padding + BoxWidth / 2f + cell.X * ColumnStep, -top - BoxHeight / 2f - cell.Y * RowStep);
-            var drawn = new HashSet<(string, string)>();
+            var notes = new Dictionary<string, int>();
             foreach (var t in machine.Transitions)
             {
                 if (!cells.TryGetValue(t.To, out var toCell)) continue;
                 if (t.IsGlobal)
                 {
                     var tag = Centre(toCell) + new Vector2(0f, BoxHeight / 2f + 12f);
-                    Label(_root, "Global", "◆ " + t.Event, tag - new Vector2(BoxWidth / 2f, 0f), 12, EventColor, 3);
+                    Label(_root, "Global", "↓ " + t.Event, tag - new Vector2(BoxWidth / 2f, 0f), 12, EventColor, 3);
                     continue;
                 }
                 if (t.From == null || !cells.TryGetValue(t.From, out var fromCell)) continue;
-                // The way back between two states runs beside the way there, so both can be read.
-                var side = drawn.Contains((t.To, t.From)) ? -1f : 1f;
-                drawn.Add((t.From, t.To));
-                Arrow(_root, Centre(fromCell), Centre(toCell), t.Event, side);
+                var from = Centre(fromCell);
+                var to = Centre(toCell);
+                if (toCell.X == fromCell.X + 1) Step(_root, from, to, t.Event);
+                else if (toCell.X > fromCell.X) Arrow(_root, from, to, t.Event);
+                else
+                {
+                    // Ways back and to itself are written under the state they leave, one line each.
+                    notes.TryGetValue(t.From, out var n);
+                    notes[t.From] = n + 1;
+                    var note = Label(_root, "Back", $"{t.Event} → {t.To}", from + new Vector2(-BoxWidth / 2f, -BoxHeight / 2f - 9f - n * 14f), 12, EventColor, 3);
+                    note.Color = EventColor.WithAlpha(0.85f);
+                }
             }
             foreach (var (name, cell) in cells)
             {
@@ -171,27 +183,56 @@ public sealed class StateMachineOverlay : Component
 
         private static readonly Color ActiveText = new(0.1f, 0.06f, 0.04f, 1f);
 
-        private static void Arrow(Transform parent, Vector2 from, Vector2 to, string eventName, float side)
+        /// <summary>
+        /// An arrow to a state in the next column: along the row, down or up in the gap, and into the target's side,
+        /// with the event written just before the target, where nothing else is drawn.
+        /// </summary>
+        private static void Step(Transform parent, Vector2 from, Vector2 to, string eventName)
+        {
+            var start = from + new Vector2(BoxWidth / 2f + 2f, 0f);
+            var end = to - new Vector2(BoxWidth / 2f + 3f, 0f);
+            var bend = MathF.Abs(to.Y - from.Y) < 1f ? end.X : start.X + 12f;
+            Line(parent, start, new Vector2(bend, start.Y));
+            Line(parent, new Vector2(bend, start.Y), new Vector2(bend, end.Y));
+            Line(parent, new Vector2(bend, end.Y), end);
+            Head(parent, end, 0f);
+            // Along a row the event goes over the boxes, so a long name is not hidden by the state it leaves.
+            var y = bend == end.X ? end.Y + BoxHeight / 2f + 8f : end.Y + 9f;
+            var label = UiLabel(parent, "Event", eventName, new Vector2(end.X - 4f, y), 12, EventColor, 3, TextAlignment.Right);
+            label.Pivot = new Vector2(1f, 0.5f);
+        }
+
+        /// <summary>A straight arrow from box edge to box edge with its event half way.</summary>
+        private static void Arrow(Transform parent, Vector2 from, Vector2 to, string eventName)
         {
             var d = to - from;
             var length = d.Length();
             if (length < 1f) return;
             var dir = d / length;
-            var normal = new Vector2(-dir.Y, dir.X) * side * 6f;
-            // From edge to edge of the boxes.
             var inset = MathF.Min(BoxWidth / 2f / MathF.Max(MathF.Abs(dir.X), 1e-3f), BoxHeight / 2f / MathF.Max(MathF.Abs(dir.Y), 1e-3f)) + 3f;
-            var a = from + dir * inset + normal;
-            var b = to - dir * inset + normal;
-            var angle = MathF.Atan2(dir.Y, dir.X);
-            var line = Sprite(parent, "Arrow", (a + b) / 2f, new Vector2(Vector2.Distance(a, b), 2f), LineColor, 1);
+            var a = from + dir * inset;
+            var b = to - dir * inset;
+            Line(parent, a, b);
+            Head(parent, b, MathF.Atan2(dir.Y, dir.X));
+            UiLabel(parent, "Event", eventName, (a + b) / 2f + new Vector2(0f, 9f), 12, EventColor, 3, TextAlignment.Center);
+        }
+
+        private static void Line(Transform parent, Vector2 a, Vector2 b)
+        {
+            var length = Vector2.Distance(a, b);
+            if (length < 0.5f) return;
+            var line = Sprite(parent, "Line", (a + b) / 2f, new Vector2(length + 2f, 2f), LineColor, 1);
             line.Shape = SpriteShape.Rectangle;
-            line.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-            var head = Sprite(parent, "Head", b - dir * 4f, new Vector2(8f, 8f), LineColor, 1);
+            var d = b - a;
+            line.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
+        }
+
+        private static void Head(Transform parent, Vector2 tip, float angle)
+        {
+            var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var head = Sprite(parent, "Head", tip - dir * 4f, new Vector2(8f, 8f), LineColor, 1);
             head.Shape = SpriteShape.Rectangle;
             head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle + MathF.PI / 4f);
-            var labelAt = (a + b) / 2f + normal * 1.8f + new Vector2(0f, side * 8f);
-            var label = UiLabel(parent, "Event", eventName, labelAt, 12, EventColor, 3, TextAlignment.Center);
-            label.Width = MathF.Max(60f, Vector2.Distance(a, b));
         }
 
         private static UISprite Sprite(Transform parent, string name, Vector2 at, Vector2 size, Color color, int depth)
