@@ -62,6 +62,20 @@ public class AdventurePlaythroughTests
     }
 
     [Fact]
+    public void WithThePageAwayPlayWaitsUntilItIsBack()
+    {
+        using var game = new Playthrough(AdventureScene.Name);
+        game.Play("200 track lost\n230 click PlayButton");
+        Assert.Equal("Away", Korvane(game).ActiveStateName);
+        Assert.True(game.Shown("UI/Menu"));
+        Assert.True(game.Shown("UI/Menu/PlayButton/Waiting"));
+
+        game.Play("0 track found\n10 click PlayButton");
+        Assert.Equal("Playing", Korvane(game).ActiveStateName);
+        Assert.True(game.Shown("UI/Play"));
+    }
+
+    [Fact]
     public void WalkingToAllSixDarkPowersWinsAndTheDumpShowsTheMachines()
     {
         using var game = new Playthrough(AdventureScene.Name);
