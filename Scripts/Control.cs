@@ -4,7 +4,6 @@ using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
-using EpicPages.Engine.Routines;
 using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts;
@@ -13,7 +12,7 @@ namespace EpicPages.Scripts;
 /// The lane runner's player: starts the run, changes lane, jumps and slides on command, loses a life on each
 /// obstacle, scores 100 for each item, and ends the run when the third life is gone.
 /// </summary>
-public sealed class Control : Component
+public sealed class Control : Component, ICollisionHandler, ITriggerEnterHandler
 {
     /// <summary>The player of the scene; set when it is created.</summary>
     public static Control? instance;
@@ -112,13 +111,13 @@ public sealed class Control : Component
         if (IsAlive(Message.instance)) Message.instance!.PlayStart();
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         isJump = true;
         animation?.SetBool(AnimatorParameters.OnGround, true);
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.Tag == "obstacle")
         {

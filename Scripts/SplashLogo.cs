@@ -1,5 +1,4 @@
 using EpicPages.Engine.Core;
-using EpicPages.Engine.Routines;
 using EpicPages.Engine.UI.Tweening;
 
 namespace EpicPages.Scripts;

@@ -19,19 +19,25 @@ public sealed class WindowHost
     public static bool SavePng(string path) => RaylibScreenCapture.SavePng(path);
 
     /// <summary>Runs the world in a window; returns the process exit code (0, or 1 when the screenshot could not be saved).</summary>
+    /// <exception cref="WindowUnavailableException">No window could be opened: no display, or one that cannot be reached.</exception>
     public int Run(World world, WindowRunOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        using (var display = DisplayCheck.Run())
+        {
+            if (display.Problem is { } problem) throw new WindowUnavailableException(problem);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.VSync) flags |= ConfigFlags.VSyncHint;
+            if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("raylib could not open it");
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
 
         var audio = RaylibAudioDevice.TryOpen(world.Log);
-        var presenter = new RaylibPresenter(world.Log);
+        var presenter = new RaylibPresenter(world.Log, options.CacheFolder);
         var previousCapture = world.ScreenCapture;
         world.Audio.Device = audio;
         world.ScreenCapture = new RaylibScreenCapture(world.Log);
@@ -42,7 +48,7 @@ public sealed class WindowHost
             for (var frame = 0; options.MaxFrames is not { } max || frame < max; frame++)
             {
                 // Raylib polled the devices inside the previous EndDrawing (or InitWindow): that is this frame's input.
-                if (Raylib.WindowShouldClose()) break;
+                if (Raylib.WindowShouldClose() || options.StopRequested?.Invoke() == true) break;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 InputPoller.Poll(input);
                 options.FeedInput?.Invoke(frame, input);

@@ -14,11 +14,17 @@ public sealed class WindowRunOptions
     /// <summary>Called each frame, with the frame number, after the devices were read, to add scripted input.</summary>
     public Action<int, FrameInput>? FeedInput { get; init; }
 
+    /// <summary>Asked before each frame; true ends the run as closing the window does (the app answers signals this way).</summary>
+    public Func<bool>? StopRequested { get; init; }
+
     /// <summary>When set, every frame counts as this many seconds instead of the measured time.</summary>
     public float? FixedDelta { get; init; }
 
     /// <summary>4× multisampling of the whole frame; off by default, as the UI draws its own smooth edges and software OpenGL is far faster without it.</summary>
     public bool Antialiasing { get; init; }
+
+    /// <summary>Where built font atlases are kept between runs; null keeps none.</summary>
+    public string? CacheFolder { get; init; }
 
     /// <summary>Waits for the display between frames; a benchmark turns it off to see what a frame costs.</summary>
     public bool VSync { get; init; } = true;

@@ -8,7 +8,6 @@ using EpicPages.Engine.Physics;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Randomness;
 using EpicPages.Engine.Rendering;
-using EpicPages.Engine.Routines;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.Time;
 using EpicPages.Engine.Tracking;
@@ -28,6 +27,7 @@ public sealed class World
     private readonly List<(object Target, double DueAt)> _destroyQueue = new();
     private readonly List<GameObject> _lostComponents = new();
     private readonly List<Tweener> _tweeners = new();
+    private readonly List<Component> _guiUsers = new();
     private bool _destroyedAny;
     private float _physicsTime;
 
@@ -177,10 +177,11 @@ public sealed class World
         ApplyPendingLoad();
     }
 
-    /// <summary>Keeps the components the frame advances outside the scene's own handler lists (the UI tweeners).</summary>
+    /// <summary>Keeps the components the frame calls outside the scene's own handler lists: UI tweeners and GUI users.</summary>
     internal void Track(Component component)
     {
         if (component is Tweener tweener) _tweeners.Add(tweener);
+        if (component is IGuiHandler) _guiUsers.Add(component);
     }
 
     internal void DestroyNow(object target)
@@ -215,6 +216,7 @@ public sealed class World
         _destroyQueue.Clear();
         _lostComponents.Clear();
         _tweeners.Clear();
+        _guiUsers.Clear();
         _physicsTime = 0f;
         Scene = new Scene(this, name);
         Scene.SuspendWake();
@@ -286,14 +288,16 @@ public sealed class World
 
     private void RunGuiPass(IFramePresenter? presenter)
     {
-        var list = Scene.GuiUsers;
+        var list = _guiUsers;
         if (list.Count == 0) return;
         Gui.BeginPass(Input, ScreenSize);
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c.Started && c.IsActiveAndEnabled) Handlers.OnGui(c, Gui);
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { ((IGuiHandler)c).OnGUI(Gui); }
+            catch (Exception e) when (Handlers.Contains(e)) { Handlers.Report(c, "OnGUI", e); }
         }
         presenter?.RenderGui(Gui);
     }
@@ -310,6 +314,7 @@ public sealed class World
         _destroyQueue.RemoveAll(e => e.Target is GameObject { IsDestroyed: true } or Component { IsDestroyed: true });
         Scene.CompactComponents();
         _tweeners.RemoveAll(t => t.IsDestroyed);
+        _guiUsers.RemoveAll(c => c.IsDestroyed);
         foreach (var obj in _lostComponents)
             if (!obj.IsDestroyed) obj.RemoveDestroyedComponents();
         _lostComponents.Clear();

@@ -1,5 +1,4 @@
 using EpicPages.Engine.Core;
-using EpicPages.Engine.Routines;
 using EpicPages.Scripts;
 using Xunit.Sdk;
 

@@ -20,12 +20,14 @@ public static class HelpText
                                 key K | hold K N | click NAME | tap X Y | swipe X1 Y1 X2 Y2 N
                                 track found|lost [TARGET] | axis NAME V N
           --dump FILE         write the end state as JSON when the run ends
-          --screenshot FILE   window only: save the last frame as PNG before quitting
+          --screenshot FILE   window only: save the last frame as PNG (FILE.png) before quitting
           --data-dir DIR      settings in DIR/settings.json, photos in DIR/photos/
                               (default: the user's config and pictures folders)
           --list-scenes       print the scene names
           --help              print this text
 
-        Exit codes: 0 done, 1 the run failed, 2 a bad command line or script.
+        Exit codes: 0 done (also after SIGTERM or SIGHUP), 1 the run failed, 2 a bad command
+        line or script, 130 ended by Ctrl+C (SIGINT). A signal ends the run as closing the window
+        does: the dump is written and the settings saved.
         """;
 }

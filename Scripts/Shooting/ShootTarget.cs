@@ -2,7 +2,6 @@ using System.Numerics;
 using EpicPages.Engine.Animation;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
-using EpicPages.Engine.Routines;
 using EpicPages.Engine.UI;
 using static EpicPages.Engine.Core.Liveness;
 

@@ -1,6 +1,4 @@
 using EpicPages.Engine.Diagnostics;
-using EpicPages.Engine.Gui;
-using EpicPages.Engine.Physics;
 
 namespace EpicPages.Engine.Core;
 
@@ -25,11 +23,7 @@ public sealed class HandlerRunner
     internal void Start(Component c) { try { c.Start(); } catch (Exception e) when (Contains(e)) { Report(c, "Start", e); } }
     internal void Update(Component c) { try { c.Update(); } catch (Exception e) when (Contains(e)) { Report(c, "Update", e); } }
     internal void FixedUpdate(Component c) { try { c.FixedUpdate(); } catch (Exception e) when (Contains(e)) { Report(c, "FixedUpdate", e); } }
-    internal void OnGui(Component c, ImmediateGui gui) { try { c.OnGUI(gui); } catch (Exception e) when (Contains(e)) { Report(c, "OnGUI", e); } }
     internal void OnDestroy(Component c) { try { c.OnDestroy(); } catch (Exception e) when (Contains(e)) { Report(c, "OnDestroy", e); } }
-    internal void OnCollisionEnter(Component c, Collision collision) { try { c.OnCollisionEnter(collision); } catch (Exception e) when (Contains(e)) { Report(c, "OnCollisionEnter", e); } }
-    internal void OnTriggerEnter(Component c, Collider other) { try { c.OnTriggerEnter(other); } catch (Exception e) when (Contains(e)) { Report(c, "OnTriggerEnter", e); } }
-    internal void OnTriggerExit(Component c, Collider other) { try { c.OnTriggerExit(other); } catch (Exception e) when (Contains(e)) { Report(c, "OnTriggerExit", e); } }
 
     /// <summary>Runs a scene-bound callback (a click, a tweener's finish) with the same protection.</summary>
     public void Invoke(Action action, object owner, string what)
@@ -50,7 +44,8 @@ public sealed class HandlerRunner
         catch (Exception e) when (Contains(e)) { Report(owner, what, e); }
     }
 
-    private void Report(object owner, string handler, Exception e)
+    /// <summary>Logs a handler's fault, once for each handler of each owner.</summary>
+    internal void Report(object owner, string handler, Exception e)
     {
         if (_reported.Add((owner, handler))) _log.Log($"Configuration error in {owner}.{handler}: {e.GetType().Name}: {e.Message}");
     }

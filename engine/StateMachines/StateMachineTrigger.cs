@@ -9,7 +9,7 @@ namespace EpicPages.Engine.StateMachines;
 /// on the object of its rigid body) enters the trigger on this object, <see cref="Event"/> goes to the machine named
 /// <see cref="Machine"/> on <see cref="Target"/> (empty name: the first machine there; no target: this object).
 /// </summary>
-public sealed class StateMachineTrigger : Component
+public sealed class StateMachineTrigger : Component, ITriggerEnterHandler
 {
     public string OtherTag = "Player";
     public string Event = "";
@@ -25,7 +25,7 @@ public sealed class StateMachineTrigger : Component
             Log.Log($"Trigger \"{UIEventSystem.PathOf(GameObject)}\": no state machine{(Machine.Length > 0 ? $" \"{Machine}\"" : "")} on \"{(Target ?? GameObject).Name}\".");
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (_machine == null || !Liveness.IsAlive(_machine) || !IsTagged(other)) return;
         _machine.SendEvent(Event);

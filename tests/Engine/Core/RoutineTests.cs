@@ -1,18 +1,17 @@
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Gui;
-using EpicPages.Engine.Routines;
 using EpicPages.Engine.Time;
 
-namespace EpicPages.Tests.Engine.Routines;
+namespace EpicPages.Tests.Engine.Core;
 
 public sealed class RoutineTests
 {
-    private sealed class Host : Component
+    private sealed class Host : Component, IGuiHandler
     {
         public Action? OnUpdate;
         public Action? OnGui;
         protected internal override void Update() => OnUpdate?.Invoke();
-        protected internal override void OnGUI(ImmediateGui gui) => OnGui?.Invoke();
+        public void OnGUI(ImmediateGui gui) => OnGui?.Invoke();
     }
 
     private static (TestWorld Test, Host Host) Build()

@@ -1,6 +1,4 @@
-using EpicPages.Engine.Core;
-
-namespace EpicPages.Engine.Routines;
+namespace EpicPages.Engine.Core;
 
 /// <summary>
 /// Runs resumable routines: frame and time waits resume after the frame handlers, end-of-frame waits after the
