@@ -18,7 +18,7 @@ public sealed class StateMachineOverlay : Component
 
     private const float BoxWidth = 108f;
     private const float BoxHeight = 28f;
-    private const float ColumnStep = 166f;
+    private const float ColumnStep = 154f;
     private const float RowStep = 54f;
     private const float Padding = 16f;
     private const float HeaderHeight = 50f;

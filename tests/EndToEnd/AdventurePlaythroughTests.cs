@@ -61,6 +61,18 @@ public class AdventurePlaythroughTests
         Assert.Equal("Time : 80", game.Text("UI/Play/Timer"));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void TheViewKeepsTheWholePageAfterTheIntroOnWideAndSquareScreens(int width, int height)
+    {
+        var test = TestWorld.Game(AdventureScene.Name, setUp: w => w.SetScreenSize(width, height));
+        test.StepSeconds(3.5f);
+        Assert.Equal("State 2", test.World.Scene.FindObjectOfType<Control_Adventure>()!.korvane.ActiveStateName);
+        Assert.True(test.Object("ImageTarget").GetComponent<Trackable>()!.Tracking);
+    }
+
     [Fact]
     public void WithThePageAwayPlayWaitsUntilItIsBack()
     {
