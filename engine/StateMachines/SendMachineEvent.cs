@@ -30,8 +30,9 @@ public sealed class SendMachineEvent : StateAction
     public override void Resolve(StateMachine machine, List<string> problems)
     {
         if (!Target.Resolve(machine, problems) || ToSelf(machine)) return;
-        if (StateMachine.Find(Target.Target!, Machine) == null)
-            problems.Add($"no machine {(Machine.Length > 0 ? $"\"{Machine}\" " : "")}on \"{Target}\"");
+        var receiver = StateMachine.Find(Target.Target!, Machine);
+        if (receiver == null) problems.Add($"no machine {(Machine.Length > 0 ? $"\"{Machine}\" " : "")}on \"{Target}\"");
+        else if (!receiver.TakesEvent(Event)) problems.Add($"\"{Event}\" is sent to \"{receiver.MachineName}\", where no transition takes it");
     }
 
     public override void CollectOwnEvents(StateMachine machine, List<string> events)

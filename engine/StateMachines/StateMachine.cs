@@ -259,6 +259,14 @@ public sealed class StateMachine : Component
         foreach (var p in problems) Report(p);
     }
 
+    /// <summary>True when some transition of the machine, from any of its states, is taken by <paramref name="eventName"/>.</summary>
+    public bool TakesEvent(string eventName)
+    {
+        foreach (var t in _transitions)
+            if (t.Event == eventName) return true;
+        return false;
+    }
+
     /// <summary>True when <paramref name="eventName"/> takes a transition out of <paramref name="state"/>.</summary>
     public bool HasTransition(string state, string eventName)
     {

@@ -48,19 +48,6 @@ public static class StateMachineFile
         return machines.Count;
     }
 
-    /// <summary>Reads the machines of a file that lies beside the program or in one of its folders; a missing file is reported like bad data.</summary>
-    public static int AddFromFile(Scene scene, string path)
-    {
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            scene.World.Log.Log($"State machine data \"{Path.GetFileName(path)}\" could not be read: {e.Message}");
-            return 0;
-        }
-        return AddTo(scene, json, Path.GetFileName(path));
-    }
-
     private static List<(GameObject, StateMachine)> ReadMachines(Scene scene, JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("machines", out var list) || list.ValueKind != JsonValueKind.Array)

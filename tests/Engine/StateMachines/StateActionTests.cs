@@ -223,4 +223,28 @@ public class StateActionTests
         Assert.Contains(world.Log.Lines, l => l.Contains("sends \"Nowhere\""));
         Assert.Equal("B", machine.ActiveStateName);
     }
+
+    [Fact]
+    public void EventsATriggerOrAnotherMachineSendsThatNoTransitionTakesAreReportedOnce()
+    {
+        var world = new TestWorld(scene =>
+        {
+            var door = scene.CreateObject("Door");
+            door.AddComponent<StateMachine>().Configure("door", "Shut").AddState("Shut").AddState("Open").AddTransition("Shut", "Open", "Open");
+            var gate = scene.CreateObject("Gate");
+            gate.AddComponent<BoxCollider>().IsTrigger = true;
+            var trigger = gate.AddComponent<StateMachineTrigger>();
+            trigger.Event = "Knock";
+            trigger.Target = door;
+            scene.CreateObject("Bell").AddComponent<StateMachine>().Configure("bell", "Ring")
+                .AddState("Ring", new SendMachineEvent(door, "door", "Ding"), new SendMachineEvent(door, "door", "Open"));
+        });
+
+        world.Step(10);
+
+        Assert.Equal(2, world.Log.Lines.Count);
+        Assert.Contains(world.Log.Lines, l => l.Contains("\"Knock\"") && l.Contains("no transition"));
+        Assert.Contains(world.Log.Lines, l => l.Contains("\"Ding\"") && l.Contains("no transition"));
+        Assert.Equal("Open", world.Object("Door").GetComponent<StateMachine>()!.ActiveStateName);
+    }
 }
