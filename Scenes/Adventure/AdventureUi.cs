@@ -15,7 +15,7 @@ internal sealed class AdventureUi
 {
     public const string Story1 = "Thotsakan has hidden six dark powers about the page.";
     public const string Story2 = "Guide Hanuman to gather them all before time runs out.";
-    public const string Controls = "Walk with the joystick, WASD, the arrow keys or a gamepad";
+    public const string Controls = "Walk: joystick, WASD, arrows or a gamepad  ·  F3: the state machine";
 
     private const int MenuDepth = 10;
     private const int WinDepth = 30;
@@ -62,7 +62,7 @@ internal sealed class AdventureUi
         PlayButton.Transform.Find("Label")!.GameObject.SetActive(false);
         UiKit.Label(PlayButton.Transform, "Waiting", "Getting ready…", Vector2.Zero, 28, Palette.PaleGold, depth: MenuDepth + 3);
         MenuBack = UiKit.Button(t, "Back", "Menu", new Vector2(-180f, -48f), new Vector2(170f, 60f), fontSize: 28, depth: MenuDepth + 2);
-        UiKit.Label(t, "Hint", Controls, new Vector2(0f, -122f), 21, Palette.Cream.WithAlpha(0.75f), depth: MenuDepth + 1);
+        UiKit.Label(t, "Hint", Controls, new Vector2(0f, -122f), 20, Palette.Cream.WithAlpha(0.75f), depth: MenuDepth + 1);
     }
 
     private void BuildPlay(Transform ui)
