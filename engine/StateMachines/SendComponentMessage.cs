@@ -1,4 +1,4 @@
-using EpicPages.Engine.Tweening;
+using EpicPages.Engine.Core;
 
 namespace EpicPages.Engine.StateMachines;
 
@@ -33,15 +33,15 @@ public sealed class SendComponentMessage : StateAction
     {
         var target = Target.Target;
         if (target == null || target.IsDestroyed) return ActionResult.Done;
-        if (!TakesArgument) NamedMethodCall.Invoke(target, Method, machine.World);
-        else NamedMethodCall.Invoke(target, Method, Variable.Length > 0 ? machine.GetInt(Variable) : Argument!.Value, machine.World);
+        if (!TakesArgument) MessageSender.Send(target, Method);
+        else MessageSender.Send(target, Method, Variable.Length > 0 ? machine.GetInt(Variable) : Argument!.Value);
         return ActionResult.Done;
     }
 
     public override void Resolve(StateMachine machine, List<string> problems)
     {
         if (!Target.Resolve(machine, problems)) return;
-        if (!NamedMethodCall.Has(Target.Target!, Method, TakesArgument))
+        if (!MessageSender.Answers(Target.Target!, Method, TakesArgument))
             problems.Add($"no method {Method}({(TakesArgument ? "int" : "")}) on \"{Target}\"");
     }
 

@@ -94,7 +94,7 @@ public class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", stderr);
         var names = stdout.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Superset(new HashSet<string> { "Splash", "MainMenu", "AR_Runner", "AR_Archery" }, names.ToHashSet());
+        Assert.Superset(new HashSet<string> { "Splash", "MainMenu", "AR_Runner", "AR_Archery", "Sweets", "Adventure" }, names.ToHashSet());
         Assert.Equal(names.Length, names.Distinct().Count());
     }
 }
