@@ -140,13 +140,4 @@ internal static class AdventureArt
 
     private static readonly Color FlameCore = Color.FromBytes(255, 196, 80);
     private static readonly Color FlameEdge = Color.FromBytes(230, 60, 20);
-
-    /// <summary>Thotsakan at the far edge of the page, watching over his scattered powers.</summary>
-    public static void Watcher(Scene scene, Transform content, Vector3 at)
-    {
-        var demon = CharacterFactory.Build(CharacterKind.Thotsakan, scene, content);
-        demon.Transform.LocalPosition = at;
-        demon.Transform.LocalScale = new Vector3(0.36f);
-        demon.Transform.LocalRotation = MathUtil.Euler(0f, 200f, 0f);
-    }
 }

@@ -53,7 +53,6 @@ public static class AdventureScene
         var hazards = scene.CreateObject("Hazards", stage.Content);
         AdventureArt.Flame(scene, hazards.Transform, "Flame1", new Vector3(-0.9f, 0f, 0.5f), new Vector3(0.9f, 0f, 0.5f), 0.4f, adventure, MachineName, BurnEvent);
         AdventureArt.Flame(scene, hazards.Transform, "Flame2", new Vector3(0.95f, 0f, -0.1f), new Vector3(0.1f, 0f, -0.1f), 0.3f, adventure, MachineName, BurnEvent);
-        AdventureArt.Watcher(scene, stage.Content, new Vector3(0.82f, 0f, 1.38f));
 
         var feeder = screens.Controller.AddComponent<ControllerKorvane>();
         feeder.animator = hero.GetComponent<Animator>()!;
