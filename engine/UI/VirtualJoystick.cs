@@ -8,7 +8,8 @@ namespace EpicPages.Engine.UI;
 /// finger drags within <see cref="Radius"/> of the pad's centre. While held it feeds the input's axes
 /// <see cref="HorizontalAxis"/> and <see cref="VerticalAxis"/> with the knob's offset over the radius (−1..1, the
 /// length never above 1), every frame; let go, it feeds 0 at once and the knob springs back to the centre. Hidden
-/// while held, it stops feeding, and the axes lapse after a frame.
+/// while held, it stops feeding, and the axes lapse after a frame. While nobody holds it, the knob shows what the
+/// keys or a gamepad push the same axes to.
 /// </summary>
 public sealed class VirtualJoystick : Component
 {
@@ -43,7 +44,7 @@ public sealed class VirtualJoystick : Component
     {
         if (_held && !Input.PointerDown) Release();
         if (_held) Follow(Input.PointerPosition);
-        else if (_offset != Vector2.Zero) SpringBack();
+        else SpringTowards(OtherInput() * Radius);
         if (Knob != null) Knob.LocalPosition = new Vector3(_offset, Knob.LocalPosition.Z);
     }
 
@@ -69,12 +70,21 @@ public sealed class VirtualJoystick : Component
         Feed(offset / Radius);
     }
 
-    private void SpringBack()
+    /// <summary>The axes as the keys, a gamepad or a script push them, held within the unit circle.</summary>
+    private Vector2 OtherInput()
     {
-        var step = SpringTime > 0f ? Time.UnscaledDeltaTime / SpringTime : 1f;
-        var length = _offset.Length();
-        var shrink = Radius * step;
-        _offset = length <= shrink ? Vector2.Zero : _offset * ((length - shrink) / length);
+        var v = new Vector2(Input.GetAxisRaw(HorizontalAxis), Input.GetAxisRaw(VerticalAxis));
+        var length = v.Length();
+        return length > 1f ? v / length : v;
+    }
+
+    private void SpringTowards(Vector2 target)
+    {
+        if (_offset == target) return;
+        var step = Radius * (SpringTime > 0f ? Time.UnscaledDeltaTime / SpringTime : 1f);
+        var d = target - _offset;
+        var length = d.Length();
+        _offset = length <= step ? target : _offset + d * (step / length);
     }
 
     private void Release()

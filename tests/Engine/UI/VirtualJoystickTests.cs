@@ -87,11 +87,11 @@ public class VirtualJoystickTests
     [InlineData(Source.Keys)]
     [InlineData(Source.Stick)]
     [InlineData(Source.Gamepad)]
-    public void KeysStickAndGamepadAgreeOnFullRightAndFullUp(Source source)
+    public void KeysStickAndGamepadAgreeOnFullRightAndFullUpAndTheKnobShowsIt(Source source)
     {
         foreach (var (dir, key, pixel) in new[] { (Vector2.UnitX, Key.D, new Vector2(900, 360)), (Vector2.UnitY, Key.W, new Vector2(640, 100)) })
         {
-            var (w, _) = Pad();
+            var (w, stick) = Pad();
             switch (source)
             {
                 case Source.Keys:
@@ -109,6 +109,8 @@ public class VirtualJoystickTests
                     break;
             }
             Assert.Equal(dir, Axes(w));
+            w.Step(20);
+            Assert.Equal(dir * 80f, new Vector2(stick.Knob!.LocalPosition.X, stick.Knob.LocalPosition.Y));
         }
     }
 }
