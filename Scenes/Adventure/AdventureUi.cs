@@ -14,7 +14,7 @@ namespace EpicPages.Scenes;
 internal sealed class AdventureUi
 {
     public const string Story1 = "Thotsakan has hidden six dark powers about the page.";
-    public const string Story2 = "Guide Hanuman to gather them all before time runs out.";
+    public const string Story2 = "Guide Hanuman to them in time, and mind the flames!";
     public const string Controls = "Walk: joystick, WASD, arrows or a gamepad  ·  F3: the state machine";
 
     private const int MenuDepth = 10;
@@ -54,8 +54,8 @@ internal sealed class AdventureUi
         Menu = card.GameObject;
         var t = card.Transform;
         UiKit.Title(t, "The Six Dark Powers", new Vector2(0f, 112f), 54, "GameTitle").Depth = MenuDepth + 1;
-        UiKit.Label(t, "Story", Story1, new Vector2(0f, 58f), 25, Palette.Cream, depth: MenuDepth + 1);
-        UiKit.Label(t, "Story2", Story2, new Vector2(0f, 26f), 25, Palette.Cream, depth: MenuDepth + 1);
+        UiKit.Label(t, "Story", Story1, new Vector2(0f, 58f), 24, Palette.Cream, depth: MenuDepth + 1);
+        UiKit.Label(t, "Story2", Story2, new Vector2(0f, 26f), 24, Palette.Cream, depth: MenuDepth + 1);
 
         PlayButton = UiKit.Button(t, "PlayButton", "Play", new Vector2(80f, -48f), new Vector2(280f, 74f),
             fill: Palette.Red, fontSize: 38, depth: MenuDepth + 2);
