@@ -11,6 +11,7 @@ public static class SceneCatalog
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(ArRunnerScene.Name, ArRunnerScene.Build);
         scenes.Register(ArArcheryScene.Name, ArArcheryScene.Build);
+        scenes.Register(ArPoseScene.Name, ArPoseScene.Build);
         scenes.Register(SweetsScene.Name, SweetsScene.Build);
         scenes.Register(AdventureScene.Name, AdventureScene.Build);
     }

@@ -16,6 +16,10 @@ public static class AnimatorParameters
     public const string BowFire = "BowFire";
     public const string Dead = "dead";
 
+    // Pose studio
+    public const string Forward = "forward";
+    public const string Backward = "backward";
+
     // Adventure
     public const string Speed = "Speed";
     public const string Direction = "Direction";

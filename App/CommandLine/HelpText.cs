@@ -23,6 +23,14 @@ public static class HelpText
           --screenshot FILE   window only: save the last frame as PNG (FILE.png) before quitting
           --data-dir DIR      settings in DIR/settings.json, photos in DIR/photos/
                               (default: the user's config and pictures folders)
+          --camera N|FILE     see the printed page through webcam N, or through a video file
+                              standing in for one; without it, the virtual desk
+          --export-page FILE  write the scene's page to print (.png, or .pdf at A4), or a
+                              short video of it on a desk (.avi), and stop
+          --export-chessboard FILE
+                              write the chessboard to print for --calibrate (.png or .pdf)
+          --calibrate N|FILE  work out the lens of webcam N (or of a video) from views of the
+                              printed chessboard, save it beside the settings, and stop
           --list-scenes       print the scene names
           --help              print this text
 

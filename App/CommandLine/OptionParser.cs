@@ -16,7 +16,7 @@ public static class OptionParser
             var arg = args[i];
             options = arg switch
             {
-                "--scene" => options with { Scene = Value(args, ref i) },
+                "--scene" => options with { Scene = Value(args, ref i), SceneGiven = true },
                 "--headless" => options with { Headless = true },
                 "--fps" => options with { Fps = Number(args, ref i, MinFps, MaxFps), FpsGiven = true },
                 "--frames" => options with { Frames = Number(args, ref i, 1, int.MaxValue) },
@@ -25,6 +25,10 @@ public static class OptionParser
                 "--dump" => options with { DumpPath = OutputFile(args, ref i, extension: null) },
                 "--screenshot" => options with { ScreenshotPath = OutputFile(args, ref i, extension: ".png") },
                 "--data-dir" => options with { DataDir = Folder(args, ref i) },
+                "--camera" => options with { Camera = Value(args, ref i) },
+                "--export-page" => options with { ExportPage = PageFile(args, ref i, ".png", ".pdf", ".avi") },
+                "--calibrate" => options with { Calibrate = Value(args, ref i) },
+                "--export-chessboard" => options with { ExportChessboard = PageFile(args, ref i, ".png", ".pdf") },
                 "--list-scenes" => options with { ListScenes = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new UsageException($"unknown option '{arg}' (see --help)"),
@@ -70,6 +74,17 @@ public static class OptionParser
     {
         var option = args[i];
         var path = Value(args, ref i);
+        OutputPath.CheckFile(option, path, extension);
+        return path;
+    }
+
+    private static string PageFile(IReadOnlyList<string> args, ref int i, params string[] extensions)
+    {
+        var option = args[i];
+        var path = Value(args, ref i);
+        var extension = Path.GetExtension(path).ToLowerInvariant();
+        if (!extensions.Contains(extension))
+            throw new UsageException($"{option}: {path} must end in {string.Join(", ", extensions[..^1])} or {extensions[^1]}");
         OutputPath.CheckFile(option, path, extension);
         return path;
     }

@@ -16,6 +16,7 @@ namespace EpicPages.Scenes;
 public sealed class ArStage
 {
     public const string HintText = "Right-drag: move the view · T: take the page away";
+    public const string LiveHintText = "Point the camera at the printed page";
 
     /// <summary>Width and length of the printed page in scene units (x by z).</summary>
     public static readonly Vector2 PageSize = new(2.1f, 2.97f);
@@ -71,8 +72,9 @@ public sealed class ArStage
         var desk = BuildDesk(scene);
         var sheet = BuildSheet(scene, page);
         var (target, content) = BuildTarget(scene, targetName);
+        target.PageImage = sheet.GetComponent<MeshRenderer>()?.Material?.Texture;
         var (camera, rig) = BuildCamera(scene);
-        var hint = BuildHint(ui);
+        var hint = BuildHint(ui, scene.World.Tracker.Live != null);
         return new ArStage(desk, sheet, target, content, camera, rig, hint);
     }
 
@@ -91,6 +93,7 @@ public sealed class ArStage
         var renderer = desk.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Box(DeskSize).WithUvScale(WoodRepeat);
         renderer.Material = new Material(Color.White, DeskArt.Create());
+        desk.AddComponent<DeskProp>();
         return desk;
     }
 
@@ -101,6 +104,7 @@ public sealed class ArStage
         var renderer = sheet.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Plane(PageSize.X, PageSize.Y);
         renderer.Material = new Material(Color.White, PageArt.Create(page));
+        sheet.AddComponent<DeskProp>();
         return sheet;
     }
 
@@ -128,9 +132,9 @@ public sealed class ArStage
         return (camera, rig);
     }
 
-    private static UILabel BuildHint(Transform ui)
+    private static UILabel BuildHint(Transform ui, bool liveCamera)
     {
-        var hint = UiKit.Label(ui, "Hint", HintText, Vector2.Zero, 18, Palette.Cream.WithAlpha(0.85f), TextAlignment.Left, depth: 5);
+        var hint = UiKit.Label(ui, "Hint", liveCamera ? LiveHintText : HintText, Vector2.Zero, 18, Palette.Cream.WithAlpha(0.85f), TextAlignment.Left, depth: 5);
         return UiKit.Anchor(hint, new Vector2(-1f, -1f), new Vector2(16f, 18f));
     }
 }

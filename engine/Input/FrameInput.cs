@@ -29,16 +29,20 @@ public sealed class FrameInput
     public bool ViewDragDown;
     public Vector2 ViewDragDelta;
 
+    /// <summary>Mouse wheel turned since the last frame, in notches: positive away from the player.</summary>
+    public float Wheel;
+
     /// <summary>A click to deliver straight to a UI object by name or path, as the script's click command does.</summary>
     public readonly List<string> DirectClicks = new();
 
     /// <summary>Tracker events forced by a script: target name (or null for all) and found or lost.</summary>
     public readonly List<(string? Target, bool Found)> TrackerEvents = new();
 
-    /// <summary>Ends the input that lasts one frame: presses, direct clicks and tracker events. Held input stays.</summary>
+    /// <summary>Ends the input that lasts one frame: presses, the wheel, direct clicks and tracker events. Held input stays.</summary>
     public void ClearEvents()
     {
         Pressed.Clear();
+        Wheel = 0f;
         DirectClicks.Clear();
         TrackerEvents.Clear();
     }
@@ -55,6 +59,7 @@ public sealed class FrameInput
         SecondPointerDown = false;
         ViewDragDown = false;
         ViewDragDelta = Vector2.Zero;
+        Wheel = 0f;
         DirectClicks.Clear();
         TrackerEvents.Clear();
     }

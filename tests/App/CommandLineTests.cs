@@ -29,6 +29,10 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --scene mainmenu", "unknown scene 'mainmenu' (see --list-scenes)")]
     [InlineData("--script no-such-script.txt", "--script: file not found: no-such-script.txt")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window; it cannot be used with --headless")]
+    [InlineData("--headless --camera", "--camera needs a value")]
+    [InlineData("--export-page page.jpg", "--export-page: page.jpg must end in .png, .pdf or .avi")]
+    [InlineData("--export-page page.png --scene MainMenu", "--export-page: scene 'MainMenu' shows no page to print")]
+    [InlineData("--export-chessboard board.avi", "--export-chessboard: board.avi must end in .png or .pdf")]
     public void BadCommandLineIsOneLineOnStderrAndExitCodeTwo(string args, string message)
     {
         var dump = _temp.File("dump.json");
@@ -94,7 +98,7 @@ public class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", stderr);
         var names = stdout.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Superset(new HashSet<string> { "Splash", "MainMenu", "AR_Runner", "AR_Archery", "Sweets", "Adventure" }, names.ToHashSet());
+        Assert.Superset(new HashSet<string> { "Splash", "MainMenu", "AR_Runner", "AR_Archery", "Sweets", "AR_Pose", "Adventure" }, names.ToHashSet());
         Assert.Equal(names.Length, names.Distinct().Count());
     }
 }

@@ -24,12 +24,13 @@ public class AppSessionTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "BestRunner": 700, "Character": 9 }""");
 
-        var (code, dump, stderr) = Run(data, 3000, $"{InMenu} click {hero}/AR_Pose", $"{InMenu + 10} click Exit");
+        var (code, dump, stderr) = Run(data, 3000,
+            $"{InMenu} click {hero}/AR_Pose", $"{InMenu + 10} click Back", $"{InMenu + 20} click Exit");
 
         Assert.Equal("", stderr);
         Assert.Equal(0, code);
         Assert.Equal("MainMenu", dump.GetProperty("scene").GetString());
-        Assert.InRange(dump.GetProperty("frame").GetInt32(), InMenu + 10, InMenu + 12);
+        Assert.InRange(dump.GetProperty("frame").GetInt32(), InMenu + 20, InMenu + 22);
         using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
         Assert.Equal(character, saved.RootElement.GetProperty("Character").GetInt32());
         Assert.Equal(700, saved.RootElement.GetProperty("BestRunner").GetInt32());

@@ -150,8 +150,8 @@ public sealed class CharacterRig : Component
         if (animator.ConsumeTrigger("Start")) _leaping = true;
         if (animator.ConsumeTrigger("Landing")) { _leaping = false; _landLeft = LandDuration; }
         if (animator.ConsumeTrigger("Next")) _cheerLeft = CheerDuration;
-        if (animator.ConsumeTrigger("forward")) _galleryIndex = (_galleryIndex + 1) % RigPoses.Gallery.Length;
-        if (animator.ConsumeTrigger("backward")) _galleryIndex = (_galleryIndex + RigPoses.Gallery.Length - 1) % RigPoses.Gallery.Length;
+        if (animator.ConsumeTrigger(AnimatorParameters.Forward)) _galleryIndex = (_galleryIndex + 1) % RigPoses.Gallery.Length;
+        if (animator.ConsumeTrigger(AnimatorParameters.Backward)) _galleryIndex = (_galleryIndex + RigPoses.Gallery.Length - 1) % RigPoses.Gallery.Length;
         if (animator.ConsumeTrigger("Reset")) ClearActions();
 
         if (animator.StateStartedAt != _seenStateStart && animator.State.Length > 0)
@@ -160,6 +160,14 @@ public sealed class CharacterRig : Component
             if (animator.State == AnimatorParameters.BowFire) StartShot(animator.StateStartedAt);
             else if (animator.State == "Idle") ClearActions();
         }
+    }
+
+    /// <summary>Back to the first pose at once, as a character shown afresh starts: no pose of the gallery, no action under way.</summary>
+    public void ResetPose()
+    {
+        _galleryIndex = 0;
+        ClearActions();
+        _held.CopyFrom(AimStance ? RigPoses.Aim : RigPoses.Stand);
     }
 
     private void StartShot(double at)
