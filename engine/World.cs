@@ -222,6 +222,7 @@ public sealed class World
     {
         if (!Scenes.TryTakePending(out var name, out var builder)) return;
         Scene.Unload();
+        Input.ClearVirtualAxes();
         Routines.Clear();
         _destroyQueue.Clear();
         _lostComponents.Clear();
