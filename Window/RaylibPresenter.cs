@@ -2,6 +2,7 @@ using EpicPages.Engine;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.Platform;
+using Raylib_cs;
 
 namespace EpicPages.Window;
 
@@ -33,6 +34,8 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     public void Render(World world)
     {
         _scene.Render(world);
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
         _ui.Render(world);
         _cache.EndFrame();
         if (++_frame % 300 == 0) _text.Sweep();
