@@ -54,7 +54,8 @@ public sealed class Control : Component
 
     protected override void Update()
     {
-        if (isdie) return;
+        // Keys and swipes wait while play is paused.
+        if (isdie || Time.IsPaused) return;
         if (ready)
         {
             if (Input.GetKeyDown(Key.Space)) StartMove();
@@ -90,6 +91,8 @@ public sealed class Control : Component
     /// <summary>Starts the run: gravity on, facing forward, every stage shown and travelling, play marked as running.</summary>
     public void StartMove()
     {
+        // Only the waiting run starts: a second press of a start control, or one after death, changes nothing.
+        if (!ready || isdie) return;
         _body.UseGravity = true;
         Transform.Rotation = MathUtil.Euler(Vector3.Zero);
         ready = false;

@@ -39,6 +39,9 @@ public static class ArArcheryScene
         var crosshairs = BuildCrosshairLayer(scene, ui.Transform);
         var driver = BuildGame(scene, stage.Content, crosshairs);
         hud.PlayButton.OnClick.Add(driver.StartShoot);
+        scene.CreateObject("ShotKey").AddComponent<ShotKey>().crosshairs = crosshairs;
+        ApplyTimingAssist(scene, driver.crossHair);
+        hud.Pause.settings?.OnChanged.Add(() => ApplyTimingAssist(scene, driver.crossHair));
     }
 
     private static ArStage BuildStage(Scene scene, Transform ui)
@@ -54,8 +57,16 @@ public static class ArArcheryScene
     private static PlayHud BuildHud(Scene scene, Transform ui) =>
         PlayHud.Build(scene, ui, new PlayHudOptions("Archery", HiscoreName)
         {
-            StartHint = "Tap a crosshair when its shrinking ring meets the gold circle",
+            StartHint = "Tap a ring (or press Enter) when it meets the gold circle",
         });
+
+    /// <summary>The player's timing assist makes the rings of the crosshairs still to come sweep more slowly.</summary>
+    private static void ApplyTimingAssist(Scene scene, GameObject crosshairTemplate)
+    {
+        var crosshair = crosshairTemplate.GetComponent<Crosshair>()!;
+        var assist = SettingsScreen.ArcheryAssist(scene.World.Settings);
+        crosshair.time = CrosshairTemplate.SweepTime * (assist ? CrosshairTemplate.AssistSlowdown : 1f);
+    }
 
     /// <summary>The parent of the crosshairs, at the screen centre as crosshair positions are measured from there.</summary>
     private static Transform BuildCrosshairLayer(Scene scene, Transform ui) => scene.CreateObject("Crosshairs", ui).Transform;

@@ -23,12 +23,20 @@ public static class MainMenuScene
     {
         var ui = UiKit.Root(scene).Transform;
         var menu = scene.CreateObject("Menu", ui).AddComponent<Menu>();
+        var focus = ui.GameObject.AddComponent<UIFocusGroup>();
+        focus.AutoFocus = false;
         BuildBackdrop(ui);
         BuildTitle(ui);
         BuildCards(ui, menu);
         BuildBottomBar(ui, menu);
         BuildInfoPanel(ui, menu);
-        EscapeKey.Add(scene, () => { if (menu.info.ActiveSelf) menu.Info(); });
+        var settings = SettingsScreen.Build(scene, ui, 70);
+        ui.Find("Settings")!.GameObject.GetComponent<UIButton>()!.OnClick.Add(settings.Open);
+        EscapeKey.Add(scene, () =>
+        {
+            if (settings.IsOpen) settings.Close();
+            else if (menu.info.ActiveSelf) menu.Info();
+        });
     }
 
     private static void BuildBackdrop(Transform ui)
@@ -119,22 +127,24 @@ public static class MainMenuScene
     private static void BuildBottomBar(Transform ui, Menu menu)
     {
         var size = new Vector2(200f, 54f);
-        UiKit.Button(ui, "Info", "Information", new Vector2(-230f, -290f), size, menu.Info, UiPalette.Maroon, UiPalette.Gold, 26);
-        UiKit.Button(ui, "Link", "Publisher", new Vector2(0f, -290f), size, menu.Link, UiPalette.Maroon, UiPalette.Gold, 26);
-        UiKit.Button(ui, "Exit", "Exit", new Vector2(230f, -290f), size, menu.Exit, UiPalette.Maroon, UiPalette.Gold, 26);
+        UiKit.Button(ui, "Info", "Information", new Vector2(-345f, -290f), size, menu.Info, UiPalette.Maroon, UiPalette.Gold, 26);
+        UiKit.Button(ui, "Settings", "Settings", new Vector2(-115f, -290f), size, null, UiPalette.Maroon, UiPalette.Gold, 26);
+        UiKit.Button(ui, "Link", "Publisher", new Vector2(115f, -290f), size, menu.Link, UiPalette.Maroon, UiPalette.Gold, 26);
+        UiKit.Button(ui, "Exit", "Exit", new Vector2(345f, -290f), size, menu.Exit, UiPalette.Maroon, UiPalette.Gold, 26);
     }
 
     private static void BuildInfoPanel(Transform ui, Menu menu)
     {
         var fade = UiKit.Panel(ui, "InfoPanel", Vector2.Zero, new Vector2(720f, 460f), active: false,
-            backdrop: UiPalette.Ink.WithAlpha(0.96f), fade: 0.35f, depth: 50, hideAfterFadeOut: false);
+            backdrop: UiPalette.Ink, fade: 0.35f, depth: 50, hideAfterFadeOut: false);
         fade.SetFactor(0f);
         fade.OnFinished.Add(() => menu.InfoTween(fade));
         fade.GetComponent<UISprite>()!.BorderColor = UiPalette.Gold;
         menu.info = fade.GameObject;
+        fade.GameObject.AddComponent<UIFocusGroup>().Order = 50;
 
         var panel = fade.Transform;
-        UiKit.Sprite(panel, "Dim", Vector2.Zero, new Vector2(4000f, 1000f), UiPalette.Shade.WithAlpha(0.5f), SpriteShape.Rectangle, 49);
+        UiKit.Blocker(panel, "Dim", UiPalette.Ink.WithAlpha(0.8f), 49);
         UiKit.Title(panel, "About EpicPages", new Vector2(0f, 170f), 48).Depth = 51;
         string[] lines =
         [

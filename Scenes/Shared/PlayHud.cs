@@ -29,8 +29,8 @@ public sealed class PlayHud
     public Transform Health { get; private set; } = null!;
     public ColorTweener Damage { get; private set; } = null!;
 
-    /// <summary>Back to the main menu during play.</summary>
-    public UIButton BackButton { get; private set; } = null!;
+    /// <summary>The pause menu (Esc, the gamepad's Start, the "Pause" button, the window losing focus).</summary>
+    public PauseMenu Pause { get; private set; } = null!;
 
     public AlphaTweener StartPanel { get; private set; } = null!;
 
@@ -87,9 +87,6 @@ public sealed class PlayHud
             fade.Duration = 0.35f;
         }
         Health = health.Transform;
-
-        BackButton = UiKit.Button(ui, "Back", "Menu", Vector2.Zero, new Vector2(140f, 48f), fontSize: 24, depth: 5);
-        UiKit.Anchor(BackButton, new Vector2(1f, -1f), new Vector2(-94f, 40f));
     }
 
     private void BuildDamage(Transform ui)
@@ -111,6 +108,12 @@ public sealed class PlayHud
         BestLabel = UiKit.Label(panel, "Best", "", new Vector2(0f, 28f), 28, UiPalette.PaleGold, depth: StartDepth + 1);
         PlayButton = UiKit.Button(panel, "PlayButton", "Start", new Vector2(0f, -36f), new Vector2(240f, 70f),
             fill: UiPalette.Red, fontSize: 36, depth: StartDepth + 2);
+        // A start control starts play once: a second click during the fade finds it disabled.
+        PlayButton.OnClick.Add(() => PlayButton.IsEnabled = false);
+        var focus = StartPanel.GameObject.AddComponent<UIFocusGroup>();
+        focus.Order = StartDepth;
+        // Space belongs to the game here: it starts the run, or sends a wave.
+        focus.SpaceSubmits = false;
         UiKit.Label(panel, "StartHint", options.StartHint, new Vector2(0f, -97f), 22, UiPalette.Cream.WithAlpha(0.8f), depth: StartDepth + 1);
     }
 
@@ -140,8 +143,12 @@ public sealed class PlayHud
 
     private void BuildLostPanel(Transform ui)
     {
-        LostPanel = UiKit.Panel(ui, "LostPanel", Vector2.Zero, new Vector2(4000f, 1000f), active: false, backdrop: UiPalette.Shade, depth: LostDepth);
-        LostPanel.GetComponent<UISprite>()!.Shape = SpriteShape.Rectangle;
+        LostPanel = UiKit.Panel(ui, "LostPanel", Vector2.Zero, UiKit.FullScreen, active: false, backdrop: UiPalette.Shade, depth: LostDepth);
+        var backdrop = LostPanel.GetComponent<UISprite>()!;
+        backdrop.Shape = SpriteShape.Rectangle;
+        // While play is paused the game under the panel takes no taps.
+        UiKit.BlockTaps(backdrop);
+        LostPanel.GameObject.AddComponent<UIFocusGroup>().Order = LostDepth;
         var panel = LostPanel.Transform;
         LostLabel = UiKit.Label(panel, "LostLabel", "Image Lost!!", new Vector2(0f, 30f), 72, new Color(1, 0, 0, 1), depth: LostDepth + 1);
         ResumeButton = UiKit.Button(panel, "Resume", "Resume", new Vector2(0f, -80f), new Vector2(260f, 76f),
@@ -166,6 +173,8 @@ public sealed class PlayHud
     {
         ResultPanel = UiKit.Panel(ui, "ResultPanel", Vector2.Zero, new Vector2(620f, 420f), active: false, backdrop: UiPalette.Maroon.WithAlpha(0.94f), depth: ResultDepth);
         ResultPanel.GetComponent<UISprite>()!.BorderColor = UiPalette.Gold;
+        UiKit.BlockTaps(ResultPanel.GetComponent<UISprite>()!);
+        ResultPanel.GameObject.AddComponent<UIFocusGroup>().Order = ResultDepth;
         var panel = ResultPanel.Transform;
         UiKit.Title(panel, "Game Over", new Vector2(0f, 140f), 60, "ResultTitle").Depth = ResultDepth + 1;
         UiKit.Label(panel, "YourScore", "Your Score : ", new Vector2(0f, 55f), 42, UiPalette.Cream, depth: ResultDepth + 1);
@@ -200,7 +209,10 @@ public sealed class PlayHud
         Counter.GetComponent<ScaleTweener>()!.OnFinished.Add(Message.Count);
         RestartButton.OnClick.Add(Message.Restart);
         MenuButton.OnClick.Add(Message.MainMenu);
-        BackButton.OnClick.Add(Message.MainMenu);
-        EscapeKey.Add(scene, Message.MainMenu);
+        Pause = PauseMenu.Build(scene, ui);
+        Pause.CanPause = () => !ResultPanel.GameObject.ActiveSelf;
+        Pause.IsPlaying = () => Message.isPlay;
+        Pause.HasScore = () => Status.currentScore > 0;
+        Pause.OnEscapeWhenBlocked = Message.MainMenu;
     }
 }

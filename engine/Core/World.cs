@@ -18,6 +18,7 @@ public sealed class World
     {
         Log = log ?? new DebugLog();
         Settings = settings ?? new SettingsStore(Log);
+        Preferences = new Preferences(Settings);
         Random = new GameRandom(seed);
         Handlers = new HandlerRunner(Log);
         Scenes = new SceneLoader(this);
@@ -35,6 +36,9 @@ public sealed class World
     public InputState Input { get; } = new();
     public DebugLog Log { get; }
     public SettingsStore Settings { get; }
+
+    /// <summary>The player's volumes, UI scale and view preferences, kept in <see cref="Settings"/>.</summary>
+    public Preferences Preferences { get; }
     public GameRandom Random { get; }
     public SceneLoader Scenes { get; }
     public RoutineScheduler Routines { get; }
@@ -50,6 +54,9 @@ public sealed class World
 
     /// <summary>Opening links and quitting, supplied by the app; does nothing in tests.</summary>
     public IPlatformServices Platform { get; set; } = new NullPlatformServices();
+
+    /// <summary>The window, supplied by the window backend; null in headless runs and tests.</summary>
+    public IDisplay? Display { get; set; }
 
     /// <summary>Photos of the rendered frame, supplied by the window; null in headless runs and tests.</summary>
     public IScreenCapture? ScreenCapture { get; set; }
@@ -186,6 +193,7 @@ public sealed class World
     {
         if (!Scenes.TryTakePending(out var name, out var builder)) return;
         Scene.Unload();
+        Clock.Suspended = false;
         Routines.Clear();
         _destroyQueue.Clear();
         _lostComponents.Clear();

@@ -29,6 +29,9 @@ public sealed class FrameInput
     public bool ViewDragDown;
     public Vector2 ViewDragDelta;
 
+    /// <summary>False while the window is in the background (another window has the keyboard).</summary>
+    public bool WindowFocused = true;
+
     /// <summary>A click to deliver straight to a UI object by name or path, as the script's click command does.</summary>
     public readonly List<string> DirectClicks = new();
 
@@ -46,6 +49,7 @@ public sealed class FrameInput
         SecondPointerDown = false;
         ViewDragDown = false;
         ViewDragDelta = Vector2.Zero;
+        WindowFocused = true;
         DirectClicks.Clear();
         TrackerEvents.Clear();
     }

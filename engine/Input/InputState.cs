@@ -12,6 +12,7 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<string> _buttonsHeld = new();
     private readonly HashSet<string> _buttonsHeldBefore = new();
+    private readonly HashSet<string> _buttonsUsed = new();
     private readonly Dictionary<string, float> _axes = new();
     private readonly Touch[] _touches = new Touch[2];
     private readonly TouchTracker _first = new(0);
@@ -22,14 +23,35 @@ public sealed class InputState
     public int ScreenHeight { get; internal set; } = 720;
 
     public bool GetKeyDown(Key key) => _pressed.Contains(key);
+
+    /// <summary>
+    /// Takes a key press of this frame for the caller (a menu that acted on it), so the readers after it
+    /// do not act on the same press too.
+    /// </summary>
+    public void Use(Key key) => _pressed.Remove(key);
+
+    /// <summary>Takes the press of a named button for the caller, with the key presses that make it.</summary>
+    public void UseButton(string name)
+    {
+        _buttonsUsed.Add(name);
+        switch (name)
+        {
+            case "Submit": Use(Key.Enter); break;
+            case "Cancel" or "Pause": Use(Key.Escape); break;
+            case "Jump": Use(Key.Space); break;
+        }
+    }
+
+    /// <summary>False while the window is in the background.</summary>
+    public bool WindowFocused { get; private set; } = true;
     public bool GetKey(Key key) => _held.Contains(key) || _pressed.Contains(key);
 
     /// <summary>True while any key or pointer button is held down (a finger on the screen counts).</summary>
     public bool AnyKey => _held.Count > 0 || _pressed.Count > 0 || _touchCount > 0 || _buttonsHeld.Count > 0;
 
     public bool GetButton(string name) => _buttonsHeld.Contains(name) || ButtonFromKeys(name, pressedOnly: false);
-    public bool GetButtonDown(string name) =>
-        (_buttonsHeld.Contains(name) && !_buttonsHeldBefore.Contains(name)) || ButtonFromKeys(name, pressedOnly: true);
+    public bool GetButtonDown(string name) => !_buttonsUsed.Contains(name) &&
+        ((_buttonsHeld.Contains(name) && !_buttonsHeldBefore.Contains(name)) || ButtonFromKeys(name, pressedOnly: true));
 
     /// <summary>A raw axis in -1..1: "Horizontal" (A/D, Left/Right), "Vertical" (S/W, Down/Up), or any axis fed by a gamepad or script.</summary>
     public float GetAxisRaw(string name)
@@ -65,6 +87,8 @@ public sealed class InputState
         CopyInto(input.Pressed, _pressed);
         CopyInto(_buttonsHeld, _buttonsHeldBefore);
         CopyInto(input.ButtonsHeld, _buttonsHeld);
+        _buttonsUsed.Clear();
+        WindowFocused = input.WindowFocused;
         _axes.Clear();
         foreach (var (k, v) in input.Axes) _axes[k] = v;
 
@@ -97,7 +121,7 @@ public sealed class InputState
     {
         "Jump" => pressedOnly ? GetKeyDown(Key.Space) : GetKey(Key.Space),
         "Submit" => pressedOnly ? GetKeyDown(Key.Enter) : GetKey(Key.Enter),
-        "Cancel" => pressedOnly ? GetKeyDown(Key.Escape) : GetKey(Key.Escape),
+        "Cancel" or "Pause" => pressedOnly ? GetKeyDown(Key.Escape) : GetKey(Key.Escape),
         _ => false,
     };
 

@@ -45,12 +45,17 @@ public sealed class ArCameraRig : Component
 
     protected internal override void Update()
     {
-        if (Input.GetKeyDown(ToggleKey)) _away = !_away;
-        if (Input.ViewDragDown)
+        // Under a pause menu the view stays where it is.
+        if (!Time.Suspended)
         {
-            var drag = Input.ViewDragDelta;
-            Yaw = Math.Clamp(Yaw - drag.X * DragSpeed, MinYaw, MaxYaw);
-            Pitch = Math.Clamp(Pitch + drag.Y * DragSpeed, MinPitch, MaxPitch);
+            if (Input.GetKeyDown(ToggleKey)) _away = !_away;
+            if (Input.ViewDragDown)
+            {
+                var drag = Input.ViewDragDelta;
+                var speed = DragSpeed * World.Preferences.DragFactor;
+                Yaw = Math.Clamp(Yaw - drag.X * speed, MinYaw, MaxYaw);
+                Pitch = Math.Clamp(Pitch + drag.Y * speed, MinPitch, MaxPitch);
+            }
         }
         var step = SwingTime > 0f ? Time.UnscaledDeltaTime / SwingTime : 1f;
         _swing = Math.Clamp(_swing + (_away ? step : -step), 0f, 1f);

@@ -9,7 +9,13 @@ public sealed class UIButton : Component
     public readonly List<Action> OnClick = new();
     public bool IsEnabled = true;
 
+    /// <summary>Whether keys and the gamepad can move the focus onto it (a timing target is tapped, not focused).</summary>
+    public bool Focusable = true;
+
     public ButtonState State { get; internal set; }
+
+    /// <summary>True while the keyboard and gamepad focus is on it; the renderer rings it.</summary>
+    public bool Focused { get; internal set; }
 
     /// <summary>Runs the click list, as a tap on the button does.</summary>
     public void RunClick()

@@ -120,7 +120,7 @@ public sealed class UIEventSystem
         }
         else if (input0.PointerDown && _pressed != null && input0.PointerPosition != _lastPointer)
         {
-            var k = _pressedRoot != null ? _pressedRoot.DesignHeight / _world.ScreenSize.Y : 1f;
+            var k = _pressedRoot != null ? 1f / _pressedRoot.PixelsPerUnit : 1f;
             var delta = (input0.PointerPosition - _lastPointer) * k;
             _lastPointer = input0.PointerPosition;
             NotifyDrag(_pressed, new Vector2(delta.X, -delta.Y));

@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace EpicPages.Engine;
+
+/// <summary>
+/// Keyboard and gamepad focus over the buttons of the top <see cref="UIFocusGroup"/>: Tab and the arrow keys
+/// (the d-pad) move it, Enter (the gamepad's A) and Space press the focused button. Keys it acts on are taken,
+/// so the game does not act on them too; with no group up it leaves every key to the game.
+/// </summary>
+public sealed class UIFocusNavigator : Component
+{
+    private readonly List<UIButton> _buttons = new();
+    private UIFocusGroup? _group;
+    private UIButton? _focused;
+
+    /// <summary>The button the focus is on, if any.</summary>
+    public UIButton? Focused => _focused;
+
+    /// <summary>The group the focus moves in, if one is up.</summary>
+    public UIFocusGroup? ActiveGroup => _group;
+
+    protected internal override void Update()
+    {
+        var group = TopGroup();
+        if (group != _group)
+        {
+            if (_group != null) _group.Last = _focused;
+            SetFocus(null);
+            _group = group;
+            if (group == null) return;
+            Collect(group);
+            var back = group.Last != null && _buttons.Contains(group.Last) ? group.Last : null;
+            if (back != null || group.AutoFocus) SetFocus(back ?? DefaultOf(group));
+        }
+        if (group == null) return;
+        Collect(group);
+        if (_focused != null && !_buttons.Contains(_focused)) SetFocus(DefaultOf(group));
+
+        var move = Direction();
+        if (move is { } step)
+        {
+            SetFocus(_focused == null ? DefaultOf(group) : step == Vector2.Zero ? Next(_focused) : Nearest(_focused, step));
+            return;
+        }
+        var submit = Input.GetButtonDown("Submit");
+        var space = group.SpaceSubmits && Input.GetKeyDown(Key.Space);
+        if (!submit && !space) return;
+        if (submit) Input.UseButton("Submit");
+        if (space) Input.Use(Key.Space);
+        // The first press on a screen with no focus shown yet only shows it.
+        if (_focused == null) SetFocus(DefaultOf(group));
+        else World.UI.Click(_focused.GameObject);
+    }
+
+    protected internal override void OnDisable() => SetFocus(null);
+
+    /// <summary>Moves the focus onto <paramref name="button"/> (or nowhere).</summary>
+    public void SetFocus(UIButton? button)
+    {
+        if (_focused == button) return;
+        if (_focused != null) _focused.Focused = false;
+        _focused = button;
+        if (button != null) button.Focused = true;
+    }
+
+    /// <summary>A nav key of this frame, taken: a direction in UI space, zero for Tab; null when none.</summary>
+    private Vector2? Direction()
+    {
+        Vector2? d = null;
+        if (Take(Key.Tab)) d = Vector2.Zero;
+        if (Take(Key.Up)) d = Vector2.UnitY;
+        if (Take(Key.Down)) d = -Vector2.UnitY;
+        if (Take(Key.Left)) d = -Vector2.UnitX;
+        if (Take(Key.Right)) d = Vector2.UnitX;
+        return d;
+    }
+
+    private bool Take(Key key)
+    {
+        if (!Input.GetKeyDown(key)) return false;
+        Input.Use(key);
+        return true;
+    }
+
+    private UIFocusGroup? TopGroup()
+    {
+        UIFocusGroup? top = null;
+        var components = World.Scene.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UIFocusGroup g && g.IsActiveAndEnabled && (top == null || g.Order >= top.Order) && IsUp(g))
+                top = g;
+        return top;
+    }
+
+    /// <summary>Up: not fading out (or faded out) through its tweener, and with a button to focus.</summary>
+    private static bool IsUp(UIFocusGroup g) => g.GetComponent<Tweener>() is not { Direction: -1 } && HasButton(g.Transform);
+
+    private static bool HasButton(Transform t)
+    {
+        var button = t.GameObject.GetComponent<UIButton>();
+        if (button != null && button.Focusable && UIEventSystem.TakesClicks(t.GameObject)) return true;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).GameObject.ActiveSelf && HasButton(t.GetChild(i))) return true;
+        return false;
+    }
+
+    private void Collect(UIFocusGroup group)
+    {
+        _buttons.Clear();
+        Collect(group.Transform);
+    }
+
+    private void Collect(Transform t)
+    {
+        if (!t.GameObject.ActiveSelf) return;
+        var button = t.GameObject.GetComponent<UIButton>();
+        if (button != null && button.Focusable && UIEventSystem.TakesClicks(t.GameObject)) _buttons.Add(button);
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
+    }
+
+    private UIButton? DefaultOf(UIFocusGroup group) =>
+        group.DefaultButton != null && _buttons.Contains(group.DefaultButton) ? group.DefaultButton
+        : _buttons.Count > 0 ? _buttons[0] : null;
+
+    private UIButton Next(UIButton from)
+    {
+        var i = _buttons.IndexOf(from);
+        return _buttons[(i + 1) % _buttons.Count];
+    }
+
+    /// <summary>The closest button that lies in <paramref name="direction"/>, straight lines counting most; the same one when there is none.</summary>
+    private UIButton Nearest(UIButton from, Vector2 direction)
+    {
+        var origin = Place(from);
+        UIButton best = from;
+        var bestScore = float.MaxValue;
+        foreach (var b in _buttons)
+        {
+            if (b == from) continue;
+            var d = Place(b) - origin;
+            var along = Vector2.Dot(d, direction);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            var score = along + 2.5f * across;
+            if (score < bestScore) { best = b; bestScore = score; }
+        }
+        return best;
+    }
+
+    private static Vector2 Place(UIButton b)
+    {
+        var root = UIRoot.Above(b.Transform);
+        var p = root != null ? root.Transform.InverseTransformPoint(b.Transform.Position) : b.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+}
