@@ -5,6 +5,8 @@ using EpicPages.App.Platform;
 using EpicPages.App.Running;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Settings;
 using EpicPages.Scenes;
 
 namespace EpicPages.App;

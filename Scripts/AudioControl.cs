@@ -1,4 +1,5 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
 
 namespace EpicPages.Scripts;
 

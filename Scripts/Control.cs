@@ -1,6 +1,11 @@
 using System.Numerics;
-using EpicPages.Engine;
-using static EpicPages.Engine.Liveness;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Routines;
+using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts;
 

@@ -1,4 +1,7 @@
 using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Platform;
+using EpicPages.Engine.UI.Tweening;
 
 namespace EpicPages.Scripts;
 

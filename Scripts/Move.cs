@@ -1,6 +1,6 @@
 using System.Numerics;
-using EpicPages.Engine;
-using static EpicPages.Engine.Liveness;
+using EpicPages.Engine.Core;
+using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts;
 

@@ -1,4 +1,6 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Platform;
+using EpicPages.Engine.UI;
 
 namespace EpicPages.Scripts;
 

@@ -1,5 +1,6 @@
-using EpicPages.Engine;
-using static EpicPages.Engine.Liveness;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts;
 

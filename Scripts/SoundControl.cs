@@ -1,4 +1,7 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.UI;
 
 namespace EpicPages.Scripts;
 

@@ -1,4 +1,6 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Routines;
+using EpicPages.Engine.UI.Tweening;
 
 namespace EpicPages.Scripts;
 

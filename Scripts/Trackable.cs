@@ -1,4 +1,5 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Tracking;
 
 namespace EpicPages.Scripts;
 

@@ -3,6 +3,13 @@ using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Settings;
+using EpicPages.Engine.Tracking;
+using EpicPages.Engine.UI;
 
 namespace EpicPages.App.Dump;
 
@@ -81,6 +88,7 @@ public static class StateDump
         json.WriteBoolean("activeInHierarchy", obj.ActiveInHierarchy);
         json.WriteString("tag", obj.Tag);
         WriteVector(json, "position", obj.Transform.Position);
+        if (PageContent.IsHidden(obj.Transform)) json.WriteBoolean("hidden", true);
         if (UIEventSystem.TakesClicks(obj)) json.WriteBoolean("clickable", true);
         if (obj.GetComponent<UILabel>() is { } label) json.WriteString("text", label.Text);
         if (obj.GetComponent<Animator>() is { } animator) WriteAnimator(json, animator);

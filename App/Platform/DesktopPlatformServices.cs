@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using EpicPages.Engine;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Platform;
 
 namespace EpicPages.App.Platform;
 

@@ -1,5 +1,6 @@
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
+using EpicPages.Engine.Input;
 
 namespace EpicPages.App.Running;
 

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using EpicPages.App.CommandLine;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
-using EpicPages.Engine.Window;
+using EpicPages.Window;
 
 namespace EpicPages.App.Running;
 

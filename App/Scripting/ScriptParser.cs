@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using EpicPages.App.CommandLine;
-using EpicPages.Engine;
+using EpicPages.Engine.Input;
 
 namespace EpicPages.App.Scripting;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Input;
 
 namespace EpicPages.App.Scripting;
 

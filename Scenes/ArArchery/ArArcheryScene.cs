@@ -1,7 +1,7 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
 using EpicPages.Scenes.Art;
-using EpicPages.Scripts;
 using EpicPages.Scripts.Shooting;
 
 namespace EpicPages.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
 using EpicPages.Scenes.Art;
 using EpicPages.Scripts.Shooting;
 using static EpicPages.Scenes.Art.ModelParts;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.UI;
 using EpicPages.Scenes.Art.Sounds;
 using EpicPages.Scripts.Shooting;
 

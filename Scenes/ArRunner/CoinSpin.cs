@@ -1,5 +1,5 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
 
 namespace EpicPages.Scenes;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Rendering;
 using EpicPages.Scripts;
 using static EpicPages.Scenes.Art.ModelParts;
-using Art = EpicPages.Scenes.Art;
 
 namespace EpicPages.Scenes;
 

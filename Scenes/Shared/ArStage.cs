@@ -1,5 +1,8 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Tracking;
+using EpicPages.Engine.UI;
 using EpicPages.Scenes.Art;
 using EpicPages.Scripts;
 

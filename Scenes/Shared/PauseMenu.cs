@@ -1,5 +1,6 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.UI;
 
 namespace EpicPages.Scenes;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Settings;
+using EpicPages.Engine.UI;
 
 namespace EpicPages.Scenes;
 
@@ -46,9 +48,9 @@ public sealed class SettingsScreen : Component
         var p = World.Preferences;
         switch (name)
         {
-            case "Music": p.SetVolume(AudioChannel.Music, p.Volume(AudioChannel.Music) + step * VolumeStep); break;
-            case "Effects": p.SetVolume(AudioChannel.Effects, p.Volume(AudioChannel.Effects) + step * VolumeStep); break;
-            case "Voice": p.SetVolume(AudioChannel.Voice, p.Volume(AudioChannel.Voice) + step * VolumeStep); break;
+            case "Music": p.SetMusicVolume(p.MusicVolume + step * VolumeStep); break;
+            case "Effects": p.SetEffectsVolume(p.EffectsVolume + step * VolumeStep); break;
+            case "Voice": p.SetVoiceVolume(p.VoiceVolume + step * VolumeStep); break;
             case "UiScale": p.SetUiScale(p.UiScale + step * UiScaleStep); break;
             case "DragSpeed": p.SetDragSpeed(p.DragSpeed + step); break;
             case "Assist": Settings.SetInt(ArcheryAssistKey, ArcheryAssist(Settings) ? 0 : 1); break;
@@ -73,9 +75,9 @@ public sealed class SettingsScreen : Component
         var p = World.Preferences;
         return name switch
         {
-            "Music" => p.Volume(AudioChannel.Music).ToString(),
-            "Effects" => p.Volume(AudioChannel.Effects).ToString(),
-            "Voice" => p.Volume(AudioChannel.Voice).ToString(),
+            "Music" => p.MusicVolume.ToString(),
+            "Effects" => p.EffectsVolume.ToString(),
+            "Voice" => p.VoiceVolume.ToString(),
             "UiScale" => p.UiScale + "%",
             "DragSpeed" => p.DragSpeed.ToString(),
             "Assist" => ArcheryAssist(Settings) ? "On" : "Off",

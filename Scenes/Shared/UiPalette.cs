@@ -1,4 +1,4 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Scenes;
 

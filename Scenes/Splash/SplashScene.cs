@@ -1,5 +1,7 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Tweening;
+using EpicPages.Engine.UI;
 using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;

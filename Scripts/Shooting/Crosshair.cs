@@ -1,6 +1,12 @@
 using System.Numerics;
 using EpicPages.Engine;
-using static EpicPages.Engine.Liveness;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Tweening;
+using EpicPages.Engine.UI;
+using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts.Shooting;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using EpicPages.Engine;
-using static EpicPages.Engine.Liveness;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Routines;
+using EpicPages.Engine.UI;
+using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts.Shooting;
 

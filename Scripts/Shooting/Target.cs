@@ -1,6 +1,10 @@
 using System.Numerics;
 using EpicPages.Engine;
-using static EpicPages.Engine.Liveness;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Tweening;
+using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts.Shooting;
 

@@ -1,4 +1,5 @@
 using EpicPages.Engine;
+using EpicPages.Engine.Input;
 
 namespace EpicPages.Bench;
 

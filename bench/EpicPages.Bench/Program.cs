@@ -1,9 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using EpicPages.Engine;
-using EpicPages.Engine.Window;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Settings;
 using EpicPages.Scenes;
 using EpicPages.Scripts;
+using EpicPages.Window;
 
 namespace EpicPages.Bench;
 

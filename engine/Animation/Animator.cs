@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Animation;
 
 /// <summary>
 /// An animation controller's parameters: named triggers, booleans and floats, and a state played directly.

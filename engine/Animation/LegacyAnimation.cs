@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Animation;
 
 /// <summary>Old-style animation: named clips, one played at a time by name.</summary>
 public sealed class LegacyAnimation : Component

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Audio;
 
 /// <summary>A sound: mono samples in −1..1 at <see cref="SampleRate"/>, made in code or read from a small file.</summary>
 public sealed class AudioClip

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Audio;
 
 /// <summary>
 /// A channel that plays clips. <see cref="Play"/> plays its own clip, cutting off what it played before;
@@ -16,7 +18,18 @@ public sealed class AudioSource : Component
     public AudioChannel Channel = AudioChannel.Effects;
 
     /// <summary>The volume heard: 0 when muted, else <see cref="Volume"/> times the player's volume of the channel.</summary>
-    public float EffectiveVolume => Mute ? 0f : Math.Clamp(Volume, 0f, 1f) * World.Preferences.VolumeFactor(Channel);
+    public float EffectiveVolume => Mute ? 0f : Math.Clamp(Volume, 0f, 1f) * PlayerVolume() / 100f;
+
+    private int PlayerVolume()
+    {
+        var p = World.Preferences;
+        return Channel switch
+        {
+            AudioChannel.Music => p.MusicVolume,
+            AudioChannel.Voice => p.VoiceVolume,
+            _ => p.EffectsVolume,
+        };
+    }
 
     /// <summary>True while its own clip plays (one-shots do not count).</summary>
     public bool IsPlaying => Clip != null && _playing && (Loop || World.Clock.RealTime < _endsAt);

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Audio;
 
 /// <summary>Plays sounds on the audio device (when there is one), and remembers what was played for the run's dump.</summary>
 public sealed class AudioSystem
@@ -16,6 +16,8 @@ public sealed class AudioSystem
     internal void Start(AudioSource source, AudioClip clip, float delay, bool oneShot)
     {
         if (!source.Mute) _played.Add(new PlayedSound(_world.Clock.Frame, source.Name, clip.Name));
+        // A source's own clip cuts off the one it played before; one-shots overlap with everything.
+        if (!oneShot) Device?.StopChannel(source);
         Device?.Start(source, clip, delay, channel: !oneShot);
     }
 

@@ -1,9 +1,9 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Audio;
 
 /// <summary>The sound output: the window's audio device, or nothing when there is none.</summary>
 public interface IAudioDevice
 {
-    /// <summary>Starts a voice; <paramref name="channel"/> voices of one source cut each other off, one-shots (channel false) do not.</summary>
+    /// <summary>Starts a voice: the source's own clip when <paramref name="channel"/> is set, else a one-shot. The engine stops the channel first.</summary>
     void Start(AudioSource source, AudioClip clip, float delay, bool channel);
 
     void StopChannel(AudioSource source);

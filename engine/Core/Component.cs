@@ -1,4 +1,13 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Randomness;
+using EpicPages.Engine.Routines;
+using EpicPages.Engine.Settings;
+using EpicPages.Engine.Time;
+
+namespace EpicPages.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. The engine calls the handlers a subclass overrides:

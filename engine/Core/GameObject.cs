@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Core;
 
 /// <summary>A named thing in a scene: it owns a transform and the components that give it behaviour.</summary>
 public sealed class GameObject

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Core;
 
 /// <summary>Which of the optional handlers a component type overrides, found once per type.</summary>
 internal sealed record HandlerKinds(bool Start, bool Update, bool FixedUpdate, bool OnGui)

@@ -1,4 +1,8 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.Physics;
+
+namespace EpicPages.Engine.Core;
 
 /// <summary>
 /// Calls component handlers so that a fault in one never escapes the frame loop: the first failure of each

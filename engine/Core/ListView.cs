@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Core;
 
 /// <summary>
 /// A read-only view of an engine list. Walking it with foreach uses the list's own struct enumerator, so the

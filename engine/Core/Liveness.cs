@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Core;
 
 /// <summary>The presence test every reader uses: a destroyed object or component counts as missing.</summary>
 public static class Liveness

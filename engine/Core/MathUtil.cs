@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Core;
 
 /// <summary>Vector and rotation helpers in the engine's conventions (degrees; Euler order z, x, y).</summary>
 public static class MathUtil

@@ -1,4 +1,5 @@
-namespace EpicPages.Engine;
+
+namespace EpicPages.Engine.Core;
 
 /// <summary>The objects of one loaded scene: its roots, its templates and every component, in creation order.</summary>
 public sealed class Scene
@@ -13,7 +14,6 @@ public sealed class Scene
     internal readonly List<Component> Updaters = new();
     internal readonly List<Component> FixedUpdaters = new();
     internal readonly List<Component> GuiUsers = new();
-    internal readonly List<Tweener> Tweeners = new();
 
     internal Scene(World world, string name)
     {
@@ -116,7 +116,7 @@ public sealed class Scene
         if (kinds.Update) Updaters.Add(component);
         if (kinds.FixedUpdate) FixedUpdaters.Add(component);
         if (kinds.OnGui) GuiUsers.Add(component);
-        if (component is Tweener tweener) Tweeners.Add(tweener);
+        World.Track(component);
         if (_wakeSuspended == 0) TryWake(component);
     }
 
@@ -172,7 +172,6 @@ public sealed class Scene
         Updaters.RemoveAll(c => c.IsDestroyed);
         FixedUpdaters.RemoveAll(c => c.IsDestroyed);
         GuiUsers.RemoveAll(c => c.IsDestroyed);
-        Tweeners.RemoveAll(c => c.IsDestroyed);
     }
 
     internal void Unload()

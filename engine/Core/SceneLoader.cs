@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Core;
 
 /// <summary>The scenes of the game by name, and the request to load one at the start of the next frame.</summary>
 public sealed class SceneLoader

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Core;
 
 /// <summary>
 /// Placement of an object in its parent's space. The engine is left-handed like the scenes are written:

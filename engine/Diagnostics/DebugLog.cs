@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Diagnostics;
 
 /// <summary>The debug log: one plain line per call, to the console and kept for the run's dump.</summary>
 public sealed class DebugLog

@@ -1,6 +1,8 @@
 using System.Numerics;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Rendering;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Gui;
 
 /// <summary>
 /// The immediate-mode GUI of the GUI pass: components call <see cref="Label"/> and <see cref="Button"/> with

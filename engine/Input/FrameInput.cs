@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Input;
 
 /// <summary>
 /// Everything the player did since the last frame, as the window backend or a script reports it. Pointer

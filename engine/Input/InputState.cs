@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Input;
 
 /// <summary>
 /// What the game may ask about input this frame: keys pressed and held, named buttons and raw axes, and the

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Input;
 
 /// <summary>The keys the games and the command-line scripts name.</summary>
 public enum Key

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Input;
 
 /// <summary>Key names as scripts write them: A–Z, 0–9, Space, Enter, Escape, Tab, Left, Right, Up, Down, F1–F12.</summary>
 public static class KeyNames

@@ -1,3 +1,3 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Input;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Physics;
 
 /// <summary>A box volume of <see cref="Size"/> around <see cref="Collider.Center"/>, in the object's local space.</summary>
 public sealed class BoxCollider : Collider

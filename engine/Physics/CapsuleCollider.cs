@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Physics;
 
 /// <summary>An upright capsule: total <see cref="Height"/> (ends included) and <see cref="Radius"/>, around <see cref="Collider.Center"/>.</summary>
 public sealed class CapsuleCollider : Collider

@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Physics;
 
 /// <summary>
 /// A collision volume. With a <see cref="Rigidbody"/> on its object (or above it) it moves with that body;

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Physics;
 
 /// <summary>What a collision-start handler is told: the collider that was touched.</summary>
 public sealed class Collision(Collider other)

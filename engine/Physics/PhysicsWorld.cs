@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Physics;
 
 /// <summary>
 /// The rigid-body simulation, stepped on the fixed physics step. Each step moves every body (gravity, forces,
@@ -90,22 +91,16 @@ public sealed class PhysicsWorld
 
     private static bool IsLive(Component c) => c.IsActiveAndEnabled;
 
-    /// <summary>True for a live, enabled collider outside every UI tree; also finds the body it moves with.</summary>
+    /// <summary>True for a live, enabled collider that is not a UI hit area; also finds the body it moves with.</summary>
     private static bool TakesPart(Collider collider, out Rigidbody? body)
     {
         body = null;
-        if (!collider.IsActiveAndEnabled) return false;
-        for (var t = collider.Transform; t != null; t = t.Parent)
+        if (!collider.IsActiveAndEnabled || collider.GameObject.Layer == Layers.UI) return false;
+        for (var t = collider.Transform; t != null && body == null; t = t.Parent)
         {
             var components = t.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
-            {
-                switch (components[i])
-                {
-                    case UIRoot: return false;
-                    case Rigidbody rb when body == null && !rb.IsDestroyed: body = rb; break;
-                }
-            }
+                if (components[i] is Rigidbody { IsDestroyed: false } rb) { body = rb; break; }
         }
         return true;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Physics;
 
 /// <summary>
 /// Makes its object a moving body of the physics world: gravity, forces and velocity move it each physics step,

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Physics;
 
 /// <summary>Axes on which the simulation may not move or turn a body.</summary>
 [Flags]

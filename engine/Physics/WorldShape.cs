@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Physics;
 
 /// <summary>
 /// A collider's volume in world space: an axis-aligned box, or an upright capsule (a vertical segment with a

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Platform;
 
 /// <summary>The window the game is drawn in, as far as the player's settings change it.</summary>
 public interface IDisplay

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Gui;
+
+namespace EpicPages.Engine.Platform;
 
 /// <summary>Draws a frame: the window backend implements it; headless runs have none.</summary>
 public interface IFramePresenter

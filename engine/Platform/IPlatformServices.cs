@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Platform;
 
 /// <summary>What the game asks of the machine it runs on: opening a web page and quitting.</summary>
 public interface IPlatformServices

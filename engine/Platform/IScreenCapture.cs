@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Platform;
 
 /// <summary>Saves the picture on screen: the window backend implements it; headless runs have none.</summary>
 public interface IScreenCapture

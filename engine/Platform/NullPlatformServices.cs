@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Platform;
 
 /// <summary>Platform services for tests and headless runs: remembers what was asked and does nothing.</summary>
 public sealed class NullPlatformServices : IPlatformServices

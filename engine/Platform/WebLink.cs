@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Platform;
 
 /// <summary>The one gate for outbound links: only http and https addresses reach the system browser.</summary>
 public static class WebLink

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Randomness;
 
 /// <summary>
 /// The one seeded source of all game randomness (xoshiro128**), so a seed replays a run exactly on every

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Rendering;
 
 /// <summary>
 /// Removes an effect copy once it has played out: when none of the particle systems on its object and below

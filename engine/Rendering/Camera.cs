@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Rendering;
 
 /// <summary>A perspective camera looking along its object's forward axis. The main camera is tagged "MainCamera".</summary>
 public sealed class Camera : Component

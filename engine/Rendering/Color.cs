@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Rendering;
 
 /// <summary>A colour of four floats r, g, b, a in 0..1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

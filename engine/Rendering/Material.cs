@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Rendering;
 
 /// <summary>How a surface looks: a colour, an optional texture, lit or unlit.</summary>
 public sealed class Material

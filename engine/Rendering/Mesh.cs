@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Rendering;
 
 /// <summary>Triangle geometry: vertices with normals and texture coordinates, and one index list per sub-mesh.</summary>
 public sealed class Mesh

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Rendering;
 
 /// <summary>
 /// Builds the basic shapes as meshes with outward normals, one sub-mesh each, centred on the origin unless said

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Rendering;
 
 /// <summary>Draws a mesh at its object's placement; one material per sub-mesh (the last repeats).</summary>
 public sealed class MeshRenderer : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Rendering;
 
 /// <summary>
 /// Emits short-lived particles from its object's position in cycles of <see cref="CycleLength"/> seconds.

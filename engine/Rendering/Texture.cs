@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Rendering;
 
 /// <summary>An image: RGBA pixels made in code (row 0 at the top), or a small image file of the game.</summary>
 public sealed class Texture

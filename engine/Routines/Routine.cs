@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Routines;
 
 /// <summary>A running resumable routine: an iterator of waits owned by a component.</summary>
 public sealed class Routine

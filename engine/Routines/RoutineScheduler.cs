@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.Routines;
 
 /// <summary>
 /// Runs resumable routines: frame and time waits resume after the frame handlers, end-of-frame waits after the

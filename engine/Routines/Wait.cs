@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Routines;
 
 public enum WaitKind { NextFrame, Seconds, RealSeconds, EndOfFrame, Routine }
 

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Settings;
 
 /// <summary>
 /// The player's preferences that the engine applies itself: channel volumes, UI scale, camera drag speed,
@@ -22,14 +22,13 @@ public sealed class Preferences
     public const int DefaultDragSpeed = 5;
 
     private readonly SettingsStore _store;
-    private readonly int[] _volumes = new int[3];
 
     public Preferences(SettingsStore store)
     {
         _store = store;
-        _volumes[(int)AudioChannel.Music] = Read(MusicVolumeKey, 100, 0, 100);
-        _volumes[(int)AudioChannel.Effects] = Read(EffectsVolumeKey, 100, 0, 100);
-        _volumes[(int)AudioChannel.Voice] = Read(VoiceVolumeKey, 100, 0, 100);
+        MusicVolume = Read(MusicVolumeKey, 100, 0, 100);
+        EffectsVolume = Read(EffectsVolumeKey, 100, 0, 100);
+        VoiceVolume = Read(VoiceVolumeKey, 100, 0, 100);
         UiScale = Read(UiScaleKey, MaxUiScale, MinUiScale, MaxUiScale);
         DragSpeed = Read(DragSpeedKey, DefaultDragSpeed, MinDragSpeed, MaxDragSpeed);
         Fullscreen = _store.GetInt(FullscreenKey) != 0;
@@ -51,21 +50,14 @@ public sealed class Preferences
     public (int Width, int Height)? WindowSize =>
         _store.HasKey(WindowWidthKey) && _store.HasKey(WindowHeightKey) ? (_store.GetInt(WindowWidthKey), _store.GetInt(WindowHeightKey)) : null;
 
-    /// <summary>Volume of a channel, 0 to 100.</summary>
-    public int Volume(AudioChannel channel) => _volumes[(int)channel];
+    /// <summary>Volumes of the music, the sound effects and the voices, 0 to 100.</summary>
+    public int MusicVolume { get; private set; }
+    public int EffectsVolume { get; private set; }
+    public int VoiceVolume { get; private set; }
 
-    public float VolumeFactor(AudioChannel channel) => _volumes[(int)channel] / 100f;
-
-    public void SetVolume(AudioChannel channel, int percent)
-    {
-        _volumes[(int)channel] = Math.Clamp(percent, 0, 100);
-        _store.SetInt(channel switch
-        {
-            AudioChannel.Music => MusicVolumeKey,
-            AudioChannel.Voice => VoiceVolumeKey,
-            _ => EffectsVolumeKey,
-        }, _volumes[(int)channel]);
-    }
+    public void SetMusicVolume(int percent) => _store.SetInt(MusicVolumeKey, MusicVolume = Math.Clamp(percent, 0, 100));
+    public void SetEffectsVolume(int percent) => _store.SetInt(EffectsVolumeKey, EffectsVolume = Math.Clamp(percent, 0, 100));
+    public void SetVoiceVolume(int percent) => _store.SetInt(VoiceVolumeKey, VoiceVolume = Math.Clamp(percent, 0, 100));
 
     public void SetUiScale(int percent) => _store.SetInt(UiScaleKey, UiScale = Math.Clamp(percent, MinUiScale, MaxUiScale));
 

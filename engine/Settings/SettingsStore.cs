@@ -1,6 +1,7 @@
 using System.Text.Json;
+using EpicPages.Engine.Diagnostics;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Settings;
 
 /// <summary>
 /// Persistent integers by key, kept in a small JSON file. Every change is written atomically: a temporary

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.StateMachines;
 
 /// <summary>
 /// A small visual state machine on a scene object: named states, one of them active, and transitions that a

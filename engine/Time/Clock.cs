@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Time;
 
 /// <summary>
 /// The one clock of a world. It is advanced once per frame by whoever runs the loop, so tests and headless

@@ -1,6 +1,8 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Input;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Tracking;
 
 /// <summary>
 /// A hand-held "phone camera" over a page on a desk: it orbits <see cref="Target"/> at <see cref="Distance"/>,

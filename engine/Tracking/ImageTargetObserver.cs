@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Tracking;
 
 /// <summary>
 /// The tracker's observer of one printed page: it raises <see cref="TargetFound"/> when the page becomes

@@ -1,6 +1,8 @@
 using System.Numerics;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Rendering;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Tracking;
 
 /// <summary>
 /// Stands in for the camera tracker: each frame a page counts as found while its four corners lie inside the

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Tweening;
 
 /// <summary>Calls a method by name on the components of an object; each type's method is looked up once and cached.</summary>
 internal static class NamedMethodCall

@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Tweening;
 
 /// <summary>One running tween: a value of one transform moving from a start to an end over a duration.</summary>
 internal sealed class Tween

@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Tweening;
 
 /// <summary>
 /// The settings of a tween, built once and reusable: starting a tween copies what it needs, so the same

@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Tweening;
 
 /// <summary>
 /// Tweens started from argument tables: scale-to, scale-from and move-to, each optionally named and with a

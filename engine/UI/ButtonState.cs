@@ -1,3 +1,3 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.UI;
 
 public enum ButtonState { Normal, Hover, Pressed, Disabled }

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.UI;
 
 /// <summary>The shapes a sprite can be drawn as.</summary>
 public enum SpriteShape { Rectangle, RoundedRectangle, Circle, Ring, Heart }

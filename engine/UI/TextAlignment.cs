@@ -1,3 +1,3 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.UI;
 
 public enum TextAlignment { Left, Center, Right }

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.UI;
 
 /// <summary>
 /// A tappable control: needs a box collider as its hit area. A click runs every handler of
@@ -16,6 +18,9 @@ public sealed class UIButton : Component
 
     /// <summary>True while the keyboard and gamepad focus is on it; the renderer rings it.</summary>
     public bool Focused { get; internal set; }
+
+    /// <summary>Puts the object on the UI layer, so physics leaves its hit area alone.</summary>
+    protected internal override void Awake() => GameObject.Layer = Layers.UI;
 
     /// <summary>Runs the click list, as a tap on the button does.</summary>
     public void RunClick()

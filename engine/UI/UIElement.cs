@@ -1,6 +1,8 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.UI;
 
 /// <summary>
 /// Something in a UI tree with a size, a colour and an alpha. Alphas multiply down the tree, so fading a panel

@@ -1,6 +1,9 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Physics;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.UI;
 
 /// <summary>
 /// Turns the pointer into UI events: press and release on the topmost hit area, a click when both land on the

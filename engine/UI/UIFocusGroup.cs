@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.UI;
 
 /// <summary>
 /// Marks a screen or panel whose buttons the keyboard and gamepad move between. Of the groups that are up, the

@@ -1,6 +1,9 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.UI.Tweening;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.UI;
 
 /// <summary>
 /// Keyboard and gamepad focus over the buttons of the top <see cref="UIFocusGroup"/>: Tab and the arrow keys

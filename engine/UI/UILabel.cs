@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Rendering;
+
+namespace EpicPages.Engine.UI;
 
 /// <summary>A line (or lines) of text, drawn at <see cref="FontSize"/> UI units high.</summary>
 public sealed class UILabel : UIElement

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.UI;
 
 /// <summary>
 /// The top of a UI tree. Its children are placed in UI units: the origin is the screen centre and y grows

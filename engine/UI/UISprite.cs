@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Rendering;
+
+namespace EpicPages.Engine.UI;
 
 /// <summary>A flat shape (or a texture, when one is set) filling the element's rectangle.</summary>
 public sealed class UISprite : UIElement

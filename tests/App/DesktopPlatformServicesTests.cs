@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using EpicPages.App.Platform;
-using EpicPages.Engine;
+using EpicPages.Engine.Diagnostics;
 
 namespace EpicPages.Tests.App;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using EpicPages.App;
@@ -7,6 +6,12 @@ using EpicPages.App.Dump;
 using EpicPages.App.Running;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.UI;
 
 namespace EpicPages.Tests.App;
 
@@ -137,24 +142,56 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void HeadlessRunStopsWhenTheGameQuitsAndNeverLoadsTheWindowBackend()
+    public void HeadlessRunStopsWhenTheGameQuits()
     {
-        var loaded = new List<string>();
-        AssemblyLoadEventHandler onLoad = (_, e) => loaded.Add(e.LoadedAssembly.GetName().Name ?? "");
-        AppDomain.CurrentDomain.AssemblyLoad += onLoad;
+        var world = new World(log: new DebugLog { Echo = null });
+        world.Scenes.Register("Quits", scene => scene.CreateObject("Q").AddComponent<QuitAtFrame>());
+
+        Assert.Equal(5, HeadlessRunner.Run(world, "Quits", 60, 100, script: null));
+    }
+
+    [Theory]
+    [InlineData("5 track lost", true)]
+    [InlineData("5 track lost\n8 track found", false)]
+    public void DumpShowsThePageContentHiddenWhileThePageIsLost(string script, bool hidden)
+    {
+        var dump = _temp.File("hidden.json");
+        var code = Program.Run(new[]
+        {
+            "--headless", "--scene", "AR_Runner", "--frames", "12", "--script", _temp.File("track.txt", script + "\n"),
+            "--dump", dump, "--data-dir", _temp.Path,
+        }, new StringWriter(), new StringWriter());
+
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
+        bool Hidden(JsonElement o) => o.TryGetProperty("hidden", out var h) && h.GetBoolean();
+        var content = objects.Where(o => o.GetProperty("path").GetString()!.Contains("ImageTarget/Content/", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(content);
+        Assert.All(content, o => Assert.Equal(hidden, Hidden(o)));
+        Assert.DoesNotContain(objects, o => Hidden(o) && o.GetProperty("name").GetString() is "Desk" or "PageSheet");
+    }
+
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("AR_Runner")]
+    public void AFreshHeadlessRunNeverLoadsTheWindowBackend(string scene)
+    {
+        // A context of its own loads the game anew, whatever this test process loaded before.
+        var context = new IsolatedLoadContext(AppContext.BaseDirectory);
         try
         {
-            var world = new World(log: new DebugLog { Echo = null });
-            world.Scenes.Register("Quits", scene => scene.CreateObject("Q").AddComponent<QuitAtFrame>());
-            Assert.Equal(5, HeadlessRunner.Run(world, "Quits", 60, 100, script: null));
-
-            var code = Program.Run(new[] { "--headless", "--scene", "MainMenu", "--frames", "3", "--data-dir", _temp.Path },
-                new StringWriter(), new StringWriter());
+            var app = context.LoadFromAssemblyPath(typeof(Program).Assembly.Location);
+            var run = app.GetType(typeof(Program).FullName!)!.GetMethod(nameof(Program.Run))!;
+            var args = new[] { "--headless", "--scene", scene, "--frames", "30", "--data-dir", _temp.Path };
+            var code = (int)run.Invoke(null, new object[] { args, new StringWriter(), new StringWriter() })!;
             Assert.Equal(0, code);
-        }
-        finally { AppDomain.CurrentDomain.AssemblyLoad -= onLoad; }
 
-        Assert.DoesNotContain(loaded, n => n.Contains("Raylib", StringComparison.OrdinalIgnoreCase) || n == "EpicPages.Window");
+            var loaded = context.Assemblies.Select(a => a.GetName().Name ?? "").ToList();
+            Assert.Contains("EpicPages.Scenes", loaded);
+            Assert.DoesNotContain(loaded, n => n.Contains("Raylib", StringComparison.OrdinalIgnoreCase) || n == "EpicPages.Window");
+        }
+        finally { context.Unload(); }
     }
 
     private static readonly JsonSerializerOptions Plain = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };

@@ -1,7 +1,7 @@
 using System.Numerics;
 using EpicPages.App.CommandLine;
 using EpicPages.App.Scripting;
-using EpicPages.Engine;
+using EpicPages.Engine.Input;
 
 namespace EpicPages.Tests.App;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Input;
 
 namespace EpicPages.Tests.App;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.UI;
 using EpicPages.Scenes;
 using EpicPages.Scenes.Art.Sounds;
 using EpicPages.Scripts;
@@ -23,7 +27,9 @@ public sealed class ArArcherySceneTests
         }
 
         for (var i = 0; i < 10; i++) Step();
-        Assert.DoesNotContain(world.Scene.AllObjects(), o => o.Name == "DebugControl");
+        // Before play the player can only start, mute or pause: no control that scores or costs lives by hand.
+        var controls = world.Scene.AllObjects().Where(UIEventSystem.TakesClicks).Select(o => o.Name).Order().ToList();
+        Assert.Equal(["Pause", "PlayButton", "SoundButton"], controls);
         input.DirectClicks.Add("PlayButton");
         Step();
         Assert.True(Message.instance!.isPlay);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
 using EpicPages.Scripts.Shooting;
 using static EpicPages.Tests.Archery.ArcheryFixture;
 

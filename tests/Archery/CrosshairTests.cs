@@ -1,5 +1,9 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.UI;
 using EpicPages.Scripts.Shooting;
 using static EpicPages.Tests.Archery.ArcheryFixture;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.UI;
+using EpicPages.Engine.UI.Tweening;
 using EpicPages.Scripts;
 using EpicPages.Scripts.Shooting;
 using static EpicPages.Tests.Archery.ArcheryFixture;
@@ -172,12 +177,12 @@ public sealed class ShootTargetTests
         Assert.Contains(waves, w => w.Count > 1);
         foreach (var wave in waves)
             for (var a = 0; a < wave.Count; a++)
-            for (var b = a + 1; b < wave.Count; b++)
-            {
-                var pa = wave[a].At;
-                var pb = wave[b].At;
-                Assert.True(Vector2.Distance(new(pa.X, pa.Y), new(pb.X, pb.Y)) >= 0.8f);
-            }
+                for (var b = a + 1; b < wave.Count; b++)
+                {
+                    var pa = wave[a].At;
+                    var pb = wave[b].At;
+                    Assert.True(Vector2.Distance(new(pa.X, pa.Y), new(pb.X, pb.Y)) >= 0.8f);
+                }
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
 using EpicPages.Scripts.Shooting;
 using static EpicPages.Tests.Archery.ArcheryFixture;
 

@@ -1,4 +1,7 @@
 using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Input;
 
 namespace EpicPages.Tests.Art;
 

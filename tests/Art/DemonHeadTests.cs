@@ -1,4 +1,5 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
 using EpicPages.Scenes.Art;
 
 namespace EpicPages.Tests.Art;

@@ -24,13 +24,13 @@ public class TextureArtTests
         var pictures = Enum.GetValues<PageKind>().Select(k => PageArt.Create(k).Pixels).ToList();
 
         for (var a = 0; a < pictures.Count; a++)
-        for (var b = a + 1; b < pictures.Count; b++)
-        {
-            Assert.NotEqual(pictures[a], pictures[b]);
-            // A row through the top border is printed alike on every page.
-            var row = 30 * PageArt.Width * 4;
-            Assert.Equal(pictures[a].AsSpan(row, PageArt.Width * 4).ToArray(), pictures[b].AsSpan(row, PageArt.Width * 4).ToArray());
-        }
+            for (var b = a + 1; b < pictures.Count; b++)
+            {
+                Assert.NotEqual(pictures[a], pictures[b]);
+                // A row through the top border is printed alike on every page.
+                var row = 30 * PageArt.Width * 4;
+                Assert.Equal(pictures[a].AsSpan(row, PageArt.Width * 4).ToArray(), pictures[b].AsSpan(row, PageArt.Width * 4).ToArray());
+            }
     }
 
     [Fact]

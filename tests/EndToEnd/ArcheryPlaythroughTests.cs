@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.UI;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.EndToEnd;

@@ -1,4 +1,4 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.EndToEnd;

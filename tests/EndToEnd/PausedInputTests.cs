@@ -1,5 +1,8 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.UI;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.EndToEnd;

@@ -1,6 +1,11 @@
 using EpicPages.App.Running;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Settings;
+using EpicPages.Engine.UI;
 using EpicPages.Scenes;
 using EpicPages.Tests.App;
 

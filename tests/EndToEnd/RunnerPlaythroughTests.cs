@@ -1,5 +1,7 @@
 using System.Text.Json;
-using EpicPages.Engine;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.UI;
 
 namespace EpicPages.Tests.EndToEnd;
 

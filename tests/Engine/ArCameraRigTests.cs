@@ -1,5 +1,9 @@
 using System.Numerics;
 using EpicPages.Engine;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Tracking;
 
 namespace EpicPages.Tests.Engine;
 

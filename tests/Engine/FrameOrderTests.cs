@@ -1,4 +1,13 @@
 using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Platform;
+using EpicPages.Engine.Routines;
+using EpicPages.Engine.UI;
+using EpicPages.Engine.UI.Tweening;
 
 namespace EpicPages.Tests.Engine;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Tests.Engine;
 

@@ -1,4 +1,7 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.Routines;
+using EpicPages.Engine.Time;
 
 namespace EpicPages.Tests.Engine;
 

@@ -1,4 +1,5 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Settings;
 
 namespace EpicPages.Tests.Engine;
 

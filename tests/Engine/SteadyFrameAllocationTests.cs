@@ -1,5 +1,13 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Routines;
+using EpicPages.Engine.Tracking;
+using EpicPages.Engine.UI;
+using EpicPages.Engine.UI.Tweening;
 
 namespace EpicPages.Tests.Engine;
 

@@ -1,4 +1,5 @@
-using EpicPages.Engine;
+using EpicPages.Engine.UI;
+using EpicPages.Engine.UI.Tweening;
 
 namespace EpicPages.Tests.Engine;
 

@@ -1,4 +1,9 @@
 using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Settings;
+using EpicPages.Engine.UI;
 using EpicPages.Scenes;
 
 namespace EpicPages.Tests.Runner;

@@ -1,18 +1,26 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.UI;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.Runner;
 
 public sealed class AudioServiceTests
 {
-    /// <summary>Records what reaches the sound output.</summary>
+    /// <summary>Records what reaches the sound output, and keeps what is sounding now as a real device would.</summary>
     private sealed class RecordingDevice : IAudioDevice
     {
         public readonly List<(string Source, string Clip, bool Channel)> Started = new();
+        public readonly List<(string Source, string Clip, bool Channel)> Sounding = new();
 
-        public void Start(AudioSource source, AudioClip clip, float delay, bool channel) => Started.Add((source.Name, clip.Name, channel));
-        public void StopChannel(AudioSource source) { }
-        public void StopAll(AudioSource source) { }
+        public void Start(AudioSource source, AudioClip clip, float delay, bool channel)
+        {
+            Started.Add((source.Name, clip.Name, channel));
+            Sounding.Add((source.Name, clip.Name, channel));
+        }
+
+        public void StopChannel(AudioSource source) => Sounding.RemoveAll(v => v.Source == source.Name && v.Channel);
+        public void StopAll(AudioSource source) => Sounding.RemoveAll(v => v.Source == source.Name);
         public void Update() { }
     }
 
@@ -65,6 +73,7 @@ public sealed class AudioServiceTests
         voices.PlayVoice(B);
 
         Assert.Equal([("Voice", "a", true), ("VoiceEffect", "fx", true), ("Voice", "b", true)], device.Started);
+        Assert.Equal([("VoiceEffect", "fx", true), ("Voice", "b", true)], device.Sounding);
         Assert.Same(B, voices.voice.Clip);
         Assert.Same(Fx, voices.effect.Clip);
         Assert.True(voices.voice.IsPlaying);

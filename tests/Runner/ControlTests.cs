@@ -1,5 +1,6 @@
-using EpicPages.Engine;
-using EpicPages.Scripts;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Input;
 
 namespace EpicPages.Tests.Runner;
 

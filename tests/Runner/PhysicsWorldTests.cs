@@ -1,5 +1,7 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.UI;
 
 namespace EpicPages.Tests.Runner;
 
@@ -130,20 +132,14 @@ public sealed class PhysicsWorldTests
 
     [Theory]
     [InlineData("disabled")]
-    [InlineData("under a UI root")]
+    [InlineData("a UI hit area")]
     [InlineData("inactive")]
     public void ColliderOutOfPlayIsIgnored(string how)
     {
         var t = new TestWorld(scene =>
         {
-            Transform? parent = null;
-            if (how == "under a UI root")
-            {
-                var ui = scene.CreateObject("UI");
-                ui.AddComponent<UIRoot>();
-                parent = ui.Transform;
-            }
-            var floor = Ground(scene, parent: parent);
+            var floor = Ground(scene);
+            if (how == "a UI hit area") floor.AddComponent<UIButton>();
             if (how == "disabled") floor.GetComponent<BoxCollider>()!.Enabled = false;
             if (how == "inactive") floor.SetActive(false);
             Runner(scene, new Vector3(0, 1, 0));

@@ -1,5 +1,6 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.Runner;

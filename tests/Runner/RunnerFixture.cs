@@ -1,7 +1,13 @@
 using System.Numerics;
-using EpicPages.Engine;
-using EpicPages.Scripts;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.UI;
+using EpicPages.Engine.UI.Tweening;
 using EpicPages.Scenes;
+using EpicPages.Scripts;
 
 namespace EpicPages.Tests.Runner;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Input;
 using EpicPages.Scripts;
 using static EpicPages.Scripts.Swipe;
 

@@ -1,4 +1,7 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Tracking;
+using EpicPages.Engine.UI;
+using EpicPages.Engine.UI.Tweening;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.Spine;

@@ -1,4 +1,4 @@
-using EpicPages.Engine;
+using EpicPages.Engine.UI;
 
 namespace EpicPages.Tests.Spine;
 

@@ -1,4 +1,8 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Settings;
+using EpicPages.Engine.UI;
+using EpicPages.Engine.UI.Tweening;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.Spine;

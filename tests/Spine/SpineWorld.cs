@@ -1,4 +1,10 @@
 using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Platform;
+using EpicPages.Engine.Settings;
+using EpicPages.Engine.UI;
 using EpicPages.Scenes;
 using EpicPages.Scripts;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.UI;
+using EpicPages.Engine.UI.Tweening;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.Spine;

@@ -1,4 +1,4 @@
-using EpicPages.Engine;
+using EpicPages.Engine.StateMachines;
 
 namespace EpicPages.Tests.Spine;
 

@@ -1,4 +1,6 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.StateMachines;
+using EpicPages.Engine.Tracking;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.Spine;

@@ -1,4 +1,4 @@
-using EpicPages.Engine.Window;
+using EpicPages.Window;
 
 namespace EpicPages.Tests.Window;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using EpicPages.Engine;
-using EpicPages.Engine.Window;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
+using EpicPages.Window;
 
 namespace EpicPages.Tests.Window;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
 using static EpicPages.Scenes.Art.ModelParts;
 
 namespace EpicPages.Scenes.Art;

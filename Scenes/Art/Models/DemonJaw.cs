@@ -1,5 +1,6 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
 
 namespace EpicPages.Scenes.Art;
 

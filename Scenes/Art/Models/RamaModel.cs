@@ -1,5 +1,5 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
 using static EpicPages.Scenes.Art.ModelParts;
 
 namespace EpicPages.Scenes.Art;

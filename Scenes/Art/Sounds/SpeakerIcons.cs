@@ -1,4 +1,4 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Scenes.Art.Sounds;
 
@@ -15,22 +15,22 @@ public static class SpeakerIcons
     {
         var pixels = new byte[Size * Size * 4];
         for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
-        {
-            // Sample at the pixel centre, in a −1..1 square with y up.
-            var u = (x + 0.5f) / Size * 2f - 1f;
-            var v = 1f - (y + 0.5f) / Size * 2f;
-            var ink = Speaker(u, v);
-            var red = 0f;
-            if (muted) red = Cross(u, v);
-            else ink = MathF.Max(ink, Waves(u, v));
-            var i = (y * Size + x) * 4;
-            var alpha = MathF.Max(ink, red);
-            pixels[i] = (byte)(255 * (red > ink ? 0.9f : 0.99f));
-            pixels[i + 1] = (byte)(255 * (red > ink ? 0.25f : 0.95f));
-            pixels[i + 2] = (byte)(255 * (red > ink ? 0.2f : 0.86f));
-            pixels[i + 3] = (byte)(255 * alpha);
-        }
+            for (var x = 0; x < Size; x++)
+            {
+                // Sample at the pixel centre, in a −1..1 square with y up.
+                var u = (x + 0.5f) / Size * 2f - 1f;
+                var v = 1f - (y + 0.5f) / Size * 2f;
+                var ink = Speaker(u, v);
+                var red = 0f;
+                if (muted) red = Cross(u, v);
+                else ink = MathF.Max(ink, Waves(u, v));
+                var i = (y * Size + x) * 4;
+                var alpha = MathF.Max(ink, red);
+                pixels[i] = (byte)(255 * (red > ink ? 0.9f : 0.99f));
+                pixels[i + 1] = (byte)(255 * (red > ink ? 0.25f : 0.95f));
+                pixels[i + 2] = (byte)(255 * (red > ink ? 0.2f : 0.86f));
+                pixels[i + 3] = (byte)(255 * alpha);
+            }
         return new Texture(name, Size, Size, pixels);
     }
 

@@ -1,4 +1,4 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Audio;
 
 namespace EpicPages.Scenes.Art.Sounds;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using EpicPages.Engine;
+using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Scenes.Art;
 
@@ -56,19 +56,19 @@ internal sealed class PixelCanvas
     public void Paint(Func<int, int, Color> shader)
     {
         for (var y = _clipY0; y < _clipY1; y++)
-        for (var x = _clipX0; x < _clipX1; x++)
-            Blend(x, y, shader(x, y));
+            for (var x = _clipX0; x < _clipX1; x++)
+                Blend(x, y, shader(x, y));
     }
 
     public void FillRect(float x0, float y0, float x1, float y1, Color color)
     {
         var (xa, xb, ya, yb) = Bounds(x0, y0, x1 - 0.001f, y1 - 0.001f);
         for (var y = ya; y <= yb; y++)
-        for (var x = xa; x <= xb; x++)
-        {
-            var cover = Overlap(x, x0, x1) * Overlap(y, y0, y1);
-            Blend(x, y, color, cover);
-        }
+            for (var x = xa; x <= xb; x++)
+            {
+                var cover = Overlap(x, x0, x1) * Overlap(y, y0, y1);
+                Blend(x, y, color, cover);
+            }
     }
 
     /// <summary>A filled ellipse with a one-pixel soft edge.</summary>
@@ -77,15 +77,15 @@ internal sealed class PixelCanvas
         if (rx <= 0f || ry <= 0f) return;
         var (xa, xb, ya, yb) = Bounds(cx - rx - 1f, cy - ry - 1f, cx + rx + 1f, cy + ry + 1f);
         for (var y = ya; y <= yb; y++)
-        for (var x = xa; x <= xb; x++)
-        {
-            var dx = (x + 0.5f - cx) / rx;
-            var dy = (y + 0.5f - cy) / ry;
-            var d = MathF.Sqrt(dx * dx + dy * dy);
-            // Distance to the edge in pixels, roughly, for the soft rim.
-            var edge = (1f - d) * MathF.Min(rx, ry);
-            Blend(x, y, color, Math.Clamp(edge + 0.5f, 0f, 1f));
-        }
+            for (var x = xa; x <= xb; x++)
+            {
+                var dx = (x + 0.5f - cx) / rx;
+                var dy = (y + 0.5f - cy) / ry;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                // Distance to the edge in pixels, roughly, for the soft rim.
+                var edge = (1f - d) * MathF.Min(rx, ry);
+                Blend(x, y, color, Math.Clamp(edge + 0.5f, 0f, 1f));
+            }
     }
 
     public void FillCircle(float cx, float cy, float r, Color color) => FillEllipse(cx, cy, r, r, color);
@@ -97,12 +97,12 @@ internal sealed class PixelCanvas
         var inner = r - thickness * 0.5f;
         var (xa, xb, ya, yb) = Bounds(cx - outer - 1f, cy - outer - 1f, cx + outer + 1f, cy + outer + 1f);
         for (var y = ya; y <= yb; y++)
-        for (var x = xa; x <= xb; x++)
-        {
-            var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
-            var cover = Math.Clamp(MathF.Min(outer - d, d - inner) + 0.5f, 0f, 1f);
-            Blend(x, y, color, cover);
-        }
+            for (var x = xa; x <= xb; x++)
+            {
+                var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
+                var cover = Math.Clamp(MathF.Min(outer - d, d - inner) + 0.5f, 0f, 1f);
+                Blend(x, y, color, cover);
+            }
     }
 
     /// <summary>A straight stroke with round ends.</summary>
@@ -116,13 +116,13 @@ internal sealed class PixelCanvas
         var (xa, xb, ya, yb) = Bounds(MathF.Min(x0, x1) - half - 1f, MathF.Min(y0, y1) - half - 1f,
             MathF.Max(x0, x1) + half + 1f, MathF.Max(y0, y1) + half + 1f);
         for (var y = ya; y <= yb; y++)
-        for (var x = xa; x <= xb; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            var t = Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f);
-            var d = Vector2.Distance(p, a + ab * t);
-            Blend(x, y, color, Math.Clamp(half - d + 0.5f, 0f, 1f));
-        }
+            for (var x = xa; x <= xb; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var t = Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f);
+                var d = Vector2.Distance(p, a + ab * t);
+                Blend(x, y, color, Math.Clamp(half - d + 0.5f, 0f, 1f));
+            }
     }
 
     /// <summary>A stroke through the points in order.</summary>

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Engine.UI.Tweening;
 
 /// <summary>Fades the UI element on its object (and with it the element's children).</summary>
 public sealed class AlphaTweener : Tweener

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Rendering;
+
+namespace EpicPages.Engine.UI.Tweening;
 
 /// <summary>Tweens the colour of the UI element on its object (or of its mesh's material).</summary>
 public sealed class ColorTweener : Tweener

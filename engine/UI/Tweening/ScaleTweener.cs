@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.UI.Tweening;
 
 /// <summary>Tweens its object's local scale.</summary>
 public sealed class ScaleTweener : Tweener

@@ -1,4 +1,7 @@
-namespace EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Tweening;
+
+namespace EpicPages.Engine.UI.Tweening;
 
 /// <summary>
 /// A UI tweener: moves a value from <c>From</c> to <c>To</c> over <see cref="Duration"/> seconds when played

@@ -1,4 +1,6 @@
-namespace EpicPages.Engine.Window;
+using EpicPages.Engine.Rendering;
+
+namespace EpicPages.Window;
 
 /// <summary>Converts the engine's float colours to Raylib's byte colours.</summary>
 internal static class RaylibColors

@@ -1,7 +1,13 @@
 using System.Numerics;
+using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.UI;
 using Raylib_cs;
+using Color = EpicPages.Engine.Rendering.Color;
+using Transform = EpicPages.Engine.Core.Transform;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// The UI pass: every active UI root's sprites, textures and labels, in order of depth and then of the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// The one shader every mesh is drawn with: a warm key light from above and in front, a sky/ground hemisphere

@@ -1,6 +1,8 @@
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Diagnostics;
 using Raylib_cs;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// Plays sources' clips through the default audio device. Each clip becomes one Raylib sound, loaded once;
@@ -26,7 +28,6 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Start(AudioSource source, AudioClip clip, float delay, bool channel)
     {
         if (clip.Samples.Length == 0 || clip.SampleRate <= 0) return;
-        if (channel) StopChannel(source);
         var voice = _spare.Count > 0 ? _spare.Pop() : new Voice();
         voice.Source = source;
         voice.Channel = channel;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// Draws the UI's flat shapes in local pixels (y down) around the current Raylib transform. Curved shapes are

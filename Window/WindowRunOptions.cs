@@ -1,4 +1,6 @@
-namespace EpicPages.Engine.Window;
+using EpicPages.Engine.Input;
+
+namespace EpicPages.Window;
 
 /// <summary>How <see cref="WindowHost.Run"/> runs the game.</summary>
 public sealed class WindowRunOptions

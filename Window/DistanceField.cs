@@ -1,4 +1,4 @@
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// Signed distance fields from glyph coverage: the coverage is read on a grid <c>scale</c> times finer than the

@@ -1,4 +1,20 @@
 using System.Numerics;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Physics;
+using EpicPages.Engine.Platform;
+using EpicPages.Engine.Randomness;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Routines;
+using EpicPages.Engine.Settings;
+using EpicPages.Engine.Time;
+using EpicPages.Engine.Tracking;
+using EpicPages.Engine.Tweening;
+using EpicPages.Engine.UI;
+using EpicPages.Engine.UI.Tweening;
 
 namespace EpicPages.Engine;
 
@@ -11,6 +27,7 @@ public sealed class World
     private const int MaxPhysicsStepsPerFrame = 8;
     private readonly List<(object Target, double DueAt)> _destroyQueue = new();
     private readonly List<GameObject> _lostComponents = new();
+    private readonly List<Tweener> _tweeners = new();
     private bool _destroyedAny;
     private float _physicsTime;
 
@@ -166,6 +183,12 @@ public sealed class World
         ApplyPendingLoad();
     }
 
+    /// <summary>Keeps the components the frame advances outside the scene's own handler lists (the UI tweeners).</summary>
+    internal void Track(Component component)
+    {
+        if (component is Tweener tweener) _tweeners.Add(tweener);
+    }
+
     internal void DestroyNow(object target)
     {
         switch (target)
@@ -197,6 +220,7 @@ public sealed class World
         Routines.Clear();
         _destroyQueue.Clear();
         _lostComponents.Clear();
+        _tweeners.Clear();
         _physicsTime = 0f;
         Scene = new Scene(this, name);
         Scene.SuspendWake();
@@ -256,7 +280,7 @@ public sealed class World
 
     private void RunTweeners()
     {
-        var list = Scene.Tweeners;
+        var list = _tweeners;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -291,6 +315,7 @@ public sealed class World
         _destroyedAny = false;
         _destroyQueue.RemoveAll(e => e.Target is GameObject { IsDestroyed: true } or Component { IsDestroyed: true });
         Scene.CompactComponents();
+        _tweeners.RemoveAll(t => t.IsDestroyed);
         foreach (var obj in _lostComponents)
             if (!obj.IsDestroyed) obj.RemoveDestroyedComponents();
         _lostComponents.Clear();

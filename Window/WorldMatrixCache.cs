@@ -1,6 +1,7 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// Each drawn transform's local-to-world matrix and the matrix for its normals, rebuilt only when the transform

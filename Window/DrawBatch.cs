@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// Raylib's batch of queued quads, with several vertex buffers taken in turn. A frame flushes the batch many

@@ -1,7 +1,14 @@
 using System.Numerics;
+using EpicPages.Engine;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Tracking;
 using Raylib_cs;
+using Color = EpicPages.Engine.Rendering.Color;
+using Material = EpicPages.Engine.Rendering.Material;
+using Transform = EpicPages.Engine.Core.Transform;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// The 3D pass: every active mesh renderer through the lit shader, opaque first and then see-through ones
@@ -97,7 +104,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not MeshRenderer { Mesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
-            if (!renderer.IsActiveAndEnabled || Visibility.HiddenByTracker(renderer.Transform)) continue;
+            if (!renderer.IsActiveAndEnabled || PageContent.IsHidden(renderer.Transform)) continue;
             ref readonly var placement = ref _matrices.Get(renderer.Transform);
             var gpu = _cache.Mesh(mesh);
             var centre = Vector3.Transform(gpu.Centre, placement.World);
@@ -156,7 +163,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not ParticleSystem system || !system.IsActiveAndEnabled || system.Particles.Count == 0) continue;
-            if (Visibility.HiddenByTracker(system.Transform)) continue;
+            if (PageContent.IsHidden(system.Transform)) continue;
             if (!any)
             {
                 Rlgl.DrawRenderBatchActive();

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>The six planes of a camera's view, to leave out what lies wholly outside it.</summary>
 internal struct Frustum

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine;
+namespace EpicPages.Engine.Tweening;
 
 public enum EaseKind { Linear, EaseIn, EaseOut, EaseInOut, BounceIn }
 

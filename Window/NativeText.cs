@@ -1,7 +1,7 @@
 using System.Text;
 using Raylib_cs;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// A text converted once to the native, zero-terminated UTF-8 lines Raylib draws, with each line's width

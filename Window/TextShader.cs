@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// Draws distance-field glyphs: fill and outline in one pass, each edge smoothed over one screen pixel whatever

@@ -1,6 +1,7 @@
+using EpicPages.Engine.Diagnostics;
 using Raylib_cs;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// The game's two faces, regular and bold, built as distance-field fonts from a system font when one is there (so

@@ -1,6 +1,8 @@
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Platform;
 using Raylib_cs;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>Saves what has been drawn so far this frame as a PNG.</summary>
 public sealed class RaylibScreenCapture : IScreenCapture

@@ -1,6 +1,9 @@
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.UI;
 using Raylib_cs;
+using Color = EpicPages.Engine.Rendering.Color;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>Draws the immediate-mode GUI's commands: labels, and buttons as rounded panels that brighten under the pointer.</summary>
 internal sealed class GuiRenderer(TextDrawer text)

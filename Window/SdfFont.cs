@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// Builds a distance-field font from a TTF file: glyphs rasterised <see cref="Fine"/> times larger, turned into
@@ -93,7 +93,10 @@ internal static unsafe class SdfFont
         {
             var image = new Image
             {
-                Data = pixels, Width = AtlasWidth, Height = atlasHeight, Mipmaps = 1,
+                Data = pixels,
+                Width = AtlasWidth,
+                Height = atlasHeight,
+                Mipmaps = 1,
                 Format = PixelFormat.UncompressedGrayscale,
             };
             font.Texture = Raylib.LoadTextureFromImage(image);

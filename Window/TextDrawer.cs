@@ -1,7 +1,9 @@
 using System.Numerics;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.UI;
 using Raylib_cs;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// Draws cached texts: aligned lines in a box, optionally with a dark outline. Distance-field fonts draw fill and

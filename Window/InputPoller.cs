@@ -1,7 +1,8 @@
 using System.Numerics;
+using EpicPages.Engine.Input;
 using Raylib_cs;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// Reads what Raylib polled (at the end of the previous frame) into the frame's input: keys, the left mouse

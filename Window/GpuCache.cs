@@ -1,7 +1,10 @@
 using System.Numerics;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Rendering;
 using Raylib_cs;
+using Mesh = EpicPages.Engine.Rendering.Mesh;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// Uploads each engine mesh and texture to the GPU once and keeps it by reference; entries that have not been

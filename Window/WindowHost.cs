@@ -1,6 +1,8 @@
+using EpicPages.Engine;
+using EpicPages.Engine.Input;
 using Raylib_cs;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>
 /// Opens the game's window and runs the frame loop in it: reads the input, steps the world, draws, and stops

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace EpicPages.Engine.Window;
+namespace EpicPages.Window;
 
 /// <summary>One uploaded sub-mesh: its vertex array and how many vertices or indices to draw.</summary>
 internal readonly record struct GpuPart(uint VaoId, int Count, bool Indexed);

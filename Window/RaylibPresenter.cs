@@ -1,4 +1,9 @@
-namespace EpicPages.Engine.Window;
+using EpicPages.Engine;
+using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.Platform;
+
+namespace EpicPages.Window;
 
 /// <summary>Draws a frame through Raylib: the 3D scene, then the UI, then the immediate-mode GUI.</summary>
 public sealed class RaylibPresenter : IFramePresenter, IDisposable
