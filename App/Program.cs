@@ -54,7 +54,7 @@ public static class Program
         try
         {
             if (options.Headless)
-                framesRun = HeadlessRunner.Run(world, options.Scene, options.Fps, options.Frames ?? AppOptions.DefaultHeadlessFrames, script);
+                framesRun = HeadlessRunner.Run(world, options.Scene, options.Fps, options.Frames ?? AppOptions.DefaultHeadlessFrames, script, options.WindowSize);
             else
                 (framesRun, exitCode) = WindowRunner.Run(world, options, script);
         }
@@ -76,7 +76,7 @@ public static class Program
     private static World CreateWorld(AppOptions options, TextWriter stdout)
     {
         var folders = options.DataDir != null ? DataFolders.In(options.DataDir) : DataFolders.ForCurrentUser();
-        var log = new DebugLog { Echo = stdout };
+        var log = new DebugLog { Echo = stdout, EchoFilter = options.Verbose ? null : TerminalLog.Shows };
         var world = new World(new SettingsStore(folders.SettingsFile, log), options.Seed, log)
         {
             PhotosFolder = folders.PhotosFolder,

@@ -21,14 +21,20 @@ public sealed class WindowHost
     /// <summary>Runs the world in a window; returns the process exit code (0, or 1 when the screenshot could not be saved).</summary>
     public int Run(World world, WindowRunOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The audio library's own warnings (no device, buffer sizes) stay out of the terminal unless asked for.
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var (width, height) = options.WindowSize ?? world.Preferences.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        var display = new RaylibDisplay();
+        var previousDisplay = world.Display;
+        world.Display = display;
+        if (world.Preferences.Fullscreen && options.WindowSize == null) display.SetFullscreen(true);
 
         var audio = RaylibAudioDevice.TryOpen(world.Log);
         var presenter = new RaylibPresenter(world.Log);
@@ -43,9 +49,10 @@ public sealed class WindowHost
             {
                 // Raylib polled the devices inside the previous EndDrawing (or InitWindow): that is this frame's input.
                 if (Raylib.WindowShouldClose()) break;
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 InputPoller.Poll(input);
                 options.FeedInput?.Invoke(frame, input);
+                // After the script, so its "key F11" works like the real key.
+                if (input.Pressed.Contains(Key.F11)) ToggleFullscreen(world, display);
                 world.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
                 Raylib.BeginDrawing();
@@ -62,6 +69,7 @@ public sealed class WindowHost
         }
         finally
         {
+            world.Display = previousDisplay;
             world.Audio.Device = null;
             world.ScreenCapture = previousCapture;
             presenter.Dispose();
@@ -69,5 +77,12 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static void ToggleFullscreen(World world, RaylibDisplay display)
+    {
+        var on = !display.IsFullscreen;
+        world.Preferences.SetFullscreen(on);
+        display.SetFullscreen(on);
     }
 }

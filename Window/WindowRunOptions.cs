@@ -20,6 +20,12 @@ public sealed class WindowRunOptions
     /// <summary>4× multisampling of the whole frame; off by default, as the UI draws its own smooth edges and software OpenGL is far faster without it.</summary>
     public bool Antialiasing { get; init; }
 
+    /// <summary>The window's size in pixels; null: the player's choice from the settings, else 1280 × 720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Lets the graphics and audio library print its own information and warnings.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Waits for the display between frames; a benchmark turns it off to see what a frame costs.</summary>
     public bool VSync { get; init; } = true;
 }
