@@ -15,11 +15,13 @@ namespace EpicPages.Scenes;
 internal static class CrosshairTemplate
 {
     /// <summary>Diameter of the frame ring in UI units; the cursor matches it at scale 1.</summary>
-    public const float Size = 104f;
+    public const float Size = 86f;
 
-    public const float From = 2.2f;
-    public const float To = 0.35f;
-    public const float SweepTime = 2.5f;
+    // A short sweep over a narrow range: the Good band is half the sweep, and a wave of three leaves no more than
+    // about four seconds with nothing to shoot before the next wave, which comes (sweep + 1) × 3 s after the last.
+    public const float From = 1.5f;
+    public const float To = 0.55f;
+    public const float SweepTime = 1.2f;
 
     /// <summary>How much longer the sweep takes with the timing assist on.</summary>
     public const float AssistSlowdown = 1.5f;

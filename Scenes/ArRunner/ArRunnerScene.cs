@@ -36,6 +36,10 @@ public static class ArRunnerScene
 
     private const float MusicVolume = 0.45f;
 
+    /// <summary>The haze over the far track, in page units from the camera: the last stage lies about 7.5 away.</summary>
+    private const float TrackFogStart = 5.2f;
+    private const float TrackFogEnd = 8.5f;
+
     public static void Build(Scene scene)
     {
         var ui = UiKit.Root(scene);
@@ -66,6 +70,9 @@ public static class ArRunnerScene
         stage.Content.LocalScale = new Vector3(TrackScale);
         stage.Content.Position = Vector3.Zero;
         AimCamera(stage);
+        // New stages come in at the far end of the track: they rise out of the haze there instead of popping in.
+        stage.Camera.FogStart = TrackFogStart * WorldScale;
+        stage.Camera.FogEnd = TrackFogEnd * WorldScale;
         return stage;
     }
 

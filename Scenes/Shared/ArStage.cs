@@ -15,7 +15,7 @@ namespace EpicPages.Scenes;
 /// </summary>
 public sealed class ArStage
 {
-    public const string HintText = "Right-drag: move the view · T: take the page away";
+    public const string HintText = "Right-drag: turn the view · T: swing away from the page and back";
 
     /// <summary>Width and length of the printed page in scene units (x by z).</summary>
     public static readonly Vector2 PageSize = new(2.1f, 2.97f);
@@ -28,6 +28,13 @@ public sealed class ArStage
 
     /// <summary>How often the wood grain repeats across the desk's length and depth.</summary>
     private static readonly Vector2 WoodRepeat = new(12f, 9f);
+
+    /// <summary>The colour of the room behind the desk, which the far desk fades into.</summary>
+    public static readonly Color RoomHaze = Color.FromBytes(196, 164, 128);
+
+    /// <summary>Where the haze begins and where it hides everything, in page units from the camera.</summary>
+    public const float FogStart = 9f;
+    public const float FogEnd = 30f;
 
     /// <summary>How far the paper lies above the desk, so the desk never shows through it.</summary>
     private const float SheetLift = 0.003f;
@@ -120,7 +127,11 @@ public sealed class ArStage
         obj.Tag = "MainCamera";
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 55f;
-        camera.Background = UiPalette.Ink;
+        // The room around the desk: the far wood fades into the warm haze of the room's walls, so no view, drag or
+        // swing away from the page ever shows an empty void past the desk's edge.
+        camera.Background = RoomHaze;
+        camera.FogStart = FogStart;
+        camera.FogEnd = FogEnd;
         var rig = obj.AddComponent<ArCameraRig>();
         rig.Target = new Vector3(0f, 0f, 0.15f);
         rig.Distance = 4.4f;
@@ -128,9 +139,15 @@ public sealed class ArStage
         return (camera, rig);
     }
 
+    /// <summary>The hint on a dark pill, so it reads on light wood and on the haze alike.</summary>
     private static UILabel BuildHint(Transform ui)
     {
-        var hint = UiKit.Label(ui, "Hint", HintText, Vector2.Zero, 18, UiPalette.Cream.WithAlpha(0.85f), TextAlignment.Left, depth: 5);
-        return UiKit.Anchor(hint, new Vector2(-1f, -1f), new Vector2(16f, 18f));
+        const int fontSize = 18;
+        var width = HintText.Length * fontSize * 0.56f + 28f;
+        var pill = UiKit.Sprite(ui, "HintBar", Vector2.Zero, new Vector2(width, 34f), UiPalette.Ink.WithAlpha(0.72f), depth: 4);
+        pill.Roundness = 0.5f;
+        UiKit.Anchor(pill, new Vector2(-1f, -1f), new Vector2(12f + width / 2f, 24f));
+        var hint = UiKit.Label(pill.Transform, "Hint", HintText, new Vector2(-width / 2f + 14f, 0f), fontSize, UiPalette.Cream, TextAlignment.Left, depth: 5);
+        return hint;
     }
 }

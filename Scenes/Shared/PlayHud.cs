@@ -175,7 +175,7 @@ public sealed class PlayHud
 
     private void BuildResultPanel(Transform ui)
     {
-        ResultPanel = UiKit.Panel(ui, "ResultPanel", Vector2.Zero, new Vector2(620f, 420f), active: false, backdrop: UiPalette.Maroon.WithAlpha(0.94f), depth: ResultDepth);
+        ResultPanel = UiKit.Panel(ui, "ResultPanel", Vector2.Zero, new Vector2(620f, 420f), active: false, backdrop: UiPalette.Maroon, depth: ResultDepth);
         ResultPanel.GetComponent<UISprite>()!.BorderColor = UiPalette.Gold;
         UiKit.BlockTaps(ResultPanel.GetComponent<UISprite>()!);
         ResultPanel.GameObject.AddComponent<UIFocusGroup>().Order = ResultDepth;

@@ -23,11 +23,11 @@ public sealed class ArCameraRig : Component
 
     public float MinYaw = -60f;
     public float MaxYaw = 60f;
-    public float MinPitch = 20f;
+    public float MinPitch = 30f;
     public float MaxPitch = 85f;
 
     /// <summary>Degrees of turn per pixel of drag.</summary>
-    public float DragSpeed = 0.3f;
+    public float DragSpeed = 0.15f;
 
     /// <summary>Strength of the hand-held sway; 0 holds the camera still.</summary>
     public float Sway = 1f;
