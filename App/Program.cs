@@ -75,7 +75,7 @@ public static class Program
 
     private static World CreateWorld(AppOptions options, TextWriter stdout)
     {
-        var folders = options.DataDir != null ? DataFolders.In(options.DataDir) : DataFolders.ForCurrentUser();
+        var folders = DataFolders.For(options.DataDir);
         var log = new DebugLog { Echo = stdout, EchoFilter = options.Verbose ? null : TerminalLog.Shows };
         var world = new World(new SettingsStore(folders.SettingsFile, log), options.Seed, log)
         {

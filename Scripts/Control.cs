@@ -4,7 +4,6 @@ using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
-using EpicPages.Engine.Routines;
 using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts;
@@ -13,7 +12,7 @@ namespace EpicPages.Scripts;
 /// The lane runner's player: starts the run, changes lane, jumps and slides on command, loses a life on each
 /// obstacle, scores 100 for each item, and ends the run when the third life is gone.
 /// </summary>
-public sealed class Control : Component
+public sealed class Control : Component, ICollisionHandler, ITriggerEnterHandler
 {
     /// <summary>The player of the scene; set when it is created.</summary>
     public static Control? instance;
@@ -82,13 +81,13 @@ public sealed class Control : Component
         {
             Jump();
             isJump = false;
-            animation?.SetBool("onGround", false);
+            animation?.SetBool(AnimatorParameters.OnGround, false);
         }
         if ((Input.GetKeyDown(Key.S) || swipe == Swipe.SwipeState.Down) && isJump && !isSlide)
         {
             isSlide = true;
             Slide();
-            animation?.SetTrigger("onSlide");
+            animation?.SetTrigger(AnimatorParameters.OnSlide);
         }
         if (isMove) Move();
     }
@@ -101,7 +100,7 @@ public sealed class Control : Component
         _body.UseGravity = true;
         Transform.Rotation = MathUtil.Euler(Vector3.Zero);
         ready = false;
-        animation?.SetBool("Move", true);
+        animation?.SetBool(AnimatorParameters.Move, true);
         var start = GameObject.Scene.Find("Start");
         if (start != null)
         {
@@ -115,13 +114,13 @@ public sealed class Control : Component
         if (IsAlive(Message.instance)) Message.instance!.PlayStart();
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         isJump = true;
-        animation?.SetBool("onGround", true);
+        animation?.SetBool(AnimatorParameters.OnGround, true);
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.Tag == "obstacle")
         {
@@ -143,7 +142,7 @@ public sealed class Control : Component
     private void Die()
     {
         PlaySound(gameover);
-        animation?.SetBool("die", true);
+        animation?.SetBool(AnimatorParameters.Die, true);
         ready = true;
         var start = GameObject.Scene.Find("Start");
         if (start != null)
@@ -169,6 +168,9 @@ public sealed class Control : Component
 
     private void Jump() => _body.AddForce(new Vector3(0f, 100f * jumpForce, 0f), ForceMode.Force);
 
+    /// <summary>How long a slide keeps the player low, in seconds; the rig crouches for as long.</summary>
+    public const float SlideTime = 1.5f;
+
     private void Slide()
     {
         var c = _capsule.Center.Y;
@@ -180,7 +182,7 @@ public sealed class Control : Component
 
     private IEnumerator<Wait> waitSlide(float height, float center)
     {
-        yield return Wait.Seconds(1.5f);
+        yield return Wait.Seconds(SlideTime);
         _capsule.Height = height;
         _capsule.Center = new Vector3(0f, center, 0f);
         isSlide = false;

@@ -16,7 +16,7 @@ public sealed class Menu : Component
     /// <summary>Loads the activity named after the pressed button; a pose button first stores the character of its parent.</summary>
     public void LoadLevel(Transform name)
     {
-        if (name.Name == "AR_Pose")
+        if (name.Name == SceneNames.Pose)
         {
             var character = name.Parent?.Name switch
             {

@@ -141,7 +141,7 @@ public sealed class Message : Component
     public void MainMenu()
     {
         Time.TimeScale = 1f;
-        Scenes.Load("MainMenu");
+        Scenes.Load(SceneNames.MainMenu);
     }
 
     public void Restart()

@@ -1,5 +1,4 @@
 using EpicPages.Engine.Core;
-using EpicPages.Engine.Routines;
 using EpicPages.Engine.UI.Tweening;
 
 namespace EpicPages.Scripts;
@@ -26,7 +25,7 @@ public sealed class SplashLogo : Component
             StartRoutine(wait());
             tween.Delay = 0f;
         }
-        if (change) Scenes.Load("MainMenu");
+        if (change) Scenes.Load(SceneNames.MainMenu);
     }
 
     /// <summary>Holds the logo for one second of scaled time, then fades it out.</summary>

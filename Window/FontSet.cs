@@ -15,13 +15,16 @@ internal sealed class FontSet : IDisposable
     private static readonly string[] BoldFiles =
         ["DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "Arial Bold.ttf", "arialbd.ttf", "segoeuib.ttf"];
 
-    public FontSet(DebugLog log)
+    public FontSet(DebugLog log, SdfAtlasCache cache)
     {
         var codepoints = Codepoints();
         var regular = Find(RegularFiles);
         var bold = Find(BoldFiles) ?? regular;
-        Regular = regular != null ? Load(regular, codepoints) : null;
-        Bold = bold != null ? Load(bold, codepoints) : null;
+        // The two faces are built side by side: each takes a few hundred milliseconds when the cache has neither.
+        var atlases = new[] { regular, bold == regular ? null : bold }.AsParallel().AsOrdered()
+            .Select(path => path == null ? null : SdfFont.Prepare(path, codepoints, cache)).ToArray();
+        Regular = atlases[0] is { } r ? Upload(r) : null;
+        Bold = atlases[1] is { } b ? Upload(b) : Regular;
         IsBuiltIn = Regular == null;
         if (IsBuiltIn) log.Log("No system font found; text uses the built-in font.");
         Regular ??= Raylib.GetFontDefault();
@@ -47,11 +50,11 @@ internal sealed class FontSet : IDisposable
         if (Bold!.Value.Texture.Id != Regular.Value.Texture.Id) Raylib.UnloadFont(Bold.Value);
     }
 
-    private static Font? Load(string path, int[] codepoints)
+    private static Font? Upload(SdfAtlas atlas)
     {
-        var font = SdfFont.Load(path, codepoints);
-        if (font is { } loaded && Raylib.IsFontValid(loaded)) return loaded;
-        if (font is { } broken) Raylib.UnloadFont(broken);
+        var font = SdfFont.Upload(atlas);
+        if (Raylib.IsFontValid(font)) return font;
+        Raylib.UnloadFont(font);
         return null;
     }
 

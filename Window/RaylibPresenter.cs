@@ -17,11 +17,11 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     private int _frame;
 
     /// <summary>Needs an open window: it compiles the shader and loads the fonts.</summary>
-    public RaylibPresenter(DebugLog log)
+    public RaylibPresenter(DebugLog log, string? cacheFolder = null)
     {
         _batch = new DrawBatch();
         _cache = new GpuCache(log);
-        _text = new TextDrawer(log);
+        _text = new TextDrawer(log, new SdfAtlasCache(cacheFolder));
         _scene = new SceneRenderer(_cache);
         _ui = new UiRenderer(_cache, _text);
         _gui = new GuiRenderer(_text);

@@ -11,11 +11,6 @@ using Transform = EpicPages.Engine.Core.Transform;
 namespace EpicPages.Window;
 
 /// <summary>
-/// The 3D pass: every active mesh renderer through the lit shader, opaque first and then see-through ones
-/// back to front, then the particles as camera-facing quads. The engine's left-handed space is mirrored in z
-/// on the way to OpenGL, so the picture is the one a left-handed viewer sees.
-/// </summary>
-/// <summary>
 /// The 3D pass: every active mesh renderer in view through the lit shader, opaque first (grouped by texture, near
 /// to far) and then see-through ones back to front, then the particles as camera-facing quads. The engine's
 /// left-handed space is mirrored in z on the way to OpenGL, so the picture is the one a left-handed viewer sees.

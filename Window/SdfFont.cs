@@ -20,8 +20,8 @@ internal static unsafe class SdfFont
     private const int Padding = 10;
     private const int AtlasWidth = 1024;
 
-    /// <summary>The font, or null when the file cannot be read as a font.</summary>
-    public static Font? Load(string path, int[] codepoints)
+    /// <summary>The font's atlas, or null when the file cannot be read as a font; from <paramref name="cache"/> when it holds one. Any thread.</summary>
+    public static SdfAtlas? Prepare(string path, int[] codepoints, SdfAtlasCache cache)
     {
         byte[] file;
         try
@@ -33,6 +33,20 @@ internal static unsafe class SdfFont
             return null;
         }
 
+        var key = SdfAtlasCache.KeyOf(file, codepoints, [BaseSize, (int)(Spread * 100), Fine, Padding, AtlasWidth]);
+        var atlas = cache.Load(key);
+        if (atlas == null || atlas.Glyphs.Length != codepoints.Length)
+        {
+            atlas = Build(file, codepoints);
+            if (atlas == null) return null;
+            cache.Store(key, atlas);
+        }
+        return atlas;
+    }
+
+    /// <summary>Rasterises the glyphs finely and turns them into one distance-field atlas; null when the file is no font.</summary>
+    public static SdfAtlas? Build(byte[] file, int[] codepoints)
+    {
         GlyphInfo* fine;
         fixed (byte* data = file)
         fixed (int* cps = codepoints)
@@ -48,7 +62,7 @@ internal static unsafe class SdfFont
         }
     }
 
-    private static Font Build(GlyphInfo* fine, int count)
+    private static SdfAtlas Build(GlyphInfo* fine, int count)
     {
         var glyphs = new Glyph[count];
         for (var i = 0; i < count; i++) glyphs[i] = Place(fine[i]);
@@ -68,6 +82,20 @@ internal static unsafe class SdfFont
                 field.AsSpan(y * g.Width, g.Width).CopyTo(atlas.AsSpan((g.Y + y) * AtlasWidth + g.X, g.Width));
         });
 
+        var placed = new SdfGlyph[count];
+        for (var i = 0; i < count; i++)
+        {
+            var g = glyphs[i];
+            placed[i] = new SdfGlyph(fine[i].Value, g.X + Padding, g.Y + Padding, g.Width - 2 * Padding, g.Height - 2 * Padding,
+                g.OffsetX, g.OffsetY, (int)MathF.Round(fine[i].AdvanceX / (float)Fine));
+        }
+        return new SdfAtlas(AtlasWidth, atlasHeight, atlas, placed);
+    }
+
+    /// <summary>Hands the atlas to the GPU as a Raylib font; on the window's thread.</summary>
+    public static Font Upload(SdfAtlas atlas)
+    {
+        var count = atlas.Glyphs.Length;
         var font = new Font
         {
             BaseSize = BaseSize,
@@ -78,24 +106,18 @@ internal static unsafe class SdfFont
         };
         for (var i = 0; i < count; i++)
         {
-            var g = glyphs[i];
-            font.Recs[i] = new Rectangle(g.X + Padding, g.Y + Padding, g.Width - 2 * Padding, g.Height - 2 * Padding);
-            font.Glyphs[i] = new GlyphInfo
-            {
-                Value = fine[i].Value,
-                OffsetX = g.OffsetX,
-                OffsetY = g.OffsetY,
-                AdvanceX = (int)MathF.Round(fine[i].AdvanceX / (float)Fine),
-            };
+            var g = atlas.Glyphs[i];
+            font.Recs[i] = new Rectangle(g.X, g.Y, g.Width, g.Height);
+            font.Glyphs[i] = new GlyphInfo { Value = g.Value, OffsetX = g.OffsetX, OffsetY = g.OffsetY, AdvanceX = g.AdvanceX };
         }
 
-        fixed (byte* pixels = atlas)
+        fixed (byte* pixels = atlas.Pixels)
         {
             var image = new Image
             {
                 Data = pixels,
-                Width = AtlasWidth,
-                Height = atlasHeight,
+                Width = atlas.Width,
+                Height = atlas.Height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedGrayscale,
             };

@@ -20,9 +20,9 @@ internal sealed class TextDrawer : IDisposable
     private readonly Dictionary<string, NativeText> _loose = new();
     private readonly List<UILabel> _gone = new();
 
-    public TextDrawer(DebugLog log)
+    public TextDrawer(DebugLog log, SdfAtlasCache cache)
     {
-        _fonts = new FontSet(log);
+        _fonts = new FontSet(log, cache);
         if (!_fonts.IsBuiltIn) _shader = new TextShader();
     }
 

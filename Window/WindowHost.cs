@@ -37,7 +37,7 @@ public sealed class WindowHost
         if (world.Preferences.Fullscreen && options.WindowSize == null) display.SetFullscreen(true);
 
         var audio = RaylibAudioDevice.TryOpen(world.Log);
-        var presenter = new RaylibPresenter(world.Log);
+        var presenter = new RaylibPresenter(world.Log, options.CacheFolder);
         var previousCapture = world.ScreenCapture;
         world.Audio.Device = audio;
         world.ScreenCapture = new RaylibScreenCapture(world.Log);

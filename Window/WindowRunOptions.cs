@@ -20,6 +20,9 @@ public sealed class WindowRunOptions
     /// <summary>4× multisampling of the whole frame; off by default, as the UI draws its own smooth edges and software OpenGL is far faster without it.</summary>
     public bool Antialiasing { get; init; }
 
+    /// <summary>Where built font atlases are kept between runs; null keeps none.</summary>
+    public string? CacheFolder { get; init; }
+
     /// <summary>The window's size in pixels; null: the player's choice from the settings, else 1280 × 720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 

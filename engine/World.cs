@@ -8,7 +8,6 @@ using EpicPages.Engine.Physics;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Randomness;
 using EpicPages.Engine.Rendering;
-using EpicPages.Engine.Routines;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.Time;
 using EpicPages.Engine.Tracking;
@@ -28,6 +27,7 @@ public sealed class World
     private readonly List<(object Target, double DueAt)> _destroyQueue = new();
     private readonly List<GameObject> _lostComponents = new();
     private readonly List<Tweener> _tweeners = new();
+    private readonly List<Component> _guiUsers = new();
     private bool _destroyedAny;
     private float _physicsTime;
 
@@ -119,7 +119,8 @@ public sealed class World
     /// 3. start handlers of new components; 4. physics steps of fixed length on scaled time, with their
     /// contact and trigger callbacks; 5. frame handlers; 6. routines waiting on a frame or on time resume;
     /// 7. tweeners advance and fire their finish callbacks; 8. render (3D, then UI); 9. GUI pass;
-    /// 10. end-of-frame routines resume; 11. delayed destruction.
+    /// 10. end-of-frame routines resume; 11. delayed destruction; 12. the audio device applies the frame's
+    /// mute and volume changes and ends finished voices.
     /// </summary>
     public void Step(float realDelta, FrameInput input, IFramePresenter? presenter = null)
     {
@@ -139,7 +140,7 @@ public sealed class World
         RunGuiPass(presenter);                                 // 9
         Routines.ResumeEndOfFrameWaits();                      // 10
         RunDestroyQueue();                                     // 11
-        Audio.EndFrame();
+        Audio.EndFrame();                                      // 12
     }
 
     /// <summary>Copies a template (or any object) under <paramref name="parent"/>, keeping the template's local placement.</summary>
@@ -183,10 +184,11 @@ public sealed class World
         ApplyPendingLoad();
     }
 
-    /// <summary>Keeps the components the frame advances outside the scene's own handler lists (the UI tweeners).</summary>
+    /// <summary>Keeps the components the frame calls outside the scene's own handler lists: UI tweeners and GUI users.</summary>
     internal void Track(Component component)
     {
         if (component is Tweener tweener) _tweeners.Add(tweener);
+        if (component is IGuiHandler) _guiUsers.Add(component);
     }
 
     internal void DestroyNow(object target)
@@ -221,11 +223,12 @@ public sealed class World
         _destroyQueue.Clear();
         _lostComponents.Clear();
         _tweeners.Clear();
+        _guiUsers.Clear();
         _physicsTime = 0f;
         Scene = new Scene(this, name);
         Scene.SuspendWake();
         try { builder(Scene); }
-        catch (Exception e) { Log.Log($"Configuration error while building scene \"{name}\": {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) when (Handlers.Contains(e)) { Log.Log($"Configuration error while building scene \"{name}\": {e.GetType().Name}: {e.Message}"); }
         Scene.ResumeWake(Scene.Components);
     }
 
@@ -292,14 +295,16 @@ public sealed class World
 
     private void RunGuiPass(IFramePresenter? presenter)
     {
-        var list = Scene.GuiUsers;
+        var list = _guiUsers;
         if (list.Count == 0) return;
         Gui.BeginPass(Input, ScreenSize);
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (c.Started && c.IsActiveAndEnabled) Handlers.OnGui(c, Gui);
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { ((IGuiHandler)c).OnGUI(Gui); }
+            catch (Exception e) when (Handlers.Contains(e)) { Handlers.Report(c, "OnGUI", e); }
         }
         presenter?.RenderGui(Gui);
     }
@@ -316,6 +321,7 @@ public sealed class World
         _destroyQueue.RemoveAll(e => e.Target is GameObject { IsDestroyed: true } or Component { IsDestroyed: true });
         Scene.CompactComponents();
         _tweeners.RemoveAll(t => t.IsDestroyed);
+        _guiUsers.RemoveAll(c => c.IsDestroyed);
         foreach (var obj in _lostComponents)
             if (!obj.IsDestroyed) obj.RemoveDestroyedComponents();
         _lostComponents.Clear();

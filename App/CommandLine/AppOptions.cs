@@ -1,9 +1,11 @@
+using EpicPages.Scripts;
+
 namespace EpicPages.App.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record AppOptions
 {
-    public const string DefaultScene = "Splash";
+    public const string DefaultScene = SceneNames.Splash;
     public const int DefaultFps = 60;
     public const int DefaultHeadlessFrames = 600;
 

@@ -21,11 +21,17 @@ public static class HeadlessRunner
         var frame = 0;
         while (frame < frames && !world.QuitRequested)
         {
-            input.Clear();
-            script?.Apply(frame, input);
-            world.Step(delta, input);
+            StepFrame(world, input, script, frame, delta);
             frame++;
         }
         return frame;
+    }
+
+    /// <summary>One frame as a scripted run plays it: the last frame's input forgotten, this frame's script input fed, the world stepped.</summary>
+    public static void StepFrame(World world, FrameInput input, ScriptPlayer? script, int frame, float delta)
+    {
+        input.Clear();
+        script?.Apply(frame, input);
+        world.Step(delta, input);
     }
 }

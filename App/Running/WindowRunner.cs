@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using EpicPages.App.CommandLine;
+using EpicPages.App.Configuration;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
 using EpicPages.Window;
@@ -26,6 +27,7 @@ public static class WindowRunner
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            CacheFolder = DataFolders.For(options.DataDir).CacheFolder,
             FeedInput = script == null ? null : script.Apply,
             // A script replays the same way every time only when every frame has the same length.
             FixedDelta = options.FpsGiven || script != null ? 1f / options.Fps : null,

@@ -2,6 +2,7 @@ using System.Numerics;
 using EpicPages.Engine.Animation;
 using EpicPages.Engine.Core;
 using EpicPages.Scenes.Art;
+using EpicPages.Scripts;
 using EpicPages.Scripts.Shooting;
 
 namespace EpicPages.Scenes;
@@ -13,7 +14,7 @@ namespace EpicPages.Scenes;
 /// </summary>
 public static class ArArcheryScene
 {
-    public const string Name = "AR_Archery";
+    public const string Name = SceneNames.Archery;
     public const string HiscoreName = "BestArchery";
 
     /// <summary>Where Rama stands, in page units from the page centre (towards the bottom left).</summary>

@@ -17,7 +17,7 @@ namespace EpicPages.Scenes;
 /// </summary>
 public static class ArRunnerScene
 {
-    public const string Name = "AR_Runner";
+    public const string Name = SceneNames.Runner;
     public const string HiscoreName = "BestRunner";
 
     /// <summary>Page units per track unit.</summary>

@@ -1,6 +1,5 @@
 using EpicPages.Engine;
 using EpicPages.Engine.Core;
-using EpicPages.Engine.Input;
 
 namespace EpicPages.Scenes;
 

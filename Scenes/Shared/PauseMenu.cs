@@ -1,6 +1,7 @@
 using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.UI;
+using EpicPages.Scenes.Art;
 
 namespace EpicPages.Scenes;
 
@@ -153,7 +154,7 @@ public sealed class PauseMenu : Component
     {
         var menu = scene.CreateObject(PanelName + "Control", ui).AddComponent<PauseMenu>();
 
-        var dim = UiKit.Blocker(ui, PanelName, UiPalette.Ink.WithAlpha(0.78f), depth);
+        var dim = UiKit.Blocker(ui, PanelName, Palette.Ink.WithAlpha(0.78f), depth);
         var group = dim.GameObject.AddComponent<UIFocusGroup>();
         group.Order = depth;
         menu.panel = dim.GameObject;
@@ -161,11 +162,11 @@ public sealed class PauseMenu : Component
         var card = UiKit.Card(dim.Transform, "Card", Vector2.Zero, new Vector2(440f, 470f), depth + 1);
         UiKit.Title(card.Transform, "Paused", new Vector2(0f, 175f), 56).Depth = depth + 2;
         var size = new Vector2(300f, 62f);
-        var resume = UiKit.Button(card.Transform, "Resume", "Resume", new Vector2(0f, 85f), size, menu.Resume, UiPalette.Red, depth: depth + 2);
+        var resume = UiKit.Button(card.Transform, "Resume", "Resume", new Vector2(0f, 85f), size, menu.Resume, Palette.Red, depth: depth + 2);
         UiKit.Button(card.Transform, "Settings", "Settings", new Vector2(0f, 10f), size, menu.OpenSettings, depth: depth + 2);
         UiKit.Button(card.Transform, "Restart", "Restart", new Vector2(0f, -65f), size, menu.Restart, depth: depth + 2);
         UiKit.Button(card.Transform, "MainMenu", "Main Menu", new Vector2(0f, -140f), size, menu.MainMenu, depth: depth + 2);
-        UiKit.Label(card.Transform, "Hint", "Esc: resume", new Vector2(0f, -205f), 20, UiPalette.Cream.WithAlpha(0.75f), depth: depth + 2);
+        UiKit.Label(card.Transform, "Hint", "Esc: resume", new Vector2(0f, -205f), 20, Palette.Cream.WithAlpha(0.75f), depth: depth + 2);
         group.DefaultButton = resume;
 
         menu.confirm = BuildConfirm(dim.Transform, menu, depth + 5);
@@ -179,13 +180,13 @@ public sealed class PauseMenu : Component
 
     private static GameObject BuildConfirm(Transform parent, PauseMenu menu, int depth)
     {
-        var dim = UiKit.Blocker(parent, "Confirm", UiPalette.Ink.WithAlpha(0.6f), depth);
+        var dim = UiKit.Blocker(parent, "Confirm", Palette.Ink.WithAlpha(0.6f), depth);
         var group = dim.GameObject.AddComponent<UIFocusGroup>();
         group.Order = depth;
         var card = UiKit.Card(dim.Transform, "Card", Vector2.Zero, new Vector2(520f, 260f), depth + 1);
-        UiKit.Label(card.Transform, "Question", "Leave this run?", new Vector2(0f, 75f), 40, UiPalette.Gold, depth: depth + 2);
-        UiKit.Label(card.Transform, "Detail", "Your score so far will be lost.", new Vector2(0f, 25f), 24, UiPalette.Cream, depth: depth + 2);
-        var stay = UiKit.Button(card.Transform, "Stay", "Stay", new Vector2(-115f, -60f), new Vector2(200f, 60f), menu.Stay, UiPalette.Red, depth: depth + 2);
+        UiKit.Label(card.Transform, "Question", "Leave this run?", new Vector2(0f, 75f), 40, Palette.Gold, depth: depth + 2);
+        UiKit.Label(card.Transform, "Detail", "Your score so far will be lost.", new Vector2(0f, 25f), 24, Palette.Cream, depth: depth + 2);
+        var stay = UiKit.Button(card.Transform, "Stay", "Stay", new Vector2(-115f, -60f), new Vector2(200f, 60f), menu.Stay, Palette.Red, depth: depth + 2);
         UiKit.Button(card.Transform, "Leave", "Leave", new Vector2(115f, -60f), new Vector2(200f, 60f), menu.ConfirmLeave, depth: depth + 2);
         group.DefaultButton = stay;
         dim.GameObject.SetActive(false);

@@ -4,6 +4,7 @@ using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Tweening;
 using EpicPages.Engine.UI;
 using EpicPages.Engine.UI.Tweening;
+using EpicPages.Scenes.Art;
 using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
@@ -76,18 +77,18 @@ public sealed class PlayHud
     {
         StatusPanel = UiKit.Panel(ui, "Status", Vector2.Zero, Vector2.Zero, realTime: false, hideAfterFadeOut: false);
         var group = StatusPanel.Transform;
-        ScoreLabel = UiKit.Anchor(UiKit.Label(group, "Score", "Score : 0", Vector2.Zero, 38, UiPalette.Gold, TextAlignment.Left),
+        ScoreLabel = UiKit.Anchor(UiKit.Label(group, "Score", "Score : 0", Vector2.Zero, 38, Palette.Gold, TextAlignment.Left),
             new Vector2(-1f, 1f), new Vector2(28f, -40f));
 
         var health = scene.CreateObject("Health", group);
         UiKit.Anchor(health.AddComponent<UIPanel>(), new Vector2(1f, 1f), new Vector2(-118f, -42f));
         for (var i = 1; i <= 3; i++)
         {
-            var heart = UiKit.Sprite(health.Transform, "hp" + i, new Vector2((i - 2) * 64f, 0f), new Vector2(52f, 46f), UiPalette.Heart, SpriteShape.Heart);
-            heart.BorderColor = UiPalette.Cream.WithAlpha(0.8f);
+            var heart = UiKit.Sprite(health.Transform, "hp" + i, new Vector2((i - 2) * 64f, 0f), new Vector2(52f, 46f), Palette.Heart, SpriteShape.Heart);
+            heart.BorderColor = Palette.Cream.WithAlpha(0.8f);
             var fade = heart.GameObject.AddComponent<ColorTweener>();
-            fade.From = UiPalette.Heart;
-            fade.To = UiPalette.Grey.WithAlpha(0.6f);
+            fade.From = Palette.Heart;
+            fade.To = Palette.Grey.WithAlpha(0.6f);
             fade.Duration = 0.35f;
         }
         Health = health.Transform;
@@ -106,19 +107,19 @@ public sealed class PlayHud
     private void BuildStartPanel(Transform ui, PlayHudOptions options)
     {
         var width = Math.Max(520f, options.StartHint.Length * 9.5f + 80f);
-        StartPanel = UiKit.Panel(ui, "StartPanel", new Vector2(0f, -95f), new Vector2(width, 250f), backdrop: UiPalette.Shade, depth: StartDepth);
+        StartPanel = UiKit.Panel(ui, "StartPanel", new Vector2(0f, -95f), new Vector2(width, 250f), backdrop: Palette.Shade, depth: StartDepth);
         var panel = StartPanel.Transform;
         UiKit.Title(panel, options.Title, new Vector2(0f, 78f), 52, "GameTitle").Depth = StartDepth + 1;
-        BestLabel = UiKit.Label(panel, "Best", "", new Vector2(0f, 28f), 28, UiPalette.PaleGold, depth: StartDepth + 1);
+        BestLabel = UiKit.Label(panel, "Best", "", new Vector2(0f, 28f), 28, Palette.PaleGold, depth: StartDepth + 1);
         PlayButton = UiKit.Button(panel, "PlayButton", "Start", new Vector2(0f, -36f), new Vector2(240f, 70f),
-            fill: UiPalette.Red, fontSize: 36, depth: StartDepth + 2);
+            fill: Palette.Red, fontSize: 36, depth: StartDepth + 2);
         // A start control starts play once: a second click during the fade finds it disabled.
         PlayButton.OnClick.Add(() => PlayButton.IsEnabled = false);
         var focus = StartPanel.GameObject.AddComponent<UIFocusGroup>();
         focus.Order = StartDepth;
         // Space belongs to the game here: it starts the run, or sends a wave.
         focus.SpaceSubmits = false;
-        UiKit.Label(panel, "StartHint", options.StartHint, new Vector2(0f, -97f), 22, UiPalette.Cream.WithAlpha(0.8f), depth: StartDepth + 1);
+        UiKit.Label(panel, "StartHint", options.StartHint, new Vector2(0f, -97f), 22, Palette.Cream.WithAlpha(0.8f), depth: StartDepth + 1);
     }
 
     private void BuildInstructions(Transform ui, PlayHudOptions options)
@@ -138,16 +139,16 @@ public sealed class PlayHud
 
     private static UISprite Overlay(Transform ui, string name, string text, Vector2 position)
     {
-        var card = UiKit.Sprite(ui, name, position, new Vector2(Math.Max(420f, text.Length * 17f + 60f), 64f), UiPalette.Shade, depth: 8);
+        var card = UiKit.Sprite(ui, name, position, new Vector2(Math.Max(420f, text.Length * 17f + 60f), 64f), Palette.Shade, depth: 8);
         card.Roundness = 0.5f;
-        card.BorderColor = UiPalette.Gold.WithAlpha(0.7f);
-        UiKit.Label(card.Transform, "Text", text, Vector2.Zero, 28, UiPalette.Cream, depth: 9);
+        card.BorderColor = Palette.Gold.WithAlpha(0.7f);
+        UiKit.Label(card.Transform, "Text", text, Vector2.Zero, 28, Palette.Cream, depth: 9);
         return card;
     }
 
     private void BuildLostPanel(Transform ui)
     {
-        LostPanel = UiKit.Panel(ui, "LostPanel", Vector2.Zero, UiKit.FullScreen, active: false, backdrop: UiPalette.Shade, depth: LostDepth);
+        LostPanel = UiKit.Panel(ui, "LostPanel", Vector2.Zero, UiKit.FullScreen, active: false, backdrop: Palette.Shade, depth: LostDepth);
         var backdrop = LostPanel.GetComponent<UISprite>()!;
         backdrop.Shape = SpriteShape.Rectangle;
         // While play is paused the game under the panel takes no taps.
@@ -156,14 +157,14 @@ public sealed class PlayHud
         var panel = LostPanel.Transform;
         LostLabel = UiKit.Label(panel, "LostLabel", "Image Lost!!", new Vector2(0f, 30f), 72, new Color(1, 0, 0, 1), depth: LostDepth + 1);
         ResumeButton = UiKit.Button(panel, "Resume", "Resume", new Vector2(0f, -80f), new Vector2(260f, 76f),
-            fill: UiPalette.Red, fontSize: 38, depth: LostDepth + 2);
+            fill: Palette.Red, fontSize: 38, depth: LostDepth + 2);
         ResumeButton.GameObject.SetActive(false);
-        UiKit.Label(panel, "LostHint", "Bring the page back into view, then press Resume", new Vector2(0f, -180f), 24, UiPalette.Cream.WithAlpha(0.8f), depth: LostDepth + 1);
+        UiKit.Label(panel, "LostHint", "Bring the page back into view, then press Resume", new Vector2(0f, -180f), 24, Palette.Cream.WithAlpha(0.8f), depth: LostDepth + 1);
     }
 
     private void BuildCounter(Transform ui)
     {
-        Counter = UiKit.Label(ui, "Counter", "3", new Vector2(0f, 190f), 150, UiPalette.Gold, depth: CounterDepth);
+        Counter = UiKit.Label(ui, "Counter", "3", new Vector2(0f, 190f), 150, Palette.Gold, depth: CounterDepth);
         var pulse = Counter.GameObject.AddComponent<ScaleTweener>();
         pulse.From = new Vector3(1.8f);
         pulse.To = Vector3.One;
@@ -175,16 +176,16 @@ public sealed class PlayHud
 
     private void BuildResultPanel(Transform ui)
     {
-        ResultPanel = UiKit.Panel(ui, "ResultPanel", Vector2.Zero, new Vector2(620f, 420f), active: false, backdrop: UiPalette.Maroon, depth: ResultDepth);
-        ResultPanel.GetComponent<UISprite>()!.BorderColor = UiPalette.Gold;
+        ResultPanel = UiKit.Panel(ui, "ResultPanel", Vector2.Zero, new Vector2(620f, 420f), active: false, backdrop: Palette.DarkMaroon, depth: ResultDepth);
+        ResultPanel.GetComponent<UISprite>()!.BorderColor = Palette.Gold;
         UiKit.BlockTaps(ResultPanel.GetComponent<UISprite>()!);
         ResultPanel.GameObject.AddComponent<UIFocusGroup>().Order = ResultDepth;
         var panel = ResultPanel.Transform;
         UiKit.Title(panel, "Game Over", new Vector2(0f, 140f), 60, "ResultTitle").Depth = ResultDepth + 1;
-        UiKit.Label(panel, "YourScore", "Your Score : ", new Vector2(0f, 55f), 42, UiPalette.Cream, depth: ResultDepth + 1);
-        UiKit.Label(panel, "BestScore", "Best Score : ", new Vector2(0f, -5f), 34, UiPalette.PaleGold, depth: ResultDepth + 1);
+        UiKit.Label(panel, "YourScore", "Your Score : ", new Vector2(0f, 55f), 42, Palette.Cream, depth: ResultDepth + 1);
+        UiKit.Label(panel, "BestScore", "Best Score : ", new Vector2(0f, -5f), 34, Palette.PaleGold, depth: ResultDepth + 1);
         RestartButton = UiKit.Button(panel, "Restart", "Restart", new Vector2(-140f, -125f), new Vector2(240f, 72f),
-            fill: UiPalette.Red, depth: ResultDepth + 2);
+            fill: Palette.Red, depth: ResultDepth + 2);
         MenuButton = UiKit.Button(panel, "MainMenu", "Main Menu", new Vector2(140f, -125f), new Vector2(240f, 72f), depth: ResultDepth + 2);
     }
 

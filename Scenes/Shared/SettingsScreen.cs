@@ -2,6 +2,7 @@ using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.UI;
+using EpicPages.Scenes.Art;
 
 namespace EpicPages.Scenes;
 
@@ -102,7 +103,7 @@ public sealed class SettingsScreen : Component
     /// <summary>Builds the screen under <paramref name="parent"/>, closed; its Back button closes it.</summary>
     public static SettingsScreen Build(Scene scene, Transform parent, int depth)
     {
-        var dim = UiKit.Blocker(parent, "SettingsScreen", UiPalette.Ink.WithAlpha(0.7f), depth);
+        var dim = UiKit.Blocker(parent, "SettingsScreen", Palette.Ink.WithAlpha(0.7f), depth);
         var screen = dim.GameObject.AddComponent<SettingsScreen>();
         screen.panel = dim.GameObject;
         var group = dim.GameObject.AddComponent<UIFocusGroup>();
@@ -127,7 +128,7 @@ public sealed class SettingsScreen : Component
             var y = 200f - i * 56f;
             var row = scene.CreateObject(name, card);
             row.Transform.LocalPosition = new Vector3(0f, y, 0f);
-            UiKit.Label(row.Transform, "Label", text, new Vector2(-310f, 0f), 26, UiPalette.Cream, TextAlignment.Left, depth + 2);
+            UiKit.Label(row.Transform, "Label", text, new Vector2(-310f, 0f), 26, Palette.Cream, TextAlignment.Left, depth + 2);
             if (toggle)
             {
                 // The switch shows its own state.
@@ -135,13 +136,13 @@ public sealed class SettingsScreen : Component
                 screen._values[name] = button.Transform.Find("Label")!.GameObject.GetComponent<UILabel>()!;
                 continue;
             }
-            var value = UiKit.Label(row.Transform, "Value", "", new Vector2(160f, 0f), 26, UiPalette.PaleGold, depth: depth + 2);
+            var value = UiKit.Label(row.Transform, "Value", "", new Vector2(160f, 0f), 26, Palette.PaleGold, depth: depth + 2);
             value.Width = 160f;
             screen._values[name] = value;
             UiKit.Button(row.Transform, "Less", "−", new Vector2(50f, 0f), new Vector2(50f, 44f), () => screen.Change(name, -1), fontSize: 30, depth: depth + 2);
             UiKit.Button(row.Transform, "More", "+", new Vector2(270f, 0f), new Vector2(50f, 44f), () => screen.Change(name, 1), fontSize: 30, depth: depth + 2);
         }
-        var back = UiKit.Button(card, "Back", "Back", new Vector2(0f, -265f), new Vector2(220f, 58f), screen.Close, UiPalette.Red, depth: depth + 2);
+        var back = UiKit.Button(card, "Back", "Back", new Vector2(0f, -265f), new Vector2(220f, 58f), screen.Close, Palette.Red, depth: depth + 2);
         group.DefaultButton = back;
         dim.GameObject.SetActive(false);
         return screen;

@@ -4,6 +4,7 @@ using EpicPages.Engine.Physics;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.UI;
 using EpicPages.Engine.UI.Tweening;
+using EpicPages.Scenes.Art;
 
 namespace EpicPages.Scenes;
 
@@ -50,7 +51,7 @@ public static class UiKit
         var label = Element<UILabel>(parent, name, position, size, depth);
         label.Text = text;
         label.FontSize = fontSize;
-        label.Color = color ?? UiPalette.Cream;
+        label.Color = color ?? Palette.Cream;
         label.Alignment = alignment;
         label.Pivot = alignment switch
         {
@@ -63,7 +64,7 @@ public static class UiKit
 
     /// <summary>A large gold heading.</summary>
     public static UILabel Title(Transform parent, string text, Vector2 position, int fontSize = 64, string name = "Title") =>
-        Label(parent, name, text, position, fontSize, UiPalette.Gold);
+        Label(parent, name, text, position, fontSize, Palette.Gold);
 
     /// <summary>A flat or rounded shape.</summary>
     public static UISprite Sprite(Transform parent, string name, Vector2 position, Vector2 size, Color color,
@@ -82,15 +83,15 @@ public static class UiKit
     public static UIButton Button(Transform parent, string name, string text, Vector2 position, Vector2 size,
         Action? onClick = null, Color? fill = null, Color? textColor = null, int fontSize = 30, int depth = 0)
     {
-        var sprite = Sprite(parent, name, position, size, fill ?? UiPalette.DeepRed, SpriteShape.RoundedRectangle, depth);
+        var sprite = Sprite(parent, name, position, size, fill ?? Palette.DeepRed, SpriteShape.RoundedRectangle, depth);
         sprite.Roundness = 0.35f;
-        sprite.BorderColor = UiPalette.Gold;
+        sprite.BorderColor = Palette.Gold;
         var obj = sprite.GameObject;
         var hit = obj.AddComponent<BoxCollider>();
         hit.Size = new Vector3(size, 1f);
         var button = obj.AddComponent<UIButton>();
         if (onClick != null) button.OnClick.Add(onClick);
-        var label = Label(obj.Transform, "Label", text, Vector2.Zero, fontSize, textColor ?? UiPalette.Cream, depth: depth + 1);
+        var label = Label(obj.Transform, "Label", text, Vector2.Zero, fontSize, textColor ?? Palette.Cream, depth: depth + 1);
         label.Width = size.X - 16f;
         return button;
     }
@@ -146,9 +147,9 @@ public static class UiKit
     /// <summary>An opaque rounded card with a gold edge, the face of every dialog.</summary>
     public static UISprite Card(Transform parent, string name, Vector2 position, Vector2 size, int depth)
     {
-        var card = Sprite(parent, name, position, size, UiPalette.Maroon, SpriteShape.RoundedRectangle, depth);
+        var card = Sprite(parent, name, position, size, Palette.DarkMaroon, SpriteShape.RoundedRectangle, depth);
         card.Roundness = 0.08f;
-        card.BorderColor = UiPalette.Gold;
+        card.BorderColor = Palette.Gold;
         return card;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Tweening;
 using EpicPages.Engine.UI;
+using EpicPages.Scenes.Art;
 using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
@@ -9,12 +10,12 @@ namespace EpicPages.Scenes;
 /// <summary>The opening logos: the studio mark, then the game's title, then the main menu.</summary>
 public static class SplashScene
 {
-    public const string Name = "Splash";
+    public const string Name = SceneNames.Splash;
 
     public static void Build(Scene scene)
     {
         var ui = UiKit.Root(scene).Transform;
-        UiKit.Sprite(ui, "Backdrop", Vector2.Zero, new Vector2(4000f, 1000f), UiPalette.Ink, SpriteShape.Rectangle, -10);
+        UiKit.Sprite(ui, "Backdrop", Vector2.Zero, new Vector2(4000f, 1000f), Palette.Ink, SpriteShape.Rectangle, -10);
         BuildStudioMark(ui);
         BuildTitle(ui);
         BuildOpening(ui);
@@ -23,25 +24,25 @@ public static class SplashScene
     private static void BuildStudioMark(Transform ui)
     {
         var mark = Logo(ui, "StudioMark", delay: 0.2f, duration: 0.7f, change: false);
-        var ring = UiKit.Sprite(mark, "Ring", new Vector2(0f, 50f), new Vector2(150f, 150f), UiPalette.Gold, SpriteShape.Ring);
+        var ring = UiKit.Sprite(mark, "Ring", new Vector2(0f, 50f), new Vector2(150f, 150f), Palette.Gold, SpriteShape.Ring);
         ring.Thickness = 8f;
-        UiKit.Sprite(mark, "Seal", new Vector2(0f, 50f), new Vector2(92f, 92f), UiPalette.DeepRed, SpriteShape.Circle);
-        UiKit.Label(mark, "Initial", "E", new Vector2(0f, 50f), 64, UiPalette.Gold);
-        UiKit.Label(mark, "Studio", "Golden Leaf Studio", new Vector2(0f, -70f), 36, UiPalette.Cream);
+        UiKit.Sprite(mark, "Seal", new Vector2(0f, 50f), new Vector2(92f, 92f), Palette.DeepRed, SpriteShape.Circle);
+        UiKit.Label(mark, "Initial", "E", new Vector2(0f, 50f), 64, Palette.Gold);
+        UiKit.Label(mark, "Studio", "Golden Leaf Studio", new Vector2(0f, -70f), 36, Palette.Cream);
     }
 
     private static void BuildTitle(Transform ui)
     {
         var title = Logo(ui, "TitleLogo", delay: 2.4f, duration: 0.8f, change: false);
         UiKit.Title(title, "EpicPages", new Vector2(0f, 30f), 120);
-        UiKit.Label(title, "Subtitle", "Rama · Hanuman · Thotsakan", new Vector2(0f, -60f), 34, UiPalette.Cream);
+        UiKit.Label(title, "Subtitle", "Rama · Hanuman · Thotsakan", new Vector2(0f, -60f), 34, Palette.Cream);
     }
 
     private static void BuildOpening(Transform ui)
     {
         var opening = Logo(ui, "Opening", delay: 3.4f, duration: 0.8f, change: true);
         opening.LocalPosition = new Vector3(0f, -250f, 0f);
-        UiKit.Label(opening, "Text", "Opening the book...", Vector2.Zero, 24, UiPalette.PaleGold);
+        UiKit.Label(opening, "Text", "Opening the book...", Vector2.Zero, 24, Palette.PaleGold);
     }
 
     /// <summary>A logo group that fades in after <paramref name="delay"/>; the one with <paramref name="change"/> opens the menu.</summary>

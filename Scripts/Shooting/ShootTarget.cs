@@ -2,7 +2,6 @@ using System.Numerics;
 using EpicPages.Engine.Animation;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
-using EpicPages.Engine.Routines;
 using EpicPages.Engine.UI;
 using static EpicPages.Engine.Core.Liveness;
 
@@ -79,7 +78,7 @@ public sealed class ShootTarget : Component
         if (health <= 0)
         {
             dead = true;
-            character?.SetTrigger("dead");
+            character?.SetTrigger(AnimatorParameters.Dead);
             if (IsAlive(Message.instance)) Message.instance!.Result();
         }
     }
@@ -187,7 +186,7 @@ public sealed class ShootTarget : Component
     /// <summary>Plays the bow and fires an arrow from the bow at the aim point of the last hit.</summary>
     public void ArrowShot()
     {
-        character?.Play("BowFire");
+        character?.Play(AnimatorParameters.BowFire);
         var arrow = Instantiate(arrowEffect, arrowParent.Position, Quaternion.Identity);
         var move = arrow.GetComponent<ArrowMove>();
         if (move != null) move.target = enemyLook;

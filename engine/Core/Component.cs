@@ -1,9 +1,6 @@
 using EpicPages.Engine.Diagnostics;
-using EpicPages.Engine.Gui;
 using EpicPages.Engine.Input;
-using EpicPages.Engine.Physics;
 using EpicPages.Engine.Randomness;
-using EpicPages.Engine.Routines;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.Time;
 
@@ -58,13 +55,9 @@ public abstract class Component
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
     protected internal virtual void FixedUpdate() { }
-    protected internal virtual void OnGUI(ImmediateGui gui) { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>Called on a fresh copy after its fields were copied from the template, before it wakes.</summary>
     protected internal virtual void OnCloned() { }

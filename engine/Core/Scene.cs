@@ -13,7 +13,6 @@ public sealed class Scene
     internal readonly List<Component> PendingStart = new();
     internal readonly List<Component> Updaters = new();
     internal readonly List<Component> FixedUpdaters = new();
-    internal readonly List<Component> GuiUsers = new();
 
     internal Scene(World world, string name)
     {
@@ -115,7 +114,6 @@ public sealed class Scene
         var kinds = HandlerKinds.Of(component.GetType());
         if (kinds.Update) Updaters.Add(component);
         if (kinds.FixedUpdate) FixedUpdaters.Add(component);
-        if (kinds.OnGui) GuiUsers.Add(component);
         World.Track(component);
         if (_wakeSuspended == 0) TryWake(component);
     }
@@ -171,7 +169,6 @@ public sealed class Scene
         _components.RemoveAll(c => c.IsDestroyed);
         Updaters.RemoveAll(c => c.IsDestroyed);
         FixedUpdaters.RemoveAll(c => c.IsDestroyed);
-        GuiUsers.RemoveAll(c => c.IsDestroyed);
     }
 
     internal void Unload()

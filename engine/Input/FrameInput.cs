@@ -38,6 +38,15 @@ public sealed class FrameInput
     /// <summary>Tracker events forced by a script: target name (or null for all) and found or lost.</summary>
     public readonly List<(string? Target, bool Found)> TrackerEvents = new();
 
+    /// <summary>Ends the input that lasts one frame: presses, direct clicks and tracker events. Held input stays.</summary>
+    public void ClearEvents()
+    {
+        Pressed.Clear();
+        DirectClicks.Clear();
+        TrackerEvents.Clear();
+    }
+
+    /// <summary>Forgets everything, as the start of a frame whose input is fed anew (a script or the window).</summary>
     public void Clear()
     {
         Held.Clear();

@@ -241,12 +241,16 @@ public sealed class PhysicsWorld
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
-            switch (kind)
+            try
             {
-                case PhysicsEventKind.CollisionEnter: handlers.OnCollisionEnter(c, CollisionWith(other)); break;
-                case PhysicsEventKind.TriggerEnter: handlers.OnTriggerEnter(c, other); break;
-                case PhysicsEventKind.TriggerExit: handlers.OnTriggerExit(c, other); break;
+                switch (kind)
+                {
+                    case PhysicsEventKind.CollisionEnter when c is ICollisionHandler h: h.OnCollisionEnter(CollisionWith(other)); break;
+                    case PhysicsEventKind.TriggerEnter when c is ITriggerEnterHandler h: h.OnTriggerEnter(other); break;
+                    case PhysicsEventKind.TriggerExit when c is ITriggerExitHandler h: h.OnTriggerExit(other); break;
+                }
             }
+            catch (Exception e) when (handlers.Contains(e)) { handlers.Report(c, kind.ToString(), e); }
         }
     }
 

@@ -48,7 +48,7 @@ public sealed class Clock
     /// <summary>Real seconds since start.</summary>
     public double RealTime { get; private set; }
 
-    /// <summary>Frames begun so far; the first frame is frame 0.</summary>
+    /// <summary>The number of the frame under way, counted from 0; -1 before the first frame begins.</summary>
     public int Frame { get; private set; } = -1;
 
     internal bool InFixedStep { get; set; }

@@ -1,8 +1,5 @@
 using System.Numerics;
-using EpicPages.Engine;
 using EpicPages.Engine.Animation;
-using EpicPages.Engine.Diagnostics;
-using EpicPages.Engine.Input;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes;
 using EpicPages.Scenes.Art.Sounds;
@@ -14,16 +11,13 @@ namespace EpicPages.Tests.Archery;
 public sealed class ArArcherySceneTests
 {
     [Fact]
-    public void A_whole_game_two_perfect_taps_then_three_expired_sweeps_ends_on_the_result_screen()
+    public void AWholeGameTwoPerfectTapsThenThreeExpiredSweepsEndsOnTheResultScreen()
     {
-        var world = new World(seed: 2, log: new DebugLog { Echo = null });
-        SceneCatalog.RegisterAll(world.Scenes);
-        world.LoadNow(ArArcheryScene.Name);
-        var input = new FrameInput();
+        var test = TestWorld.Game(ArArcheryScene.Name, seed: 2);
+        var (world, input) = (test.World, test.Input);
         void Step()
         {
-            world.Step(1f / 60f, input);
-            input.DirectClicks.Clear();
+            test.Step();
         }
 
         for (var i = 0; i < 10; i++) Step();

@@ -8,7 +8,7 @@ namespace EpicPages.Tests.Archery;
 public sealed class ArcherySteadyFrameAllocationTests
 {
     [Fact]
-    public void Aiming_a_following_crosshair_a_turning_enemy_and_a_flying_arrow_allocate_nothing_per_frame()
+    public void AimingAFollowingCrosshairATurningEnemyAndAFlyingArrowAllocateNothingPerFrame()
     {
         GameObject enemyTemplate = null!, crossTemplate = null!, arrowTemplate = null!;
         Transform ui = null!, aim = null!, core = null!;

@@ -36,14 +36,14 @@ public sealed class ArrowMoveTests
     [InlineData(0.099f, 1)]
     [InlineData(0.1f, 2)]
     [InlineData(0.11f, 2)]
-    public void It_is_removed_on_the_first_frame_that_begins_within_a_tenth_of_its_target(float distance, int frames)
+    public void ItIsRemovedOnTheFirstFrameThatBeginsWithinATenthOfItsTarget(float distance, int frames)
     {
         var (t, arrow) = Fire(new Vector3(0f, 0f, distance));
         Assert.Equal(frames, FramesUntilRemoved(t, arrow, 10));
     }
 
     [Fact]
-    public void With_the_defaults_five_units_take_about_four_point_nine_seconds()
+    public void WithTheDefaultsFiveUnitsTakeAboutFourPointNineSeconds()
     {
         var (t, arrow) = Fire(new Vector3(3f, 0f, 4f));
         var frames = FramesUntilRemoved(t, arrow, 400);
@@ -51,7 +51,7 @@ public sealed class ArrowMoveTests
     }
 
     [Fact]
-    public void A_fast_arrow_lands_exactly_on_its_target_and_never_passes_it()
+    public void AFastArrowLandsExactlyOnItsTargetAndNeverPassesIt()
     {
         var target = new Vector3(1f, 2f, 2f);
         var (t, arrow) = Fire(target, speed: 1000f);
@@ -63,7 +63,7 @@ public sealed class ArrowMoveTests
     }
 
     [Fact]
-    public void With_lookspeed_zero_it_flies_straight_along_the_world_forward_axis()
+    public void WithLookspeedZeroItFliesStraightAlongTheWorldForwardAxis()
     {
         var (t, arrow) = Fire(new Vector3(1f, 0f, 5f), speed: 2f, lookspeed: 0f);
         t.Step(60);
@@ -74,7 +74,7 @@ public sealed class ArrowMoveTests
     }
 
     [Fact]
-    public void A_paused_arrow_holds_its_place_but_still_turns()
+    public void APausedArrowHoldsItsPlaceButStillTurns()
     {
         var (t, arrow) = Fire(new Vector3(4f, 0f, 0f), lookspeed: 1f);
         t.Clock.TimeScale = 0f;

@@ -53,7 +53,7 @@ public sealed class CrosshairTests
     [InlineData(1.0f, Crosshair.Point.Perfect)]
     [InlineData(0.7499f, Crosshair.Point.Miss)]
     [InlineData(1.2501f, Crosshair.Point.Miss)]
-    public void A_tap_grades_by_the_cursor_scale_with_closed_ranges(float scale, Crosshair.Point expected)
+    public void ATapGradesByTheCursorScaleWithClosedRanges(float scale, Crosshair.Point expected)
     {
         var rig = Build();
         rig.Crosshair.cursor.LocalScale = new Vector3(scale);
@@ -83,7 +83,7 @@ public sealed class CrosshairTests
     }
 
     [Fact]
-    public void A_perfect_range_outside_the_good_range_is_never_reached()
+    public void APerfectRangeOutsideTheGoodRangeIsNeverReached()
     {
         var rig = Build(perfect: new Crosshair.PointRange(1.5f, 1.7f));
         rig.Crosshair.cursor.LocalScale = new Vector3(1.6f);
@@ -94,7 +94,7 @@ public sealed class CrosshairTests
     }
 
     [Fact]
-    public void A_second_grading_changes_nothing_and_the_crosshair_goes_one_second_later()
+    public void ASecondGradingChangesNothingAndTheCrosshairGoesOneSecondLater()
     {
         var rig = Build();
         rig.Crosshair.cursor.LocalScale = new Vector3(1.2f);
@@ -114,7 +114,7 @@ public sealed class CrosshairTests
     }
 
     [Fact]
-    public void A_tap_before_its_first_frame_grades_once_and_no_sweep_starts_after_it()
+    public void ATapBeforeItsFirstFrameGradesOnceAndNoSweepStartsAfterIt()
     {
         // Taps are handled ahead of start handlers: a click on a fresh copy must not be followed by a sweep
         // whose expiry would run the click list, and so the driver's grading, a second time.
@@ -141,7 +141,7 @@ public sealed class CrosshairTests
     }
 
     [Fact]
-    public void A_tap_stops_the_sweep()
+    public void ATapStopsTheSweep()
     {
         var rig = Build();
         rig.T.Step(30);
@@ -152,7 +152,7 @@ public sealed class CrosshairTests
     }
 
     [Fact]
-    public void A_sweep_runs_linearly_and_when_it_runs_out_shows_Miss_attacks_and_runs_the_click_list()
+    public void ASweepRunsLinearlyAndWhenItRunsOutShowsMissAttacksAndRunsTheClickList()
     {
         // Ranges that hold the end scale: the expiry shows "Miss" all the same.
         var rig = Build(time: 2f, good: new Crosshair.PointRange(0f, 5f));
@@ -180,7 +180,7 @@ public sealed class CrosshairTests
     }
 
     [Fact]
-    public void While_paused_the_cursor_stands_still_and_no_sweep_completes()
+    public void WhilePausedTheCursorStandsStillAndNoSweepCompletes()
     {
         var rig = Build(time: 1f);
         rig.T.Step(30);
@@ -198,7 +198,7 @@ public sealed class CrosshairTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_crosshair_sits_over_its_enemy_in_UI_units_or_raw_viewport_coordinates_without_a_UI_camera(bool uiCamera)
+    public void TheCrosshairSitsOverItsEnemyInUIUnitsOrRawViewportCoordinatesWithoutAUICamera(bool uiCamera)
     {
         var rig = Build(uiCamera);
         rig.Enemy.Transform.Position = new Vector3(-1.5f, 1.2f, 2f);

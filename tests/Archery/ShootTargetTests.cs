@@ -114,7 +114,7 @@ public sealed class ShootTargetTests
     }
 
     [Fact]
-    public void The_first_enemy_comes_at_the_first_frame_after_StartShoot_and_its_crosshair_two_seconds_later()
+    public void TheFirstEnemyComesAtTheFirstFrameAfterStartShootAndItsCrosshairTwoSecondsLater()
     {
         var game = Build();
         game.Run(10);
@@ -143,7 +143,7 @@ public sealed class ShootTargetTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void A_wave_of_n_is_followed_by_a_pause_of_sweep_plus_one_times_n(int seed)
+    public void AWaveOfNIsFollowedByAPauseOfSweepPlusOneTimesN(int seed)
     {
         // Every sweep ends Good, so no life is lost and the waves go on.
         var game = Build(seed, sweep: 1.5f, good: new Crosshair.PointRange(0f, 10f));
@@ -164,7 +164,7 @@ public sealed class ShootTargetTests
     }
 
     [Fact]
-    public void Spawn_points_of_a_wave_keep_their_distance_on_the_first_two_coordinates_only()
+    public void SpawnPointsOfAWaveKeepTheirDistanceOnTheFirstTwoCoordinatesOnly()
     {
         // A box deep in z but small in x and y: z must not help points keep apart.
         var game = Build(seed: 3, sweep: 1f, good: new Crosshair.PointRange(0f, 10f), distanceMin: 0.8f,
@@ -186,7 +186,7 @@ public sealed class ShootTargetTests
     }
 
     [Fact]
-    public void A_point_that_cannot_be_placed_logs_Loop_and_earlier_waves_never_block_the_next()
+    public void APointThatCannotBePlacedLogsLoopAndEarlierWavesNeverBlockTheNext()
     {
         // A box of one point: every enemy after the first of a wave gives up after 1001 picks.
         var point = new Vector3(0.5f, 0.25f, 0f);
@@ -204,7 +204,7 @@ public sealed class ShootTargetTests
     }
 
     [Fact]
-    public void CheckPosition_is_strict_and_empty_or_zero_distance_never_blocks()
+    public void CheckPositionIsStrictAndEmptyOrZeroDistanceNeverBlocks()
     {
         var game = Build(distanceMin: 1f);
         var driver = game.Driver;
@@ -217,7 +217,7 @@ public sealed class ShootTargetTests
     }
 
     [Fact]
-    public void With_no_least_distance_every_enemy_of_a_wave_stands_at_the_same_point()
+    public void WithNoLeastDistanceEveryEnemyOfAWaveStandsAtTheSamePoint()
     {
         var game = Build(seed: 2, sweep: 1f, good: new Crosshair.PointRange(0f, 10f));
         game.Driver.StartShoot();
@@ -227,7 +227,7 @@ public sealed class ShootTargetTests
     }
 
     [Fact]
-    public void Perfect_scores_100_Good_50_and_a_Miss_costs_a_life_but_no_points()
+    public void PerfectScores100Good50AndAMissCostsALifeButNoPoints()
     {
         var game = Build();
         Assert.True(game.Driver.CalculateScore(Crosshair.Point.Perfect));
@@ -240,7 +240,7 @@ public sealed class ShootTargetTests
     }
 
     [Fact]
-    public void A_good_tap_fires_an_arrow_from_the_bow_at_where_the_enemy_stood_and_the_aim_glides_there()
+    public void AGoodTapFiresAnArrowFromTheBowAtWhereTheEnemyStoodAndTheAimGlidesThere()
     {
         var game = Build(lookSpeed: 5f);
         var aim = game.Driver.shootTarget;
@@ -267,7 +267,7 @@ public sealed class ShootTargetTests
     }
 
     [Fact]
-    public void The_archers_core_turns_side_on_with_its_left_towards_the_aim_point_every_frame()
+    public void TheArchersCoreTurnsSideOnWithItsLeftTowardsTheAimPointEveryFrame()
     {
         // Looking at the aim and then a quarter turn about y leaves the core's left (−x) on the aim's bearing, whatever its height.
         var game = Build();
@@ -282,7 +282,7 @@ public sealed class ShootTargetTests
     }
 
     [Fact]
-    public void Three_misses_take_the_three_lives_and_end_the_game_once()
+    public void ThreeMissesTakeTheThreeLivesAndEndTheGameOnce()
     {
         // Nothing grades Good: every sweep that runs out is a Miss.
         var game = Build(seed: 4, sweep: 1f, good: new Crosshair.PointRange(5f, 6f));
@@ -306,7 +306,7 @@ public sealed class ShootTargetTests
     }
 
     [Fact]
-    public void Space_starts_an_extra_wave_at_any_time_even_before_StartShoot()
+    public void SpaceStartsAnExtraWaveAtAnyTimeEvenBeforeStartShoot()
     {
         var game = Build();
         game.T.Input.Pressed.Add(Key.Space);

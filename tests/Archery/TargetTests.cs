@@ -24,7 +24,7 @@ public sealed class TargetTests
     }
 
     [Fact]
-    public void It_grows_in_from_nothing_to_its_template_scale_in_two_seconds_with_its_mouth_closed()
+    public void ItGrowsInFromNothingToItsTemplateScaleInTwoSecondsWithItsMouthClosed()
     {
         var (t, _, enemy) = Build(0f, Vector3.Zero, step: false);
         Assert.Equal(Vector3.Zero, enemy.Transform.LocalScale);
@@ -38,7 +38,7 @@ public sealed class TargetTests
     }
 
     [Fact]
-    public void With_lookspeed_zero_it_never_turns()
+    public void WithLookspeedZeroItNeverTurns()
     {
         var (t, _, enemy) = Build(0f, new Vector3(2f, 0f, 0f));
         t.Step(30);
@@ -46,7 +46,7 @@ public sealed class TargetTests
     }
 
     [Fact]
-    public void With_lookspeed_one_it_faces_the_camera_exactly_every_frame()
+    public void WithLookspeedOneItFacesTheCameraExactlyEveryFrame()
     {
         var (t, camera, enemy) = Build(1f, new Vector3(2f, 0f, 0f));
         foreach (var where in new[] { new Vector3(-3f, 2f, -4f), new Vector3(4f, 0.5f, 3f) })
@@ -59,7 +59,7 @@ public sealed class TargetTests
     }
 
     [Fact]
-    public void An_enemy_at_the_camera_does_not_turn()
+    public void AnEnemyAtTheCameraDoesNotTurn()
     {
         var (t, _, enemy) = Build(1f, CameraPosition);
         enemy.Transform.Rotation = MathUtil.Euler(0f, 30f, 0f);
@@ -69,7 +69,7 @@ public sealed class TargetTests
     }
 
     [Fact]
-    public void An_attack_flies_at_where_the_camera_was_at_the_call_and_vanishes_after_one_second()
+    public void AnAttackFliesAtWhereTheCameraWasAtTheCallAndVanishesAfterOneSecond()
     {
         var start = new Vector3(2f, 0f, 0f);
         var (t, camera, enemy) = Build(0f, start);
@@ -88,7 +88,7 @@ public sealed class TargetTests
     }
 
     [Fact]
-    public void Dying_lets_the_effects_finish_their_cycle_and_removes_the_enemy_three_seconds_later()
+    public void DyingLetsTheEffectsFinishTheirCycleAndRemovesTheEnemyThreeSecondsLater()
     {
         var (t, _, enemy) = Build(0f, Vector3.Zero);
         var glow = enemy.effect[0];

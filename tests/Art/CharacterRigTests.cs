@@ -10,10 +10,10 @@ public class CharacterRigTests
 {
     private const float StandingHips = 0.7f;
 
-    private static (ArtWorld World, CharacterRig Rig, Animator Animator) Build(CharacterKind kind = CharacterKind.Rama)
+    private static (TestWorld World, CharacterRig Rig, Animator Animator) Build(CharacterKind kind = CharacterKind.Rama)
     {
         GameObject? character = null;
-        var world = new ArtWorld(scene => character = CharacterFactory.Build(kind, scene));
+        var world = new TestWorld(scene => character = CharacterFactory.Build(kind, scene));
         world.StepSeconds(1f);
         return (world, character!.GetComponent<CharacterRig>()!, character.GetComponent<Animator>()!);
     }
@@ -24,7 +24,7 @@ public class CharacterRigTests
     [InlineData(CharacterKind.Thotsakan)]
     [InlineData(CharacterKind.Hanuman)]
     [InlineData(CharacterKind.Rama)]
-    public void Every_character_stands_on_its_feet_with_a_rig_and_controller(CharacterKind kind)
+    public void EveryCharacterStandsOnItsFeetWithARigAndController(CharacterKind kind)
     {
         var (_, rig, animator) = Build(kind);
 
@@ -38,7 +38,7 @@ public class CharacterRigTests
     }
 
     [Fact]
-    public void Die_lays_the_character_down_and_it_stays_down()
+    public void DieLaysTheCharacterDownAndItStaysDown()
     {
         var (world, rig, animator) = Build();
         animator.SetBool("onGround", true);
@@ -56,7 +56,7 @@ public class CharacterRigTests
     }
 
     [Fact]
-    public void Slide_crouches_for_a_while_then_the_run_resumes()
+    public void SlideCrouchesForAWhileThenTheRunResumes()
     {
         var (world, rig, animator) = Build();
         animator.SetBool("onGround", true);
@@ -73,7 +73,7 @@ public class CharacterRigTests
     }
 
     [Fact]
-    public void Off_the_ground_tucks_the_legs_until_landing()
+    public void OffTheGroundTucksTheLegsUntilLanding()
     {
         var (world, rig, animator) = Build();
         var shin = rig[RigJoint.ShinLeft]!;
@@ -88,7 +88,7 @@ public class CharacterRigTests
     }
 
     [Fact]
-    public void Bow_fire_draws_the_string_to_the_hand_then_returns_to_the_aim()
+    public void BowFireDrawsTheStringToTheHandThenReturnsToTheAim()
     {
         var (world, rig, animator) = Build();
         rig.AimStance = true;
@@ -111,7 +111,7 @@ public class CharacterRigTests
     }
 
     [Fact]
-    public void Dead_trigger_collapses_the_archer_until_reset()
+    public void DeadTriggerCollapsesTheArcherUntilReset()
     {
         var (world, rig, animator) = Build();
         animator.SetTrigger("dead");
@@ -125,7 +125,7 @@ public class CharacterRigTests
     }
 
     [Fact]
-    public void A_paused_game_freezes_the_pose()
+    public void APausedGameFreezesThePose()
     {
         var (world, rig, animator) = Build(CharacterKind.Hanuman);
         animator.SetBool("die", true);
@@ -141,7 +141,7 @@ public class CharacterRigTests
     }
 
     [Fact]
-    public void Pose_studio_triggers_step_through_the_gallery_both_ways()
+    public void PoseStudioTriggersStepThroughTheGalleryBothWays()
     {
         var (world, rig, animator) = Build(CharacterKind.Thotsakan);
         animator.SetTrigger("backward");
@@ -156,10 +156,10 @@ public class CharacterRigTests
     }
 
     [Fact]
-    public void Copies_of_a_character_template_pose_independently()
+    public void CopiesOfACharacterTemplatePoseIndependently()
     {
         GameObject? template = null;
-        var world = new ArtWorld(scene =>
+        var world = new TestWorld(scene =>
         {
             template = scene.CreateTemplate("Runner");
             CharacterFactory.BuildOn(CharacterKind.Rama, template);

@@ -7,10 +7,10 @@ namespace EpicPages.Tests.Art;
 public class DemonHeadTests
 {
     [Fact]
-    public void The_jaw_follows_the_open_and_close_clips_smoothly()
+    public void TheJawFollowsTheOpenAndCloseClipsSmoothly()
     {
         GameObject? demon = null;
-        var world = new ArtWorld(scene => demon = DemonHead.Build(scene));
+        var world = new TestWorld(scene => demon = DemonHead.Build(scene));
         var animation = demon!.GetComponent<LegacyAnimation>()!;
         var jaw = demon.GetComponent<DemonJaw>()!;
         Assert.Equal(0f, jaw.Openness);
@@ -31,10 +31,10 @@ public class DemonHeadTests
     }
 
     [Fact]
-    public void The_glow_is_a_looping_effect_the_enemy_can_list()
+    public void TheGlowIsALoopingEffectTheEnemyCanList()
     {
         GameObject? demon = null;
-        var world = new ArtWorld(scene => demon = DemonHead.Build(scene));
+        var world = new TestWorld(scene => demon = DemonHead.Build(scene));
         world.StepSeconds(0.5f);
 
         var effects = DemonHead.EffectsOf(demon!);

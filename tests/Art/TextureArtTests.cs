@@ -8,7 +8,7 @@ public class TextureArtTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_page_is_portrait_sized_opaque_cached_and_repaints_identically(PageKind kind)
+    public void APageIsPortraitSizedOpaqueCachedAndRepaintsIdentically(PageKind kind)
     {
         var page = PageArt.Create(kind);
 
@@ -19,7 +19,7 @@ public class TextureArtTests
     }
 
     [Fact]
-    public void Each_activity_has_its_own_picture_under_the_same_border()
+    public void EachActivityHasItsOwnPictureUnderTheSameBorder()
     {
         var pictures = Enum.GetValues<PageKind>().Select(k => PageArt.Create(k).Pixels).ToList();
 
@@ -34,7 +34,7 @@ public class TextureArtTests
     }
 
     [Fact]
-    public void The_desk_wood_is_square_deterministic_and_tiles_across_the_grain()
+    public void TheDeskWoodIsSquareDeterministicAndTilesAcrossTheGrain()
     {
         var desk = DeskArt.Create();
 

@@ -1,4 +1,3 @@
-using EpicPages.Engine.Core;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.EndToEnd;

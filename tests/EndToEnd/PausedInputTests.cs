@@ -33,7 +33,7 @@ public class PausedInputTests
         Assert.Equal(heard, game.Sounds().Count);
         Assert.Empty(game.Active("Arrow(Clone)"));
         Assert.All(new[] { "Perfect", "Good", "Miss" }, g => Assert.False(crosshair.Transform.Find(g)!.GameObject.ActiveSelf));
-        Assert.Equal(Scenes.UiPalette.Heart, game.Object("UI/Status/Health/hp3").GetComponent<UISprite>()!.Color);
+        Assert.Equal(Scenes.Art.Palette.Heart, game.Object("UI/Status/Health/hp3").GetComponent<UISprite>()!.Color);
         Assert.Single(game.Active("Enemy(Clone)"));
 
         game.Play("0 track found\n2 click Resume");

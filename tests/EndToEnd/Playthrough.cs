@@ -1,12 +1,9 @@
-using EpicPages.App.Running;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
-using EpicPages.Engine.Input;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.UI;
-using EpicPages.Scenes;
 using EpicPages.Tests.App;
 
 namespace EpicPages.Tests.EndToEnd;
@@ -18,23 +15,17 @@ namespace EpicPages.Tests.EndToEnd;
 /// </summary>
 public sealed class Playthrough : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     private readonly TempFolder _data = new();
-    private readonly FrameInput _input = new();
+    private readonly TestWorld _test;
 
     public Playthrough(string scene, int seed = 1)
     {
         SettingsFile = Path.Combine(_data.Path, "settings.json");
-        Log = new DebugLog { Echo = null };
-        World = new World(new SettingsStore(SettingsFile, Log), seed, Log);
-        SceneCatalog.RegisterAll(World.Scenes);
-        World.SetScreenSize(HeadlessRunner.ScreenWidth, HeadlessRunner.ScreenHeight);
-        World.LoadNow(scene);
+        _test = TestWorld.Game(scene, log => new SettingsStore(SettingsFile, log), seed);
     }
 
-    public World World { get; }
-    public DebugLog Log { get; }
+    public World World => _test.World;
+    public DebugLog Log => _test.Log;
     public string SettingsFile { get; }
     public string SceneName => World.Scenes.ActiveSceneName;
     public float TimeScale => World.Clock.TimeScale;
@@ -83,10 +74,5 @@ public sealed class Playthrough : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    private void Step(ScriptPlayer? player, int frame)
-    {
-        _input.Clear();
-        player?.Apply(frame, _input);
-        World.Step(Frame, _input);
-    }
+    private void Step(ScriptPlayer? player, int frame) => _test.Step(player, frame);
 }

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using EpicPages.Engine.Audio;
-using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.UI;

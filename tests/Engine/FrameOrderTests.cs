@@ -5,7 +5,6 @@ using EpicPages.Engine.Gui;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.Platform;
-using EpicPages.Engine.Routines;
 using EpicPages.Engine.UI;
 using EpicPages.Engine.UI.Tweening;
 
@@ -13,7 +12,7 @@ namespace EpicPages.Tests.Engine;
 
 public sealed class FrameOrderTests
 {
-    private sealed class Probe : Component
+    private sealed class Probe : Component, IGuiHandler
     {
         public List<string> Record = null!;
         public string Suffix = "";
@@ -27,7 +26,7 @@ public sealed class FrameOrderTests
         protected internal override void Start() => Record.Add("start" + Suffix);
         protected internal override void FixedUpdate() => Record.Add("fixed" + Suffix);
         protected internal override void Update() => Record.Add("update" + Suffix);
-        protected internal override void OnGUI(ImmediateGui gui) => Record.Add("gui" + Suffix);
+        public void OnGUI(ImmediateGui gui) => Record.Add("gui" + Suffix);
 
         private IEnumerator<Wait> Steps()
         {

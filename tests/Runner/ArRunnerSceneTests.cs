@@ -1,7 +1,4 @@
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
-using EpicPages.Engine.Diagnostics;
-using EpicPages.Engine.Input;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes;
@@ -13,16 +10,13 @@ public sealed class ArRunnerSceneTests
     [Fact]
     public void RunStartsCollectsLosesThreeLivesAndStoresTheBestScore()
     {
-        var log = new DebugLog { Echo = null };
-        var settings = new SettingsStore(log);
-        var world = new World(settings, seed: 3, log: log);
-        SceneCatalog.RegisterAll(world.Scenes);
-        world.LoadNow(ArRunnerScene.Name);
-        var input = new FrameInput();
+        SettingsStore settings = null!;
+        var test = TestWorld.Game(ArRunnerScene.Name, log => settings = new SettingsStore(log), seed: 3);
+        var (world, log, input) = (test.World, test.Log, test.Input);
         GameObject Find(string path) => world.Scene.AllObjects().First(o => UIEventSystem.PathOf(o).EndsWith(path));
         string Text(string path) => Find(path).GetComponent<UILabel>()!.Text;
 
-        world.Step(1f / 60, input);
+        test.Step();
         Assert.Equal(["Platform0", "Platform1"], world.Scene.AllObjects().Where(o => o.Name.StartsWith("Platform")).Select(o => o.Name).Distinct().Order());
         Assert.All(Find("Content/Start").Transform.Children, s => Assert.False(s.GameObject.ActiveSelf));
 
@@ -30,8 +24,7 @@ public sealed class ArRunnerSceneTests
         var frames = 0;
         for (; frames < 60 * 60 && !Find("UI/ResultPanel").ActiveSelf; frames++)
         {
-            world.Step(1f / 60, input);
-            input.DirectClicks.Clear();
+            test.Step();
         }
 
         Assert.True(Find("UI/ResultPanel").ActiveSelf, "the run should end within a minute in the middle lane");
@@ -52,15 +45,11 @@ public sealed class ArRunnerSceneTests
     [Fact]
     public void StartControlPressedInTheScenesFirstFrameStartsTheRun()
     {
-        var log = new DebugLog { Echo = null };
-        var world = new World(new SettingsStore(log), seed: 3, log: log);
-        SceneCatalog.RegisterAll(world.Scenes);
-        world.LoadNow(ArRunnerScene.Name);
-        var input = new FrameInput();
+        var test = TestWorld.Game(ArRunnerScene.Name, log => new SettingsStore(log), seed: 3);
+        var (world, log, input) = (test.World, test.Log, test.Input);
         input.DirectClicks.Add("PlayButton");
-        world.Step(1f / 60, input);
-        input.DirectClicks.Clear();
-        world.Step(1f / 60, input);
+        test.Step();
+        test.Step();
 
         Assert.Empty(log.Lines);
         Assert.False(Scripts.Control.instance!.ready);

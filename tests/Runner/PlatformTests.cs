@@ -18,8 +18,6 @@ public sealed class PlatformTests
 
     public PlatformTests()
     {
-        Control.instance = null;
-        Platform.instance = null;
         _t = new TestWorld(Build, seed: 7);
         _t.Step();
     }

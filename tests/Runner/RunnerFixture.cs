@@ -20,8 +20,6 @@ public sealed class RunnerFixture
 {
     public RunnerFixture()
     {
-        Control.instance = null;
-        Swipe.instance = null;
         T = new TestWorld(Build);
         T.Step();
     }

@@ -26,7 +26,6 @@ public class InstructionTests
     [Fact]
     public void TrackHintStaysUpInASceneWithoutAnObserver()
     {
-        TrackableObserver.instance = null;
         var world = new TestWorld(scene =>
         {
             var overlay = scene.CreateObject("Hint");

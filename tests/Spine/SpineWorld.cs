@@ -13,23 +13,23 @@ namespace EpicPages.Tests.Spine;
 /// <summary>A headless world with every scene of the game (scenes still to come stand in as empty ones), stepped at 60 frames per second.</summary>
 public sealed class SpineWorld
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestWorld.Frame;
 
     private static readonly string[] GameScenes =
-        ["Splash", "MainMenu", "AR_Runner", "AR_Archery", "AR_Rama", "AR_Hanuman", "AR_Pose", "Sweets", "Adventure"];
+        [SceneNames.Splash, SceneNames.MainMenu, SceneNames.Runner, SceneNames.Archery, SceneNames.Rama, SceneNames.Hanuman, SceneNames.Pose, SceneNames.Sweets, SceneNames.Adventure];
 
     /// <summary>A scored game built from the shared kit alone: the stage, its observer and the HUD, started by its start button.</summary>
     public const string KitScene = "Kit";
 
-    public SpineWorld(string scene, SettingsStore? settings = null)
-    {
-        Log = new DebugLog { Echo = null };
-        World = new World(settings, seed: 1, log: Log);
-        foreach (var name in GameScenes) World.Scenes.Register(name, _ => { });
-        SceneCatalog.RegisterAll(World.Scenes);
-        World.Scenes.Register(KitScene, BuildKit);
-        World.LoadNow(scene);
-    }
+    private readonly TestWorld _test;
+
+    public SpineWorld(string scene, SettingsStore? settings = null) =>
+        _test = TestWorld.Game(scene, settings == null ? null : _ => settings, setUp: world =>
+        {
+            foreach (var name in GameScenes)
+                if (!world.Scenes.Exists(name)) world.Scenes.Register(name, _ => { });
+            world.Scenes.Register(KitScene, BuildKit);
+        });
 
     public const string KitHiscore = "BestKit";
 
@@ -42,22 +42,20 @@ public sealed class SpineWorld
         hud.PlayButton.OnClick.Add(hud.Message.PlayStart);
     }
 
-    public World World { get; }
-    public DebugLog Log { get; }
-    public FrameInput Input { get; } = new();
+    public World World => _test.World;
+    public DebugLog Log => _test.Log;
+    public FrameInput Input => _test.Input;
     public NullPlatformServices Platform => (NullPlatformServices)World.Platform;
     public string SceneName => World.Scenes.ActiveSceneName;
 
     /// <summary>Runs frames with the current input; one-frame input (presses, clicks, tracker events) is cleared after the first.</summary>
-    public void Step(int frames = 1)
+    public void Step(int frames = 1) => _test.Step(frames);
+
+    /// <summary>Lets log lines that contain <paramref name="fragment"/> pass: the test expects that fault.</summary>
+    public SpineWorld Expect(string fragment)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            World.Step(Frame, Input);
-            Input.Pressed.Clear();
-            Input.DirectClicks.Clear();
-            Input.TrackerEvents.Clear();
-        }
+        _test.Expect(fragment);
+        return this;
     }
 
     /// <summary>Steps until <paramref name="done"/> holds, at most <paramref name="maxFrames"/> frames; returns the frames run.</summary>

@@ -32,14 +32,14 @@ public sealed class SceneCullingTests
     [InlineData(0f, 7f, 10f, 2f, true)]        // centre above the top plane, edge reaching in
     [InlineData(0f, 0f, 150f, 1f, false)]      // beyond the far plane
     [InlineData(0f, 0f, 0.05f, 0.01f, false)]  // before the near plane
-    public void A_sphere_is_drawn_only_when_some_of_it_is_in_view(float x, float y, float z, float radius, bool expected)
+    public void ASphereIsDrawnOnlyWhenSomeOfItIsInView(float x, float y, float z, float radius, bool expected)
     {
         var frustum = ViewOf(out _);
         Assert.Equal(expected, frustum.Touches(new Vector3(x, y, z), radius));
     }
 
     [Fact]
-    public void A_turned_camera_sees_what_it_faces()
+    public void ATurnedCameraSeesWhatItFaces()
     {
         var frustum = ViewOf(out var camera);
         camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
@@ -51,7 +51,7 @@ public sealed class SceneCullingTests
     }
 
     [Fact]
-    public void A_cached_world_matrix_follows_the_parent_and_matches_the_transform()
+    public void ACachedWorldMatrixFollowsTheParentAndMatchesTheTransform()
     {
         Transform child = null!;
         Transform parent = null!;

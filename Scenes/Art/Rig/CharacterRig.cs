@@ -1,6 +1,7 @@
 using System.Numerics;
 using EpicPages.Engine.Animation;
 using EpicPages.Engine.Core;
+using EpicPages.Scripts;
 using static EpicPages.Scenes.Art.PoseChannel;
 
 namespace EpicPages.Scenes.Art;
@@ -14,8 +15,6 @@ namespace EpicPages.Scenes.Art;
 /// </summary>
 public sealed class CharacterRig : Component
 {
-    /// <summary>How long a slide holds the crouch, in seconds.</summary>
-    public const float SlideDuration = 1.2f;
 
     /// <summary>How long a bow shot takes from draw to release and follow-through, in seconds.</summary>
     public const float FireDuration = 0.6f;
@@ -105,9 +104,9 @@ public sealed class CharacterRig : Component
         _landLeft = MathF.Max(0f, _landLeft - dt);
         _cheerLeft = MathF.Max(0f, _cheerLeft - dt);
 
-        var dying = animator != null && animator.GetBool("die");
+        var dying = animator != null && animator.GetBool(AnimatorParameters.Die);
         var down = dying || _collapsed;
-        var grounded = animator == null || !animator.Bools.TryGetValue("onGround", out var onGround) || onGround;
+        var grounded = animator == null || !animator.Bools.TryGetValue(AnimatorParameters.OnGround, out var onGround) || onGround;
         var airborne = !down && (!grounded || _leaping);
         var sliding = !down && !airborne && _slideLeft > 0f;
 
@@ -115,7 +114,7 @@ public sealed class CharacterRig : Component
         _held.BlendTowards(_heldTarget, Ease(down ? 5f : 11f, dt));
 
         var speed = animator == null ? 0f : Math.Clamp(animator.GetFloat("Speed"), 0f, 1f);
-        var running = animator != null && animator.GetBool("Move") && grounded;
+        var running = animator != null && animator.GetBool(AnimatorParameters.Move) && grounded;
         var runTarget = down || airborne || sliding ? 0f : running ? 1f : speed;
         _runWeight += (runTarget - _runWeight) * Ease(9f, dt);
         _stride += dt * StrideRate * MathF.Tau * (running ? 1f : 0.5f + speed * 0.5f);
@@ -145,8 +144,8 @@ public sealed class CharacterRig : Component
 
     private void ReadController(Animator animator)
     {
-        if (animator.ConsumeTrigger("onSlide")) _slideLeft = SlideDuration;
-        if (animator.ConsumeTrigger("dead")) _collapsed = true;
+        if (animator.ConsumeTrigger(AnimatorParameters.OnSlide)) _slideLeft = Control.SlideTime;
+        if (animator.ConsumeTrigger(AnimatorParameters.Dead)) _collapsed = true;
         if (animator.ConsumeTrigger("Play")) StartShot(Time.Time);
         if (animator.ConsumeTrigger("Start")) _leaping = true;
         if (animator.ConsumeTrigger("Landing")) { _leaping = false; _landLeft = LandDuration; }
@@ -158,7 +157,7 @@ public sealed class CharacterRig : Component
         if (animator.StateStartedAt != _seenStateStart && animator.State.Length > 0)
         {
             _seenStateStart = animator.StateStartedAt;
-            if (animator.State == "BowFire") StartShot(animator.StateStartedAt);
+            if (animator.State == AnimatorParameters.BowFire) StartShot(animator.StateStartedAt);
             else if (animator.State == "Idle") ClearActions();
         }
     }

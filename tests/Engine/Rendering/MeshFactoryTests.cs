@@ -1,7 +1,7 @@
 using System.Numerics;
 using EpicPages.Engine.Rendering;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.Rendering;
 
 public class MeshFactoryTests
 {
@@ -20,7 +20,7 @@ public class MeshFactoryTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Bounds_match_the_requested_size(string name, Mesh mesh, Vector3 min, Vector3 max)
+    public void BoundsMatchTheRequestedSize(string name, Mesh mesh, Vector3 min, Vector3 max)
     {
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
@@ -33,7 +33,7 @@ public class MeshFactoryTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_triangle_is_clockwise_from_outside_and_normals_point_out(string name, Mesh mesh, Vector3 min, Vector3 max)
+    public void EveryTriangleIsClockwiseFromOutsideAndNormalsPointOut(string name, Mesh mesh, Vector3 min, Vector3 max)
     {
         var centre = (min + max) / 2f;
         Assert.Single(mesh.SubMeshes);
@@ -57,7 +57,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void Flat_shapes_face_their_viewer_and_map_the_texture_upright()
+    public void FlatShapesFaceTheirViewerAndMapTheTextureUpright()
     {
         var plane = MeshFactory.Plane(2f, 2f);
         Assert.All(plane.Normals, n => Assert.Equal(Vector3.UnitY, n));
@@ -74,7 +74,7 @@ public class MeshFactoryTests
     }
 
     [Fact]
-    public void A_capsule_shorter_than_its_diameter_is_a_sphere()
+    public void ACapsuleShorterThanItsDiameterIsASphere()
     {
         var mesh = MeshFactory.Capsule(1f, 0.5f);
         Assert.All(mesh.Vertices, v => Assert.Equal(1f, v.Length(), 4));

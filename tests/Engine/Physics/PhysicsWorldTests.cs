@@ -3,18 +3,18 @@ using EpicPages.Engine.Core;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.UI;
 
-namespace EpicPages.Tests.Runner;
+namespace EpicPages.Tests.Engine.Physics;
 
 public sealed class PhysicsWorldTests
 {
     /// <summary>Counts what the physics world reports to its object.</summary>
-    private sealed class ContactRecorder : Component
+    private sealed class ContactRecorder : Component, ICollisionHandler, ITriggerEnterHandler, ITriggerExitHandler
     {
         public readonly List<string> Events = new();
 
-        protected internal override void OnCollisionEnter(Collision collision) => Events.Add("hit " + collision.GameObject.Name);
-        protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
-        protected internal override void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
+        public void OnCollisionEnter(Collision collision) => Events.Add("hit " + collision.GameObject.Name);
+        public void OnTriggerEnter(Collider other) => Events.Add("enter " + other.Name);
+        public void OnTriggerExit(Collider other) => Events.Add("exit " + other.Name);
     }
 
     /// <summary>Adds a force to its body once, in the frame handler of the tenth frame.</summary>

@@ -1,6 +1,6 @@
 using EpicPages.Engine.StateMachines;
 
-namespace EpicPages.Tests.Spine;
+namespace EpicPages.Tests.Engine.StateMachines;
 
 public class StateMachineTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Tweening;
 
-namespace EpicPages.Tests.Archery;
+namespace EpicPages.Tests.Engine.Tweening;
 
 public sealed class TweenSystemTests
 {
@@ -26,7 +26,7 @@ public sealed class TweenSystemTests
     }
 
     [Fact]
-    public void Completion_calls_the_named_method_once_on_every_component_of_the_receiver_that_has_it()
+    public void CompletionCallsTheNamedMethodOnceOnEveryComponentOfTheReceiverThatHasIt()
     {
         var (t, obj) = Build();
         var receiver = t.Scene.CreateObject("Receiver");
@@ -45,7 +45,7 @@ public sealed class TweenSystemTests
     }
 
     [Fact]
-    public void Stopping_by_name_leaves_the_value_where_it_is_and_makes_no_call()
+    public void StoppingByNameLeavesTheValueWhereItIsAndMakesNoCall()
     {
         var (t, obj) = Build();
         var listener = obj.AddComponent<Listener>();
@@ -62,7 +62,7 @@ public sealed class TweenSystemTests
     }
 
     [Fact]
-    public void A_new_tween_of_the_same_kind_replaces_the_running_one_and_reusable_args_are_copied()
+    public void ANewTweenOfTheSameKindReplacesTheRunningOneAndReusableArgsAreCopied()
     {
         var (t, obj) = Build();
         var listener = obj.AddComponent<Listener>();
@@ -79,7 +79,7 @@ public sealed class TweenSystemTests
     }
 
     [Fact]
-    public void Scale_from_eases_out_back_to_the_scale_the_object_had()
+    public void ScaleFromEasesOutBackToTheScaleTheObjectHad()
     {
         var (t, obj) = Build();
         obj.Transform.LocalScale = new Vector3(2f);
@@ -92,12 +92,12 @@ public sealed class TweenSystemTests
     }
 
     [Fact]
-    public void A_call_nobody_answers_is_logged_once_and_a_destroyed_object_drops_its_tweens()
+    public void ACallNobodyAnswersIsLoggedOnceAndADestroyedObjectDropsItsTweens()
     {
         var (t, obj) = Build();
         var args = new TweenArgs { Position = Vector3.One, Time = 0.1f, OnComplete = "Nowhere" };
         t.World.Tweens.MoveTo(obj, args);
-        t.Step(10);
+        t.Expect("\"Nowhere\"").Step(10);
         t.World.Tweens.MoveTo(obj, args);
         t.Step(10);
         Assert.Single(t.Log.Lines, l => l.Contains("Nowhere"));

@@ -4,22 +4,21 @@ using EpicPages.Engine.Gui;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.Rendering;
-using EpicPages.Engine.Routines;
 using EpicPages.Engine.Tracking;
 using EpicPages.Engine.UI;
 using EpicPages.Engine.UI.Tweening;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.Core;
 
 public sealed class SteadyFrameAllocationTests
 {
-    private sealed class Busy : Component
+    private sealed class Busy : Component, IGuiHandler
     {
         public int Frames;
         protected internal override void Awake() => StartRoutine(Forever());
         protected internal override void Update() => Frames++;
         protected internal override void FixedUpdate() => Transform.LocalPosition += Vector3.UnitX * Time.DeltaTime;
-        protected internal override void OnGUI(ImmediateGui gui) => gui.Label(new Rect(0, 0, 100, 20), "Sweets");
+        public void OnGUI(ImmediateGui gui) => gui.Label(new Rect(0, 0, 100, 20), "Sweets");
 
         private IEnumerator<Wait> Forever()
         {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using EpicPages.Engine.Core;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.Core;
 
 public sealed class TransformTests
 {

@@ -1,18 +1,17 @@
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Gui;
-using EpicPages.Engine.Routines;
 using EpicPages.Engine.Time;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.Core;
 
 public sealed class RoutineTests
 {
-    private sealed class Host : Component
+    private sealed class Host : Component, IGuiHandler
     {
         public Action? OnUpdate;
         public Action? OnGui;
         protected internal override void Update() => OnUpdate?.Invoke();
-        protected internal override void OnGUI(ImmediateGui gui) => OnGui?.Invoke();
+        public void OnGUI(ImmediateGui gui) => OnGui?.Invoke();
     }
 
     private static (TestWorld Test, Host Host) Build()
@@ -144,7 +143,7 @@ public sealed class RoutineTests
         host.StartRoutine(Faulty());
         host.StartRoutine(Record(log, "healthy", Wait.Seconds(0.05f), test.Clock));
 
-        test.Step(10);
+        test.Expect("broken scene data").Step(10);
 
         Assert.Single(test.Log.Lines, l => l.Contains("InvalidOperationException"));
         Assert.Equal("healthy resumed in frame 2", log[^1]);

@@ -1,4 +1,4 @@
-namespace EpicPages.Engine.Routines;
+namespace EpicPages.Engine.Core;
 
 public enum WaitKind { NextFrame, Seconds, RealSeconds, EndOfFrame, Routine }
 

@@ -1,6 +1,4 @@
-using EpicPages.Engine.Core;
-
-namespace EpicPages.Engine.Routines;
+namespace EpicPages.Engine.Core;
 
 /// <summary>
 /// Runs resumable routines: frame and time waits resume after the frame handlers, end-of-frame waits after the
@@ -90,7 +88,7 @@ public sealed class RoutineScheduler
         if (r.Owner.IsDestroyed) { r.Stop(); return; }
         bool more;
         try { more = r.Steps.MoveNext(); }
-        catch (Exception e)
+        catch (Exception e) when (_world.Handlers.Contains(e))
         {
             _world.Log.Log($"Configuration error in routine of {r.Owner}: {e.GetType().Name}: {e.Message}");
             more = false;

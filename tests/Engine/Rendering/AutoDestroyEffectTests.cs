@@ -1,7 +1,7 @@
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
 
-namespace EpicPages.Tests.Archery;
+namespace EpicPages.Tests.Engine.Rendering;
 
 public sealed class AutoDestroyEffectTests
 {
@@ -24,7 +24,7 @@ public sealed class AutoDestroyEffectTests
     }
 
     [Fact]
-    public void A_burst_removes_itself_once_its_last_particle_has_faded()
+    public void ABurstRemovesItselfOnceItsLastParticleHasFaded()
     {
         var (t, effect) = Build(looping: false);
         t.Step(2);
@@ -37,7 +37,7 @@ public sealed class AutoDestroyEffectTests
     }
 
     [Fact]
-    public void A_looping_effect_goes_at_its_maximum_lifetime()
+    public void ALoopingEffectGoesAtItsMaximumLifetime()
     {
         var (t, effect) = Build(looping: true, maxLifetime: 2f);
         t.Step(110);

@@ -5,7 +5,7 @@ using EpicPages.Engine.Input;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Tracking;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.Tracking;
 
 public class ArCameraRigTests
 {
@@ -32,7 +32,7 @@ public class ArCameraRigTests
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)] // paused games must still let the player take the page away
-    public void T_swings_the_page_out_of_view_and_back(float timeScale)
+    public void TSwingsThePageOutOfViewAndBack(float timeScale)
     {
         _world.Clock.TimeScale = timeScale;
         Assert.True(ImageTracker.Sees(_camera, _page));
@@ -56,7 +56,7 @@ public class ArCameraRigTests
     [InlineData(0f, 5000f)]
     [InlineData(0f, -5000f)]
     [InlineData(-5000f, 5000f)]
-    public void Dragging_turns_the_view_within_limits_that_keep_the_page_in_sight(float dx, float dy)
+    public void DraggingTurnsTheViewWithinLimitsThatKeepThePageInSight(float dx, float dy)
     {
         var yaw = _rig.Yaw;
         _input.ViewDragDown = true;
@@ -75,7 +75,7 @@ public class ArCameraRigTests
     }
 
     [Fact]
-    public void A_small_drag_turns_the_view_a_little()
+    public void ASmallDragTurnsTheViewALittle()
     {
         var before = _camera.Transform.Position;
         _input.ViewDragDown = true;

@@ -1,6 +1,4 @@
-using EpicPages.Engine.Core;
-
-namespace EpicPages.Engine.Routines;
+namespace EpicPages.Engine.Core;
 
 /// <summary>A running resumable routine: an iterator of waits owned by a component.</summary>
 public sealed class Routine

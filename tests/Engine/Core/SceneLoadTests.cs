@@ -1,6 +1,6 @@
 using EpicPages.Engine.Core;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.Core;
 
 public sealed class SceneLoadTests
 {
@@ -82,7 +82,7 @@ public sealed class SceneLoadTests
             throw new InvalidOperationException("missing art");
         });
 
-        test.World.Scenes.Load("Broken");
+        test.Expect("missing art").Expect("Faulty.Update").World.Scenes.Load("Broken");
         test.Step(3);
 
         Assert.Equal("Broken", test.World.Scenes.ActiveSceneName);

@@ -1,7 +1,7 @@
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Settings;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.Settings;
 
 public sealed class SettingsStoreTests : IDisposable
 {

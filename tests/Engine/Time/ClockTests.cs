@@ -1,7 +1,7 @@
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Time;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.Time;
 
 public sealed class ClockTests
 {

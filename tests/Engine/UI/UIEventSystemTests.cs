@@ -4,7 +4,7 @@ using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.UI;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.UI;
 
 public sealed class UIEventSystemTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Gui;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.Core;
 
 public sealed class TemplateTests
 {
@@ -193,9 +193,9 @@ public sealed class TemplateTests
         Assert.Equal(updates + 1, part.Updates);
     }
 
-    private sealed class GuiWatcher : Component
+    private sealed class GuiWatcher : Component, IGuiHandler
     {
         public Action? OnGui;
-        protected internal override void OnGUI(ImmediateGui gui) => OnGui?.Invoke();
+        public void OnGUI(ImmediateGui gui) => OnGui?.Invoke();
     }
 }

@@ -1,7 +1,7 @@
 using EpicPages.Engine.UI;
 using EpicPages.Engine.UI.Tweening;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.UI;
 
 public sealed class TweenerTests
 {

@@ -1,0 +1,15 @@
+namespace EpicPages.Scripts;
+
+/// <summary>The animation-controller parameters the components set and the character rigs read.</summary>
+public static class AnimatorParameters
+{
+    // Lane runner
+    public const string Move = "Move";
+    public const string OnGround = "onGround";
+    public const string OnSlide = "onSlide";
+    public const string Die = "die";
+
+    // Archery
+    public const string BowFire = "BowFire";
+    public const string Dead = "dead";
+}

@@ -1,0 +1,68 @@
+using EpicPages.Tests.App;
+using EpicPages.Window;
+
+namespace EpicPages.Tests.Window;
+
+public sealed class SdfAtlasCacheTests : IDisposable
+{
+    private static readonly byte[] Key = SdfAtlasCache.KeyOf([1, 2, 3], [65, 66], [64, 1000]);
+    private static readonly SdfAtlas Atlas = new(8, 4, Enumerable.Range(0, 32).Select(i => (byte)(i * 7)).ToArray(),
+        [new SdfGlyph(65, 0, 0, 3, 4, -1, 2, 5), new SdfGlyph(66, 4, 0, 4, 4, 0, 1, 6)]);
+
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    [Fact]
+    public void AStoredAtlasComesBackWholeForItsKeyOnly()
+    {
+        var cache = new SdfAtlasCache(_temp.Path);
+        cache.Store(Key, Atlas);
+
+        var loaded = cache.Load(Key)!;
+        Assert.Equal(Atlas.Pixels, loaded.Pixels);
+        Assert.Equal(Atlas.Glyphs, loaded.Glyphs);
+        Assert.Equal((8, 4), (loaded.Width, loaded.Height));
+        Assert.Null(cache.Load(SdfAtlasCache.KeyOf([1, 2, 4], [65, 66], [64, 1000])));
+        Assert.Empty(Directory.GetFiles(_temp.Path, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Theory]
+    [InlineData("flip a pixel")]
+    [InlineData("cut short")]
+    [InlineData("another key")]
+    [InlineData("empty")]
+    public void ADamagedOrForeignFileIsNeverUsed(string damage)
+    {
+        var bytes = SdfAtlasCache.Encode(Atlas, Key);
+        bytes = damage switch
+        {
+            "flip a pixel" => Flip(bytes, bytes.Length - 40),
+            "cut short" => bytes[..^10],
+            "another key" => SdfAtlasCache.Encode(Atlas, SdfAtlasCache.KeyOf([9], [65, 66], [64, 1000])),
+            _ => [],
+        };
+
+        Assert.Null(SdfAtlasCache.Decode(bytes, Key));
+    }
+
+    [Fact]
+    public void NoFolderOrAnUnwritableOneKeepsNothingAndFailsNothing()
+    {
+        new SdfAtlasCache(null).Store(Key, Atlas);
+        Assert.Null(new SdfAtlasCache(null).Load(Key));
+
+        var blocked = Path.Combine(_temp.Path, "file");
+        File.WriteAllText(blocked, "not a folder");
+        var cache = new SdfAtlasCache(blocked);
+        cache.Store(Key, Atlas);
+        Assert.Null(cache.Load(Key));
+    }
+
+    private static byte[] Flip(byte[] bytes, int at)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[at] ^= 0x5a;
+        return copy;
+    }
+}
