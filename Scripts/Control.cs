@@ -122,6 +122,8 @@ public sealed class Control : Component, ICollisionHandler, ITriggerEnterHandler
 
     public void OnTriggerEnter(Collider other)
     {
+        // After game over the falling player touches nothing: no hit sound, no lost life, no late points.
+        if (isdie) return;
         if (other.Tag == "obstacle")
         {
             PlaySound(hit);

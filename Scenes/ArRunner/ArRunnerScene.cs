@@ -36,6 +36,8 @@ public static class ArRunnerScene
 
     private const float MusicVolume = 0.45f;
 
+    private const float HeroDrawScale = 1.3f;
+
     /// <summary>The haze over the far track, in page units from the camera: the last stage lies about 7.5 away.</summary>
     private const float TrackFogStart = 5.2f;
     private const float TrackFogEnd = 8.5f;
@@ -91,6 +93,8 @@ public static class ArRunnerScene
         {
             StartHint = "Space or Start · A/D or ←/→ change lane · W/↑ jump · S/↓ slide",
             SwipeText = "Swipe to change lanes, jump and slide",
+            // Above the runner, who waits at the foot of the screen.
+            StartPanelY = 70f,
         });
 
     /// <summary>"Start" with the stream of stages, the pool holder and the templates it copies, on the earth bed.</summary>
@@ -130,6 +134,9 @@ public static class ArRunnerScene
         player.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         AddRunnerBody(player);
         CharacterFactory.BuildOn(CharacterKind.Hanuman, player);
+        // Drawn larger than his hit shape, so he reads at a glance from the camera behind him.
+        player.Transform.Find("Model")!.LocalScale = new Vector3(HeroDrawScale);
+        player.AddComponent<DeathInView>();
 
         var control = player.AddComponent<Control>();
         control.item = SoundBank.Item;

@@ -107,7 +107,7 @@ public sealed class PlayHud
     private void BuildStartPanel(Transform ui, PlayHudOptions options)
     {
         var width = Math.Max(520f, options.StartHint.Length * 9.5f + 80f);
-        StartPanel = UiKit.Panel(ui, "StartPanel", new Vector2(0f, -95f), new Vector2(width, 250f), backdrop: Palette.Shade, depth: StartDepth);
+        StartPanel = UiKit.Panel(ui, "StartPanel", new Vector2(0f, options.StartPanelY), new Vector2(width, 250f), backdrop: Palette.Shade, depth: StartDepth);
         var panel = StartPanel.Transform;
         UiKit.Title(panel, options.Title, new Vector2(0f, 78f), 52, "GameTitle").Depth = StartDepth + 1;
         BestLabel = UiKit.Label(panel, "Best", "", new Vector2(0f, 28f), 28, Palette.PaleGold, depth: StartDepth + 1);
@@ -134,7 +134,7 @@ public sealed class PlayHud
             TrackHint = card.GameObject.AddComponent<Instructor_Runner>();
         }
         if (options.SwipeText != null)
-            SwipeHint = Overlay(ui, "SwipeHint", options.SwipeText, new Vector2(0f, -268f)).GameObject.AddComponent<Instructor_Swipe>();
+            SwipeHint = Overlay(ui, "SwipeHint", options.SwipeText, new Vector2(0f, -300f)).GameObject.AddComponent<Instructor_Swipe>();
     }
 
     private static UISprite Overlay(Transform ui, string name, string text, Vector2 position)

@@ -3,6 +3,9 @@ namespace EpicPages.Scenes;
 /// <summary>What a scored game's HUD says: its title, its best-score key and the instruction overlays it shows.</summary>
 public sealed record PlayHudOptions(string Title, string HiscoreName)
 {
+    /// <summary>Where the start panel's centre sits, in UI units from the screen centre; a game moves it off its hero.</summary>
+    public float StartPanelY { get; init; } = -95f;
+
     /// <summary>The line under the start button.</summary>
     public string StartHint { get; init; } = "Press Space or click Start";
 
