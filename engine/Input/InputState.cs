@@ -46,6 +46,18 @@ public sealed class InputState
     public bool WindowFocused { get; private set; } = true;
     public bool GetKey(Key key) => _held.Contains(key) || _pressed.Contains(key);
 
+    /// <summary>True in the frame a key, the pointer or a named button went down.</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            if (_pressed.Count > 0 || PointerPressed) return true;
+            foreach (var name in _buttonsHeld)
+                if (!_buttonsHeldBefore.Contains(name)) return true;
+            return false;
+        }
+    }
+
     /// <summary>True while any key or pointer button is held down (a finger on the screen counts).</summary>
     public bool AnyKey => _held.Count > 0 || _pressed.Count > 0 || _touchCount > 0 || _buttonsHeld.Count > 0;
 
