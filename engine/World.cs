@@ -36,6 +36,9 @@ public sealed class World
         Log = log ?? new DebugLog();
         Settings = settings ?? new SettingsStore(Log);
         Preferences = new Preferences(Settings);
+        Input.Bindings.Load = key => Settings.HasKey(key) ? Settings.GetInt(key) : null;
+        Input.Bindings.Save = Settings.SetInt;
+        Input.Bindings.LoadAll();
         Random = new GameRandom(seed);
         Handlers = new HandlerRunner(Log);
         Scenes = new SceneLoader(this);

@@ -68,7 +68,7 @@ public static class ArArcheryScene
     private static PlayHud BuildHud(Scene scene, Transform ui) =>
         PlayHud.Build(scene, ui, new PlayHudOptions("Archery", HiscoreName)
         {
-            StartHint = "Tap a ring (or press Enter) when it meets the gold circle",
+            StartHint = "Tap a ring (or press {Enter}) when it meets the gold circle",
         });
 
     /// <summary>The player's timing assist makes the rings of the crosshairs still to come sweep more slowly.</summary>

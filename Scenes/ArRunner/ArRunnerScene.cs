@@ -91,7 +91,7 @@ public static class ArRunnerScene
     private static PlayHud BuildHud(Scene scene, Transform ui) =>
         PlayHud.Build(scene, ui, new PlayHudOptions("Lane Runner", HiscoreName)
         {
-            StartHint = "Space or Start · A/D or ←/→ change lane · W/↑ jump · S/↓ slide",
+            StartHint = "{Space} or Start · {A}/{D} or ←/→ change lane · {W}/↑ jump · {S}/↓ slide",
             SwipeText = "Swipe to change lanes, jump and slide",
             // Above the runner, who waits at the foot of the screen.
             StartPanelY = 70f,

@@ -37,7 +37,7 @@ public static class MainMenuScene
         ui.Find("Settings")!.GameObject.GetComponent<UIButton>()!.OnClick.Add(settings.Open);
         EscapeKey.Add(scene, () =>
         {
-            if (settings.IsOpen) settings.Close();
+            if (settings.IsOpen) settings.Back();
             else if (menu.info.ActiveSelf) menu.Info();
         });
     }

@@ -15,7 +15,8 @@ namespace EpicPages.Scenes;
 /// </summary>
 public sealed class ArStage
 {
-    public const string HintText = "Right-drag: turn the view · T: swing away from the page and back";
+    /// <summary>The hint, with the view key as the player has it bound.</summary>
+    public const string HintText = "Right-drag: turn the view · {T}: swing away from the page and back";
 
     /// <summary>Width and length of the printed page in scene units (x by z).</summary>
     public static readonly Vector2 PageSize = new(2.1f, 2.97f);
@@ -147,7 +148,7 @@ public sealed class ArStage
         var pill = UiKit.Sprite(ui, "HintBar", Vector2.Zero, new Vector2(width, 34f), Palette.Ink.WithAlpha(0.72f), depth: 4);
         pill.Roundness = 0.5f;
         UiKit.Anchor(pill, new Vector2(-1f, -1f), new Vector2(12f + width / 2f, 24f));
-        var hint = UiKit.Label(pill.Transform, "Hint", HintText, new Vector2(-width / 2f + 14f, 0f), fontSize, Palette.Cream, TextAlignment.Left, depth: 5);
+        var hint = BindingHint.On(UiKit.Label(pill.Transform, "Hint", HintText, new Vector2(-width / 2f + 14f, 0f), fontSize, Palette.Cream, TextAlignment.Left, depth: 5), HintText);
         return hint;
     }
 }

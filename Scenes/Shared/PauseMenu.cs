@@ -96,7 +96,7 @@ public sealed class PauseMenu : Component
     /// <summary>Esc and B inside the menu: closes the settings or the question first, then the menu.</summary>
     public void Back()
     {
-        if (settings != null && settings.IsOpen) settings.Close();
+        if (settings != null && settings.IsOpen) settings.Back();
         else if (confirm != null && confirm.ActiveSelf) Stay();
         else Resume();
     }

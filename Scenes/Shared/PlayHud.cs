@@ -119,7 +119,7 @@ public sealed class PlayHud
         focus.Order = StartDepth;
         // Space belongs to the game here: it starts the run, or sends a wave.
         focus.SpaceSubmits = false;
-        UiKit.Label(panel, "StartHint", options.StartHint, new Vector2(0f, -97f), 22, Palette.Cream.WithAlpha(0.8f), depth: StartDepth + 1);
+        BindingHint.On(UiKit.Label(panel, "StartHint", options.StartHint, new Vector2(0f, -97f), 22, Palette.Cream.WithAlpha(0.8f), depth: StartDepth + 1), options.StartHint);
     }
 
     private void BuildInstructions(Transform ui, PlayHudOptions options)

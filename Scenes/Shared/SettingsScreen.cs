@@ -27,6 +27,9 @@ public sealed class SettingsScreen : Component
     /// <summary>Run after every change, for scenes that apply a setting of their own.</summary>
     public readonly List<Action> OnChanged = new();
 
+    /// <summary>The key bindings, opened from this screen.</summary>
+    public KeysScreen? keys;
+
     private readonly Dictionary<string, UILabel> _values = new();
 
     public bool IsOpen => panel != null && panel.ActiveSelf;
@@ -41,7 +44,20 @@ public sealed class SettingsScreen : Component
         Refresh();
     }
 
-    public void Close() => panel?.SetActive(false);
+    public void Close()
+    {
+        keys?.Close();
+        panel?.SetActive(false);
+    }
+
+    /// <summary>Esc and B: closes the key bindings if they are open, else this screen.</summary>
+    public void Back()
+    {
+        if (keys != null && keys.IsOpen) keys.Close();
+        else Close();
+    }
+
+    public void OpenKeys() => keys?.Open();
 
     /// <summary>Changes the setting <paramref name="name"/> by one step up (+1) or down (−1).</summary>
     public void Change(string name, int step)
@@ -142,8 +158,10 @@ public sealed class SettingsScreen : Component
             UiKit.Button(row.Transform, "Less", "−", new Vector2(50f, 0f), new Vector2(50f, 44f), () => screen.Change(name, -1), fontSize: 30, depth: depth + 2);
             UiKit.Button(row.Transform, "More", "+", new Vector2(270f, 0f), new Vector2(50f, 44f), () => screen.Change(name, 1), fontSize: 30, depth: depth + 2);
         }
-        var back = UiKit.Button(card, "Back", "Back", new Vector2(0f, -265f), new Vector2(220f, 58f), screen.Close, Palette.Red, depth: depth + 2);
+        var back = UiKit.Button(card, "Back", "Back", new Vector2(-125f, -265f), new Vector2(220f, 58f), screen.Close, Palette.Red, depth: depth + 2);
+        UiKit.Button(card, "Keys", "Keys…", new Vector2(125f, -265f), new Vector2(220f, 58f), screen.OpenKeys, depth: depth + 2);
         group.DefaultButton = back;
+        screen.keys = KeysScreen.Build(scene, dim.Transform, depth + 5);
         dim.GameObject.SetActive(false);
         return screen;
     }

@@ -93,10 +93,33 @@ public sealed class InputState
     public bool ViewDragDown { get; private set; }
     public Vector2 ViewDragDelta { get; private set; }
 
+    /// <summary>The player's key bindings, applied to every frame's keys.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>
+    /// While set, the next key pressed is taken as <see cref="CapturedKey"/> (for remapping a binding) and the
+    /// game and the menus see no key in that frame.
+    /// </summary>
+    public bool CaptureNextKey { get; set; }
+
+    /// <summary>The key taken while <see cref="CaptureNextKey"/> was set, in the frame it was pressed; otherwise none.</summary>
+    public Key CapturedKey { get; private set; }
+
     internal void Begin(FrameInput input, float unscaledDelta)
     {
-        CopyInto(input.Held, _held);
-        CopyInto(input.Pressed, _pressed);
+        CapturedKey = Key.None;
+        if (CaptureNextKey && FirstOf(input.Pressed) is var first && first != Key.None)
+        {
+            CapturedKey = first;
+            CaptureNextKey = false;
+            _held.Clear();
+            _pressed.Clear();
+        }
+        else
+        {
+            Translate(input.Held, _held);
+            Translate(input.Pressed, _pressed);
+        }
         CopyInto(_buttonsHeld, _buttonsHeldBefore);
         CopyInto(input.ButtonsHeld, _buttonsHeld);
         _buttonsUsed.Clear();
@@ -116,6 +139,28 @@ public sealed class InputState
         _touchCount = 0;
         if (_first.Step(input.PointerDown && !input.PointerCanceled, input.PointerCanceled, ToTouchSpace(input.PointerPosition), unscaledDelta, out var t0)) _touches[_touchCount++] = t0;
         if (_second.Step(input.SecondPointerDown, false, ToTouchSpace(input.SecondPointerPosition), unscaledDelta, out var t1)) _touches[_touchCount++] = t1;
+    }
+
+    /// <summary>The keys as the game names them, through the player's bindings.</summary>
+    private void Translate(HashSet<Key> physical, HashSet<Key> game)
+    {
+        if (!Bindings.Any)
+        {
+            CopyInto(physical, game);
+            return;
+        }
+        game.Clear();
+        foreach (var key in physical)
+        {
+            var g = Bindings.GameKeyOn(key);
+            if (g != Key.None) game.Add(g);
+        }
+    }
+
+    private static Key FirstOf(HashSet<Key> keys)
+    {
+        foreach (var key in keys) return key;
+        return Key.None;
     }
 
     // UnionWith would box the set's enumerator every frame; a typed loop does not.

@@ -1,8 +1,11 @@
 using System.Text.Json;
+using EpicPages.Engine;
 using EpicPages.Engine.Audio;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Input;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.UI;
+using EpicPages.Scenes;
 
 namespace EpicPages.Tests.EndToEnd;
 
@@ -69,5 +72,32 @@ public class SettingsScreenTests
         var normal = template.time;
         game.Play("0 click Pause\n2 click Settings\n4 click Assist/Toggle", after: 2);
         Assert.Equal(normal * 1.5f, template.time, 0.001f);
+    }
+
+    [Fact]
+    public void AnActionRemappedByPressingAKeyWorksInTheGameShowsInItsHintsAndIsKept()
+    {
+        using var game = new Playthrough("AR_Runner");
+        const string keys = "UI/PauseMenu/SettingsScreen/KeysScreen/Card";
+        game.Play("0 key Escape\n2 click Settings\n4 click Keys\n6 click A/Bind", after: 1);
+        Assert.Equal(KeysScreen.Waiting, game.Text(keys + "/A/Bind/Label"));
+
+        game.Play("0 key J", after: 2);
+        Assert.Equal("J", game.Text(keys + "/A/Bind/Label"));
+        Assert.Equal("D", game.Text(keys + "/D/Bind/Label"));
+        Assert.Contains("J/D or ←/→ change lane", game.Text("UI/StartPanel/StartHint"));
+
+        // Esc while a key is awaited keeps the binding and the screen.
+        game.Play("0 click W/Bind\n2 key Escape", after: 2);
+        Assert.Equal("W", game.Text(keys + "/W/Bind/Label"));
+        Assert.True(game.Shown(keys));
+
+        game.Play("0 key Escape\n2 key Escape\n4 key Escape\n6 key Space", after: 20);
+        Assert.False(game.Shown("UI/PauseMenu"));
+        game.Play("0 key J", after: 30);
+        Assert.Equal(-2.5f, game.Object("ARWorld/ImageTarget/Content/Player").Transform.Position.X, 0.01f);
+
+        var next = new World(new SettingsStore(game.SettingsFile, new DebugLog { Echo = null }));
+        Assert.Equal(Key.J, next.Input.Bindings.PhysicalOf(Key.A));
     }
 }

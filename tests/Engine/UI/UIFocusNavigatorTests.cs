@@ -4,7 +4,7 @@ using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.UI;
 
-namespace EpicPages.Tests.Engine;
+namespace EpicPages.Tests.Engine.UI;
 
 /// <summary>Keyboard and gamepad focus: which group has it, how keys move it, what presses a button, and which keys it takes.</summary>
 public sealed class UIFocusNavigatorTests
