@@ -18,10 +18,14 @@ public static class Program
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        using var signals = ShutdownSignals.Listen();
+        return Run(args, Console.Out, Console.Error, signals);
+    }
 
-    /// <summary>Runs the app as the command line asks; returns the exit code (2 for a bad command line or script).</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    /// <summary>Runs the app as the command line asks; returns the exit code (2 for a bad command line or script; after a signal, 0, or 130 for SIGINT).</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ShutdownSignals? signals = null)
     {
         AppOptions options;
         ScriptPlayer? script;
@@ -50,20 +54,24 @@ public static class Program
         }
 
         var world = CreateWorld(options, stdout);
+        Func<bool>? stop = signals == null ? null : () => signals.Requested;
         int framesRun, exitCode = ExitOk;
         try
         {
             if (options.Headless)
-                framesRun = HeadlessRunner.Run(world, options.Scene, options.Fps, options.Frames ?? AppOptions.DefaultHeadlessFrames, script, options.WindowSize);
+                framesRun = HeadlessRunner.Run(world, options.Scene, options.Fps, options.Frames ?? AppOptions.DefaultHeadlessFrames, script, stop, options.WindowSize);
             else
-                (framesRun, exitCode) = WindowRunner.Run(world, options, script);
+                (framesRun, exitCode) = WindowRunner.Run(world, options, script, stop);
         }
         catch (Exception e)
         {
             stderr.WriteLine($"the run failed: {e.Message}");
             return ExitFailed;
         }
-        return WriteDump(options, world, framesRun, stderr) ? exitCode : ExitFailed;
+        // Every change is saved as it is made; this writes again only what a failed save left behind.
+        world.Settings.Flush();
+        if (!WriteDump(options, world, framesRun, stderr)) return ExitFailed;
+        return signals is { Requested: true } && exitCode == ExitOk ? signals.ExitCode : exitCode;
     }
 
     private static List<string> SceneNames()

@@ -11,5 +11,6 @@ public static class SceneCatalog
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(ArRunnerScene.Name, ArRunnerScene.Build);
         scenes.Register(ArArcheryScene.Name, ArArcheryScene.Build);
+        scenes.Register(SweetsScene.Name, SweetsScene.Build);
     }
 }

@@ -9,6 +9,9 @@ public static class AnimatorParameters
     public const string OnSlide = "onSlide";
     public const string Die = "die";
 
+    // Sweets track runner (also "onGround" and "die")
+    public const string Horizontal = "horizontal";
+
     // Archery
     public const string BowFire = "BowFire";
     public const string Dead = "dead";

@@ -5,11 +5,14 @@ using Color = EpicPages.Engine.Rendering.Color;
 
 namespace EpicPages.Window;
 
-/// <summary>Draws the immediate-mode GUI's commands: labels, and buttons as rounded panels that brighten under the pointer.</summary>
+/// <summary>
+/// Draws the immediate-mode GUI's commands: labels, and buttons as rounded panels that brighten under the pointer.
+/// The GUI colour tints faces and text; the content colour tints text only.
+/// </summary>
 internal sealed class GuiRenderer(TextDrawer text)
 {
-    private static readonly Color ButtonFace = new(0.16f, 0.17f, 0.21f, 0.88f);
-    private static readonly Color ButtonHover = new(0.26f, 0.28f, 0.34f, 0.94f);
+    private static readonly Color ButtonFace = new(0.3f, 0.32f, 0.36f, 0.86f);
+    private static readonly Color ButtonHover = new(0.42f, 0.45f, 0.5f, 0.94f);
 
     public void Render(ImmediateGui gui)
     {
@@ -28,12 +31,12 @@ internal sealed class GuiRenderer(TextDrawer text)
                 var face = (c.Hover ? ButtonHover : ButtonFace) * c.Color;
                 var edge = new Color(1f, 1f, 1f, c.Hover ? 0.45f : 0.2f) * c.Color;
                 ShapeDrawer.RoundedRectangle(rect, 0.22f, face.ToRaylib(), edge.ToRaylib(), 1.5f);
-                text.Draw(native, rect, c.FontSize, TextAlignment.Center, c.ContentColor.ToRaylib(), null);
+                text.Draw(native, rect, c.FontSize, TextAlignment.Center, c.TextColor.ToRaylib(), null);
             }
             else
             {
-                var shadow = new Color(0f, 0f, 0f, 0.6f * c.ContentColor.A).ToRaylib();
-                text.Draw(native, rect, c.FontSize, TextAlignment.Left, c.ContentColor.ToRaylib(), shadow, fromTop: true);
+                var shadow = new Color(0f, 0f, 0f, 0.6f * c.TextColor.A).ToRaylib();
+                text.Draw(native, rect, c.FontSize, TextAlignment.Left, c.TextColor.ToRaylib(), shadow, fromTop: true);
             }
         }
         Rlgl.DrawRenderBatchActive();

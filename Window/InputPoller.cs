@@ -7,10 +7,13 @@ namespace EpicPages.Window;
 /// <summary>
 /// Reads what Raylib polled (at the end of the previous frame) into the frame's input: keys, the left mouse
 /// button as the first finger, a right-button drag for the camera view, and gamepad 0's stick, d-pad and button.
+/// The stick or d-pad pushed sideways also holds the button "Horizontal"; a stick pushed all the way reads as ±1.
 /// </summary>
 internal static class InputPoller
 {
     private const float StickDeadZone = 0.2f;
+    private const float StickFullAt = 0.95f;
+    private const float HorizontalButtonAt = 0.5f;
     private static readonly (Key Key, KeyboardKey Native)[] Keys = BuildKeyTable();
 
     public static void Poll(FrameInput input)
@@ -38,6 +41,7 @@ internal static class InputPoller
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp)) y = 1f;
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown)) y = -1f;
         input.Axes["Horizontal"] = x;
+        if (MathF.Abs(x) >= HorizontalButtonAt) input.ButtonsHeld.Add("Horizontal");
         input.Axes["Vertical"] = y;
         if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown))
         {
@@ -67,7 +71,8 @@ internal static class InputPoller
         return new Vector2(Raylib.GetRenderWidth() / (float)w, Raylib.GetRenderHeight() / (float)h);
     }
 
-    private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : Math.Clamp(v, -1f, 1f);
+    private static float DeadZone(float v) =>
+        MathF.Abs(v) < StickDeadZone ? 0f : MathF.Abs(v) >= StickFullAt ? MathF.Sign(v) : Math.Clamp(v, -1f, 1f);
 
     private static (Key, KeyboardKey)[] BuildKeyTable()
     {

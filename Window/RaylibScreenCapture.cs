@@ -18,23 +18,35 @@ public sealed class RaylibScreenCapture : IScreenCapture
         return saved;
     }
 
-    /// <summary>Writes the current frame to <paramref name="path"/> (its folder is created); false when that fails.</summary>
+    /// <summary>Writes the current frame to <paramref name="path"/> as a PNG, whatever its extension (its folder is created); false when that fails.</summary>
     public static bool SavePng(string path)
     {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, EncodeScreen());
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return false;
         }
+    }
+
+    /// <summary>The frame drawn so far as PNG bytes.</summary>
+    private static unsafe byte[] EncodeScreen()
+    {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            return Raylib.ExportImage(image, path);
+            var size = 0;
+            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            var data = Raylib.ExportImageToMemory(image, type, &size);
+            if (data == null) throw new IOException("the picture could not be encoded as PNG");
+            try { return new ReadOnlySpan<byte>(data, size).ToArray(); }
+            finally { Raylib.MemFree(data); }
         }
         finally
         {

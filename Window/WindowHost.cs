@@ -19,16 +19,22 @@ public sealed class WindowHost
     public static bool SavePng(string path) => RaylibScreenCapture.SavePng(path);
 
     /// <summary>Runs the world in a window; returns the process exit code (0, or 1 when the screenshot could not be saved).</summary>
+    /// <exception cref="WindowUnavailableException">No window could be opened: no display, or one that cannot be reached.</exception>
     public int Run(World world, WindowRunOptions options)
     {
-        // The audio library's own warnings (no device, buffer sizes) stay out of the terminal unless asked for.
-        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        var (width, height) = options.WindowSize ?? world.Preferences.WindowSize ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, Title);
+        using (var check = DisplayCheck.Run())
+        {
+            if (check.Problem is { } problem) throw new WindowUnavailableException(problem);
+            // The audio library's own warnings (no device, buffer sizes) stay out of the terminal unless asked for.
+            Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+            var flags = ConfigFlags.ResizableWindow;
+            if (options.VSync) flags |= ConfigFlags.VSyncHint;
+            if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            var (width, height) = options.WindowSize ?? world.Preferences.WindowSize ?? (DefaultWidth, DefaultHeight);
+            Raylib.InitWindow(width, height, Title);
+            if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("raylib could not open it");
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         var display = new RaylibDisplay();
@@ -48,7 +54,7 @@ public sealed class WindowHost
             for (var frame = 0; options.MaxFrames is not { } max || frame < max; frame++)
             {
                 // Raylib polled the devices inside the previous EndDrawing (or InitWindow): that is this frame's input.
-                if (Raylib.WindowShouldClose()) break;
+                if (Raylib.WindowShouldClose() || options.StopRequested?.Invoke() == true) break;
                 InputPoller.Poll(input);
                 options.FeedInput?.Invoke(frame, input);
                 // After the script, so its "key F11" works like the real key.

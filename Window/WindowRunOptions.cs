@@ -14,6 +14,9 @@ public sealed class WindowRunOptions
     /// <summary>Called each frame, with the frame number, after the devices were read, to add scripted input.</summary>
     public Action<int, FrameInput>? FeedInput { get; init; }
 
+    /// <summary>Asked before each frame; true ends the run as closing the window does (the app answers signals this way).</summary>
+    public Func<bool>? StopRequested { get; init; }
+
     /// <summary>When set, every frame counts as this many seconds instead of the measured time.</summary>
     public float? FixedDelta { get; init; }
 

@@ -8,6 +8,7 @@ using EpicPages.Engine.Physics;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Randomness;
 using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Resources;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.Time;
 using EpicPages.Engine.Tracking;
@@ -49,6 +50,7 @@ public sealed class World
         Audio = new AudioSystem(this);
         Tweens = new TweenSystem(this);
         Gui = new ImmediateGui();
+        Resources = new ResourceLibrary(this);
         Scene = new Scene(this, "");
     }
 
@@ -71,6 +73,9 @@ public sealed class World
     /// <summary>Tweens started from argument tables (scale-to, scale-from, move-to), advanced with the UI tweeners.</summary>
     public TweenSystem Tweens { get; }
     public ImmediateGui Gui { get; }
+
+    /// <summary>The packaged resource folders of templates, loaded by folder name.</summary>
+    public ResourceLibrary Resources { get; }
 
     /// <summary>Opening links and quitting, supplied by the app; does nothing in tests.</summary>
     public IPlatformServices Platform { get; set; } = new NullPlatformServices();

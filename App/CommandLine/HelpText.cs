@@ -21,7 +21,7 @@ public static class HelpText
                                 track found|lost [TARGET] | axis NAME V N | button NAME
                                 unfocus N
           --dump FILE         write the end state as JSON when the run ends
-          --screenshot FILE   window only: save the last frame as PNG before quitting
+          --screenshot FILE   window only: save the last frame as PNG (FILE.png) before quitting
           --data-dir DIR      settings in DIR/settings.json, photos in DIR/photos/
                               (default: the user's config and pictures folders)
           --window WxH        the window's size, as 1024x768 (headless: the screen's size)
@@ -29,6 +29,8 @@ public static class HelpText
           --list-scenes       print the scene names
           --help              print this text
 
-        Exit codes: 0 done, 1 the run failed, 2 a bad command line or script.
+        Exit codes: 0 done (also after SIGTERM or SIGHUP), 1 the run failed, 2 a bad command
+        line or script, 130 ended by Ctrl+C (SIGINT). A signal ends the run as closing the window
+        does: the dump is written and the settings saved.
         """;
 }

@@ -22,8 +22,8 @@ public static class OptionParser
                 "--frames" => options with { Frames = Number(args, ref i, 1, int.MaxValue) },
                 "--seed" => options with { Seed = Number(args, ref i, int.MinValue, int.MaxValue) },
                 "--script" => options with { ScriptPath = ExistingFile(args, ref i) },
-                "--dump" => options with { DumpPath = Value(args, ref i) },
-                "--screenshot" => options with { ScreenshotPath = Value(args, ref i) },
+                "--dump" => options with { DumpPath = OutputFile(args, ref i, extension: null) },
+                "--screenshot" => options with { ScreenshotPath = OutputFile(args, ref i, extension: ".png") },
                 "--data-dir" => options with { DataDir = Folder(args, ref i) },
                 "--window" => options with { WindowSize = Size(args, ref i) },
                 "--verbose" => options with { Verbose = true },
@@ -81,7 +81,16 @@ public static class OptionParser
     {
         var option = args[i];
         var path = Value(args, ref i);
+        if (Directory.Exists(path)) throw new UsageException($"{option}: {path} is a folder, not a file");
         if (!File.Exists(path)) throw new UsageException($"{option}: file not found: {path}");
+        return path;
+    }
+
+    private static string OutputFile(IReadOnlyList<string> args, ref int i, string? extension)
+    {
+        var option = args[i];
+        var path = Value(args, ref i);
+        OutputPath.CheckFile(option, path, extension);
         return path;
     }
 
@@ -89,7 +98,7 @@ public static class OptionParser
     {
         var option = args[i];
         var path = Value(args, ref i);
-        if (File.Exists(path)) throw new UsageException($"{option}: {path} is a file, not a folder");
+        OutputPath.CheckFolder(option, path);
         return path;
     }
 }

@@ -7,6 +7,7 @@ using EpicPages.Engine.Animation;
 using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Gui;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.Tracking;
 using EpicPages.Engine.UI;
@@ -14,8 +15,8 @@ using EpicPages.Engine.UI;
 namespace EpicPages.App.Dump;
 
 /// <summary>
-/// Writes the end state of a run as JSON: the scene, frames run, clock, settings, debug log, sounds played and
-/// every object of the scene (inactive ones included, depth-first) as a player would see it.
+/// Writes the end state of a run as JSON: the scene, frames run, clock, settings, debug log, sounds played, what
+/// the last immediate-GUI pass drew and every object of the scene (inactive ones included, depth-first) as a player would see it.
 /// </summary>
 public static class StateDump
 {
@@ -43,6 +44,7 @@ public static class StateDump
         WriteSettings(json, world.Settings);
         WriteLog(json, world.Log);
         WriteAudio(json, world.Audio);
+        WriteGui(json, world.Gui);
         json.WriteStartArray("objects");
         foreach (var obj in world.Scene.AllObjects()) WriteObject(json, obj);
         json.WriteEndArray();
@@ -74,6 +76,23 @@ public static class StateDump
             json.WriteNumber("frame", sound.Frame);
             json.WriteString("source", sound.Source);
             json.WriteString("clip", sound.Clip);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    /// <summary>What the last immediate-GUI pass drew, in order; empty in scenes without one.</summary>
+    private static void WriteGui(Utf8JsonWriter json, ImmediateGui gui)
+    {
+        json.WriteStartArray("gui");
+        foreach (var command in gui.Commands)
+        {
+            json.WriteStartObject();
+            json.WriteString("kind", command.Kind == GuiCommandKind.Button ? "button" : "label");
+            json.WriteString("text", command.Text);
+            json.WritePropertyName("rect");
+            json.WriteRawValue(string.Create(CultureInfo.InvariantCulture,
+                $"[{Round(command.Rect.X)}, {Round(command.Rect.Y)}, {Round(command.Rect.Width)}, {Round(command.Rect.Height)}]"));
             json.WriteEndObject();
         }
         json.WriteEndArray();

@@ -10,8 +10,8 @@ public static class HeadlessRunner
     public const int ScreenWidth = 1280;
     public const int ScreenHeight = 720;
 
-    /// <summary>Loads <paramref name="scene"/> and steps up to <paramref name="frames"/> frames of 1/<paramref name="fps"/> seconds, stopping early when the game quits; returns the frames run.</summary>
-    public static int Run(World world, string scene, int fps, int frames, ScriptPlayer? script, (int Width, int Height)? screen = null)
+    /// <summary>Loads <paramref name="scene"/> and steps up to <paramref name="frames"/> frames of 1/<paramref name="fps"/> seconds, stopping early when the game quits or <paramref name="stop"/> says so; returns the frames run.</summary>
+    public static int Run(World world, string scene, int fps, int frames, ScriptPlayer? script, Func<bool>? stop = null, (int Width, int Height)? screen = null)
     {
         var (width, height) = screen ?? (ScreenWidth, ScreenHeight);
         world.SetScreenSize(width, height);
@@ -19,7 +19,7 @@ public static class HeadlessRunner
         var delta = 1f / fps;
         var input = new FrameInput();
         var frame = 0;
-        while (frame < frames && !world.QuitRequested)
+        while (frame < frames && !world.QuitRequested && stop?.Invoke() != true)
         {
             StepFrame(world, input, script, frame, delta);
             frame++;

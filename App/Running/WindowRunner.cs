@@ -16,12 +16,8 @@ public static class WindowRunner
     /// <summary>Loads the start scene and runs the window until it closes, the game quits or the frame limit is reached.</summary>
     /// <returns>The frames run and the exit code (1 when the screenshot could not be saved).</returns>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static (int Frames, int ExitCode) Run(World world, AppOptions options, ScriptPlayer? script)
+    public static (int Frames, int ExitCode) Run(World world, AppOptions options, ScriptPlayer? script, Func<bool>? stop = null)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("no display to open the window on; use --headless, or run under xvfb-run");
-
         world.LoadNow(options.Scene);
         var exitCode = new WindowHost().Run(world, new WindowRunOptions
         {
@@ -29,6 +25,7 @@ public static class WindowRunner
             ScreenshotPath = options.ScreenshotPath,
             CacheFolder = DataFolders.For(options.DataDir).CacheFolder,
             FeedInput = script == null ? null : script.Apply,
+            StopRequested = stop,
             // A script replays the same way every time only when every frame has the same length.
             FixedDelta = options.FpsGiven || script != null ? 1f / options.Fps : null,
             WindowSize = options.WindowSize,

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using EpicPages.App.CommandLine;
+using EpicPages.Engine.Files;
 using EpicPages.Engine.Input;
 
 namespace EpicPages.App.Scripting;
@@ -11,15 +12,64 @@ namespace EpicPages.App.Scripting;
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>The largest script read, in characters; ten megabytes of input play as fast as ten lines.</summary>
+    public const int MaxScriptChars = 64 << 20;
+
+    /// <summary>The longest line read; a file of one endless line is refused, not read whole.</summary>
+    public const int MaxLineLength = 4096;
+
+    /// <summary>Reads and parses a script file; only a plain file is opened, and never read past the bounds above.</summary>
     public static IReadOnlyList<ScriptCommand> ParseFile(string path)
     {
-        string[] lines;
-        try { lines = File.ReadAllLines(path); }
+        switch (PathKinds.Of(path))
+        {
+            case PathKind.Missing: throw new UsageException($"{path}: file not found");
+            case PathKind.Folder: throw new UsageException($"{path}: is a folder, not a script file");
+            case PathKind.Special: throw new UsageException($"{path}: is a device or a pipe, not a script file");
+        }
+        try
+        {
+            using var reader = new StreamReader(path);
+            return Parse(path, BoundedLines(path, reader));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new UsageException($"{path}: cannot be read ({e.Message})");
         }
-        return Parse(path, lines);
+    }
+
+    /// <summary>The lines of the text, split as <see cref="TextReader.ReadLine"/> does, refusing a line or a whole text past the bounds.</summary>
+    private static IEnumerable<string> BoundedLines(string path, TextReader reader)
+    {
+        var buffer = new char[8192];
+        var line = new System.Text.StringBuilder();
+        long total = 0;
+        var afterCarriageReturn = false;
+        int read;
+        while ((read = reader.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            total += read;
+            if (total > MaxScriptChars) throw new UsageException($"{path}: longer than {MaxScriptChars >> 20} MB, too long for a script");
+            for (var i = 0; i < read; i++)
+            {
+                var c = buffer[i];
+                if (c == '\n' && afterCarriageReturn)
+                {
+                    afterCarriageReturn = false;
+                    continue;
+                }
+                afterCarriageReturn = c == '\r';
+                if (c is '\n' or '\r')
+                {
+                    yield return line.ToString();
+                    line.Clear();
+                }
+                else if (line.Length == MaxLineLength)
+                    throw new UsageException($"{path}: a line is longer than {MaxLineLength} characters, too long for a script");
+                else line.Append(c);
+            }
+        }
+        if (line.Length > 0) yield return line.ToString();
     }
 
     /// <summary>Parses the lines of a script; <paramref name="source"/> names it in error messages.</summary>

@@ -10,12 +10,12 @@ namespace EpicPages.App.Scripting;
 /// </summary>
 public sealed record SwipeCommand(int Frame, Vector2 From, Vector2 To, int Frames) : ScriptCommand(Frame)
 {
-    public override int LastFrame => Frame + Frames + 1;
+    public override long LastFrame => (long)Frame + Frames + 1;
 
     public override void Apply(int frame, FrameInput input)
     {
-        var step = Math.Min(frame - Frame, Frames);
+        var step = Math.Min((long)frame - Frame, Frames);
         input.PointerDown = frame < LastFrame;
-        input.PointerPosition = From + (To - From) * step / Frames;
+        input.PointerPosition = From + (To - From) * (float)((double)step / Frames);
     }
 }

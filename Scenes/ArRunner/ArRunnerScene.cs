@@ -57,35 +57,14 @@ public static class ArRunnerScene
         hud.PlayButton.OnClick.Add(control.StartMove);
     }
 
-    /// <summary>The AR stage, enlarged so that the track's origin (the runner's spot) lies near the bottom of the page.</summary>
+    /// <summary>The AR stage in track units, the track's origin (the runner's spot) near the bottom of the page.</summary>
     private static ArStage BuildStage(Scene scene, Transform ui)
     {
-        var stage = ArStage.Build(scene, ui);
-        var world = scene.CreateObject("ARWorld");
-        foreach (var part in new[] { stage.Desk.Transform, stage.Sheet.Transform, stage.Target.Transform, stage.Camera.Transform })
-            part.SetParent(world.Transform, worldPositionStays: false);
-        world.Transform.LocalScale = new Vector3(WorldScale);
-        world.Transform.Position = new Vector3(0f, -PageBelowTrack, -RunnerOnPage) * WorldScale;
-
-        // A wider desk, so that the low view up the page sees wood almost to the horizon.
-        stage.Desk.Transform.LocalScale = new Vector3(3f, 1f, 3f);
-        stage.Content.LocalScale = new Vector3(TrackScale);
-        stage.Content.Position = Vector3.Zero;
-        AimCamera(stage);
+        var stage = TrackStage.Build(scene, ui, new TrackStageLayout(TrackScale, RunnerOnPage, PageBelowTrack, CameraOnPage, CameraLooksAt));
         // New stages come in at the far end of the track: they rise out of the haze there instead of popping in.
         stage.Camera.FogStart = TrackFogStart * WorldScale;
         stage.Camera.FogEnd = TrackFogEnd * WorldScale;
         return stage;
-    }
-
-    /// <summary>Looks over the runner's shoulder, up the page, with the whole page still in view.</summary>
-    private static void AimCamera(ArStage stage)
-    {
-        var world = stage.Camera.Transform.Parent!;
-        var offset = CameraOnPage - CameraLooksAt;
-        stage.Rig.Target = world.TransformPoint(CameraLooksAt);
-        stage.Rig.Distance = offset.Length() * WorldScale;
-        stage.Rig.Pitch = MathF.Atan2(offset.Y, -offset.Z) * MathUtil.Rad2Deg;
     }
 
     private static PlayHud BuildHud(Scene scene, Transform ui) =>

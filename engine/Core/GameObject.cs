@@ -121,6 +121,9 @@ public sealed class GameObject
             child.GameObject.CollectInChildren(list, includeInactive);
     }
 
+    /// <summary>Calls the parameterless method named <paramref name="method"/> on each of this object's components that has one; true when any did.</summary>
+    public bool SendMessage(string method) => MessageSender.Send(this, method);
+
     internal void RemoveDestroyedComponents() => _components.RemoveAll(c => c.IsDestroyed);
 
     public override string ToString() => Name;

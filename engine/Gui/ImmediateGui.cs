@@ -6,34 +6,42 @@ namespace EpicPages.Engine.Gui;
 
 /// <summary>
 /// The immediate-mode GUI of the GUI pass: components call <see cref="Label"/> and <see cref="Button"/> with
-/// screen rectangles in pixels (y down); the calls are kept as draw commands for the window to draw.
+/// screen rectangles in pixels (y down); the calls are kept as draw commands for the window to draw, and the
+/// last pass's commands stay readable until the next pass begins. Each pass starts from the default skin and
+/// white colours.
 /// </summary>
 public sealed class ImmediateGui
 {
+    public const int DefaultFontSize = 24;
+
     private readonly List<GuiCommand> _commands = new();
     private InputState? _input;
+    private Vector2? _pressedAt;
 
-    /// <summary>Font size of the skin's labels and buttons, in pixels.</summary>
-    public int FontSize { get; set; } = 24;
+    /// <summary>Font sizes of labels and buttons.</summary>
+    public GuiSkin Skin { get; } = new();
 
-    /// <summary>Colour of text and button faces' content.</summary>
+    /// <summary>Tint of the text of labels and buttons, on top of <see cref="Color"/>.</summary>
     public Color ContentColor { get; set; } = Color.White;
 
-    /// <summary>Tint of the controls themselves.</summary>
+    /// <summary>Tint of everything drawn: button faces and, with <see cref="ContentColor"/>, text.</summary>
     public Color Color { get; set; } = Color.White;
 
     public IReadOnlyList<GuiCommand> Commands => _commands;
     public Vector2 ScreenSize { get; private set; }
 
     public void Label(Rect rect, string text) =>
-        _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text, FontSize, ContentColor, Color, false));
+        _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text, Skin.LabelFontSize, ContentColor, Color, false));
 
-    /// <summary>Draws a button; true in the frame in which the pointer is released over it after pressing it.</summary>
+    /// <summary>
+    /// Draws a button; true in the pass in which the pointer (a mouse click or a tap) is released over it after
+    /// going down over it, so a drag that merely ends on the button does not press it.
+    /// </summary>
     public bool Button(Rect rect, string text)
     {
         var hover = _input != null && rect.Contains(_input.PointerPosition);
-        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, text, FontSize, ContentColor, Color, hover));
-        return hover && _input!.PointerReleased;
+        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, text, Skin.ButtonFontSize, ContentColor, Color, hover));
+        return hover && _input!.PointerReleased && _pressedAt is { } at && rect.Contains(at);
     }
 
     internal void BeginPass(InputState input, Vector2 screenSize)
@@ -41,16 +49,9 @@ public sealed class ImmediateGui
         _commands.Clear();
         _input = input;
         ScreenSize = screenSize;
+        Skin.LabelFontSize = Skin.ButtonFontSize = DefaultFontSize;
+        ContentColor = Color = Color.White;
+        if (input.PointerPressed) _pressedAt = input.PointerPosition;
+        else if (!input.PointerDown && !input.PointerReleased) _pressedAt = null;
     }
-}
-
-public enum GuiCommandKind { Label, Button }
-
-/// <summary>One thing the GUI pass asked to draw.</summary>
-public readonly record struct GuiCommand(GuiCommandKind Kind, Rect Rect, string Text, int FontSize, Color ContentColor, Color Color, bool Hover);
-
-/// <summary>A screen rectangle in pixels, y down.</summary>
-public readonly record struct Rect(float X, float Y, float Width, float Height)
-{
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 }

@@ -4,7 +4,8 @@ namespace EpicPages.Engine.Input;
 
 /// <summary>
 /// What the game may ask about input this frame: keys pressed and held, named buttons and raw axes, and the
-/// pointer as touches (the left mouse button is the first finger).
+/// pointer as touches (the left mouse button is the first finger). Buttons and axes can also be fed for one
+/// frame by game code that turns gestures into them (<see cref="FeedButtonDown"/>, <see cref="FeedAxis"/>).
 /// </summary>
 public sealed class InputState
 {
@@ -14,6 +15,8 @@ public sealed class InputState
     private readonly HashSet<string> _buttonsHeldBefore = new();
     private readonly HashSet<string> _buttonsUsed = new();
     private readonly Dictionary<string, float> _axes = new();
+    private readonly HashSet<string> _fedButtons = new();
+    private readonly Dictionary<string, float> _fedAxes = new();
     private readonly Touch[] _touches = new Touch[2];
     private readonly TouchTracker _first = new(0);
     private readonly TouchTracker _second = new(1);
@@ -61,11 +64,23 @@ public sealed class InputState
     /// <summary>True while any key or pointer button is held down (a finger on the screen counts).</summary>
     public bool AnyKey => _held.Count > 0 || _pressed.Count > 0 || _touchCount > 0 || _buttonsHeld.Count > 0;
 
-    public bool GetButton(string name) => _buttonsHeld.Contains(name) || ButtonFromKeys(name, pressedOnly: false);
-    public bool GetButtonDown(string name) => !_buttonsUsed.Contains(name) &&
-        ((_buttonsHeld.Contains(name) && !_buttonsHeldBefore.Contains(name)) || ButtonFromKeys(name, pressedOnly: true));
+    /// <summary>
+    /// True while the named button is held: "Jump" (Space or W), "Horizontal" (A/D or Left/Right), "Submit"
+    /// (Enter), "Cancel" (Escape), or any button held on a gamepad or fed this frame.
+    /// </summary>
+    public bool GetButton(string name) => _buttonsHeld.Contains(name) || _fedButtons.Contains(name) || ButtonFromKeys(name, pressedOnly: false);
 
-    /// <summary>A raw axis in -1..1: "Horizontal" (A/D, Left/Right), "Vertical" (S/W, Down/Up), or any axis fed by a gamepad or script.</summary>
+    /// <summary>True in the frame the named button went down (see <see cref="GetButton"/> for the names).</summary>
+    public bool GetButtonDown(string name) => !_buttonsUsed.Contains(name) &&
+        ((_buttonsHeld.Contains(name) && !_buttonsHeldBefore.Contains(name)) || _fedButtons.Contains(name) || ButtonFromKeys(name, pressedOnly: true));
+
+    /// <summary>Presses a button for this frame only, as a gesture reader does; it reads as down and held until the next frame.</summary>
+    public void FeedButtonDown(string name) => _fedButtons.Add(name);
+
+    /// <summary>Sets an axis for this frame only; keys still take precedence, as they do over a gamepad.</summary>
+    public void FeedAxis(string name, float value) => _fedAxes[name] = value;
+
+    /// <summary>A raw axis in -1..1: "Horizontal" (A/D, Left/Right), "Vertical" (S/W, Down/Up), or any axis fed by a gamepad, a script or a gesture.</summary>
     public float GetAxisRaw(string name)
     {
         var fromKeys = name switch
@@ -75,6 +90,7 @@ public sealed class InputState
             _ => 0f,
         };
         if (fromKeys != 0f) return fromKeys;
+        if (_fedAxes.TryGetValue(name, out var fed)) return Math.Clamp(fed, -1f, 1f);
         return _axes.TryGetValue(name, out var v) ? Math.Clamp(v, -1f, 1f) : 0f;
     }
 
@@ -126,6 +142,8 @@ public sealed class InputState
         WindowFocused = input.WindowFocused;
         _axes.Clear();
         foreach (var (k, v) in input.Axes) _axes[k] = v;
+        _fedButtons.Clear();
+        _fedAxes.Clear();
 
         var down = input.PointerDown && !input.PointerCanceled;
         PointerPressed = down && !PointerDown;
@@ -176,7 +194,10 @@ public sealed class InputState
 
     private bool ButtonFromKeys(string name, bool pressedOnly) => name switch
     {
-        "Jump" => pressedOnly ? GetKeyDown(Key.Space) : GetKey(Key.Space),
+        "Jump" => pressedOnly ? GetKeyDown(Key.Space) || GetKeyDown(Key.W) : GetKey(Key.Space) || GetKey(Key.W),
+        "Horizontal" => pressedOnly
+            ? GetKeyDown(Key.A) || GetKeyDown(Key.D) || GetKeyDown(Key.Left) || GetKeyDown(Key.Right)
+            : GetKey(Key.A) || GetKey(Key.D) || GetKey(Key.Left) || GetKey(Key.Right),
         "Submit" => pressedOnly ? GetKeyDown(Key.Enter) : GetKey(Key.Enter),
         "Cancel" or "Pause" => pressedOnly ? GetKeyDown(Key.Escape) : GetKey(Key.Escape),
         _ => false,

@@ -1,16 +1,28 @@
+using System.Text;
 using System.Text.Json;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Files;
 
 namespace EpicPages.Engine.Settings;
 
 /// <summary>
-/// Persistent integers by key, kept in a small JSON file. Every change is written atomically: a temporary
-/// file in the same folder is flushed to disk and renamed over the old one, which is kept as ".bak". A
-/// missing, empty or corrupt file falls back to the ".bak", else to an empty store; it is never a crash.
+/// Persistent integers by key, kept in a small JSON file. Every change is written atomically: a temporary file
+/// with a name of its own is flushed to disk and renamed over the old file, whose copy is kept as ".bak", so two
+/// copies of the game on one folder never spoil each other's saves (the last one wins, whole). A value that is
+/// not a whole number is skipped and logged, the other keys kept; a missing, empty, corrupt, huge or special
+/// file falls back to the ".bak", else to an empty store. Nothing here is ever a crash.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>A settings file holds a handful of numbers; anything larger than this is not one.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private const int SaveAttempts = 4;
+    private const string TempSuffix = ".tmp";
+    private const string Missing = "is missing";
+
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+    private static readonly JsonDocumentOptions ReadOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     private readonly Dictionary<string, int> _values = new();
     private readonly string? _path;
@@ -18,16 +30,19 @@ public sealed class SettingsStore
 
     // False while the file on disk is not one we could read: it must not become the backup.
     private bool _fileIsGood;
+    private bool _unsaved;
     private bool _saveFailureLogged;
+    private bool _backupFailureLogged;
 
     /// <summary>A store that lives in memory only.</summary>
     public SettingsStore(DebugLog log) => _log = log;
 
-    /// <summary>A store kept in the file at <paramref name="path"/>, read now.</summary>
+    /// <summary>A store kept in the file at <paramref name="path"/>, read now; temporary files that killed saves left behind are removed.</summary>
     public SettingsStore(string path, DebugLog log)
     {
         _path = path;
         _log = log;
+        RemoveAbandonedTempFiles();
         Load();
     }
 
@@ -45,38 +60,76 @@ public sealed class SettingsStore
         Save();
     }
 
+    /// <summary>Writes the values again if the last save failed; the app calls it when it shuts down.</summary>
+    public void Flush()
+    {
+        if (_unsaved) Save();
+    }
+
     private string BackupPath => _path + ".bak";
 
     private void Load()
     {
         var name = Path.GetFileName(_path);
-        var problem = TryRead(_path!, _values);
+        var problem = TryRead(_path!, out var skipped);
         if (problem == null)
         {
             _fileIsGood = true;
+            LogSkipped(name, skipped);
             return;
         }
-        var backupProblem = TryRead(BackupPath, _values);
-        if (backupProblem == null) _log.Log($"Settings file {name} {problem}; using its backup.");
+        var backupProblem = TryRead(BackupPath, out skipped);
+        if (backupProblem == null)
+        {
+            _log.Log($"Settings file {name} {problem}; using its backup.");
+            LogSkipped(name + ".bak", skipped);
+        }
         else if (problem != Missing || backupProblem != Missing)
             _log.Log($"Settings file {name} {problem} and its backup {backupProblem}; starting with empty settings.");
         // Both missing is a first run: nothing to report.
     }
 
-    private const string Missing = "is missing";
-
-    /// <summary>Reads a settings file into <paramref name="into"/>; null when it worked, else what was wrong.</summary>
-    private static string? TryRead(string path, Dictionary<string, int> into)
+    private void LogSkipped(string? file, List<string> skipped)
     {
+        if (skipped.Count == 0) return;
+        var keys = string.Join(", ", skipped.Take(5).Select(k => $"\"{k}\""));
+        var more = skipped.Count > 5 ? $" and {skipped.Count - 5} more" : "";
+        _log.Log($"Settings file {file}: skipped {keys}{more}, not whole numbers; the other settings are kept.");
+    }
+
+    /// <summary>Reads a settings file into the store; null when it worked (bad values skipped and named in <paramref name="skipped"/>), else what was wrong.</summary>
+    private string? TryRead(string path, out List<string> skipped)
+    {
+        skipped = new List<string>();
         try
         {
-            if (Directory.Exists(path)) return "is a folder";
-            if (!File.Exists(path)) return Missing;
-            var text = File.ReadAllText(path);
+            switch (PathKinds.Of(path))
+            {
+                case PathKind.Missing: return Missing;
+                case PathKind.Folder: return "is a folder";
+                case PathKind.Special: return "is not a plain file";
+            }
+            var text = ReadBounded(path);
+            if (text == null) return $"is larger than {MaxFileBytes / 1024} KB";
             if (string.IsNullOrWhiteSpace(text)) return "is empty";
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
-            if (parsed == null) return "holds no settings";
-            foreach (var (k, v) in parsed) into[k] = v;
+            using var doc = JsonDocument.Parse(text, ReadOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "holds no settings";
+            var read = new Dictionary<string, int>();
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
+                {
+                    read[property.Name] = value;
+                    skipped.Remove(property.Name);
+                }
+                else
+                {
+                    // The last of repeated keys counts, as in any JSON reader.
+                    read.Remove(property.Name);
+                    if (!skipped.Contains(property.Name)) skipped.Add(property.Name);
+                }
+            }
+            foreach (var (k, v) in read) _values[k] = v;
             return null;
         }
         catch (JsonException) { return "is corrupt"; }
@@ -86,34 +139,131 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>The file's text, or null when it holds more than <see cref="MaxFileBytes"/>; never reads past that bound.</summary>
+    private static string? ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var buffer = new byte[MaxFileBytes + 1];
+        var length = 0;
+        int read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
+        if (length > MaxFileBytes) return null;
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, length), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
     private void Save()
     {
         if (_path == null) return;
-        string? temp = null;
+        Exception? failure = null;
+        for (var attempt = 1; attempt <= SaveAttempts; attempt++)
+        {
+            try
+            {
+                TrySave();
+                _unsaved = false;
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                // Another copy of the game may be saving in the same folder at this moment: wait a little and try again.
+                failure = e;
+                if (attempt < SaveAttempts) Thread.Sleep(5 << attempt);
+            }
+        }
+        _unsaved = true;
+        if (!_saveFailureLogged) _log.Log($"Settings could not be saved: {failure!.Message}");
+        _saveFailureLogged = true;
+    }
+
+    private void TrySave()
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(_path!))!;
+        Directory.CreateDirectory(folder);
+        var temp = NewTempPath(folder);
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(_path))!;
-            Directory.CreateDirectory(folder);
-            temp = Path.Combine(folder, $".{Path.GetFileName(_path)}.{Environment.ProcessId}.tmp");
             var json = JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(json);
                 stream.Flush(flushToDisk: true);
             }
-            if (_fileIsGood && File.Exists(_path)) File.Replace(temp, _path, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(temp, _path, overwrite: true);
-            temp = null;
+            if (_fileIsGood) KeepBackup(folder);
+            File.Move(temp, _path!, overwrite: true);
             _fileIsGood = true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            if (!_saveFailureLogged) _log.Log($"Settings could not be saved: {e.Message}");
-            _saveFailureLogged = true;
         }
         finally
         {
-            if (temp != null) TryDelete(temp);
+            TryDelete(temp);
+        }
+    }
+
+    /// <summary>Copies the current file over the ".bak" through a temporary file, so the backup too is always whole. A backup that cannot be kept never stops the save.</summary>
+    private void KeepBackup(string folder)
+    {
+        if (PathKinds.Of(_path!) != PathKind.File) return;
+        var kind = PathKinds.Of(BackupPath);
+        if (kind is PathKind.Folder or PathKind.Special)
+        {
+            if (!_backupFailureLogged) _log.Log($"Settings backup {Path.GetFileName(BackupPath)} is not a plain file; saving without a backup.");
+            _backupFailureLogged = true;
+            return;
+        }
+        var temp = NewTempPath(folder);
+        try
+        {
+            File.Copy(_path!, temp, overwrite: false);
+            File.Move(temp, BackupPath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_backupFailureLogged) _log.Log($"Settings backup could not be kept: {e.Message}");
+            _backupFailureLogged = true;
+        }
+        finally
+        {
+            TryDelete(temp);
+        }
+    }
+
+    // ".settings.json.<process id>-<random>.tmp": unique to this save, and telling which process wrote it.
+    private string NewTempPath(string folder) =>
+        Path.Combine(folder, $"{TempPrefix}{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}");
+
+    private string TempPrefix => $".{Path.GetFileName(_path)}.";
+
+    /// <summary>Deletes the temporary files of saves that were killed before their rename; those of a copy of the game still running are left alone.</summary>
+    private void RemoveAbandonedTempFiles()
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(_path!))!;
+            if (!Directory.Exists(folder)) return;
+            foreach (var file in Directory.EnumerateFiles(folder, TempPrefix + "*" + TempSuffix))
+            {
+                var name = Path.GetFileName(file);
+                var id = name.AsSpan(TempPrefix.Length);
+                var dash = id.IndexOf('-');
+                if (dash > 0 && int.TryParse(id[..dash], out var pid) && pid != Environment.ProcessId && IsRunning(pid)) continue;
+                TryDelete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
+    }
+
+    /// <summary>True unless the process is known to be gone; a process that cannot be looked at counts as running.</summary>
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (Exception e) when (e is InvalidOperationException or PlatformNotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return true;
         }
     }
 

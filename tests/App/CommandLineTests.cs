@@ -43,6 +43,41 @@ public class CommandLineTests : IDisposable
         Assert.False(File.Exists(dump), "nothing may run after a bad command line");
     }
 
+    [Theory]
+    [InlineData("--headless --dump {t}/folder", "--dump: {t}/folder is a folder")]
+    [InlineData("--headless --dump {t}/file.txt/deeper/dump.json", "--dump: cannot write {t}/file.txt/deeper/dump.json: {t}/file.txt is a file")]
+    [InlineData("--headless --dump /proc/epicpages/dump.json", "--dump: cannot write /proc/epicpages/dump.json (")]
+    [InlineData("--headless --data-dir {t}/file.txt", "--data-dir: {t}/file.txt is a file, not a folder")]
+    [InlineData("--headless --data-dir {t}/file.txt/data", "--data-dir: cannot write {t}/file.txt/data: {t}/file.txt is a file")]
+    [InlineData("--frames 1 --screenshot {t}/shot.jpg", "--screenshot: {t}/shot.jpg must end in .png")]
+    [InlineData("--frames 1 --screenshot {t}/shot", "--screenshot: {t}/shot must end in .png")]
+    [InlineData("--frames 1 --screenshot {t}/folder.png", "--screenshot: {t}/folder.png is a folder")]
+    [InlineData("--headless --script {t}/folder", "--script: {t}/folder is a folder, not a file")]
+    [InlineData("--headless --script {t}/pipe", "{t}/pipe: is a device or a pipe, not a script file")]
+    [InlineData("--headless --script /dev/zero", "/dev/zero: is a device or a pipe, not a script file")]
+    [InlineData("--headless --script {t}/endless.txt", "{t}/endless.txt: a line is longer than 4096 characters, too long for a script")]
+    public void OutputsAndScriptsThatCannotWorkAreUsageErrorsBeforeTheRun(string args, string message)
+    {
+        Directory.CreateDirectory(_temp.File("folder"));
+        Directory.CreateDirectory(_temp.File("folder.png"));
+        _temp.File("file.txt", "a file");
+        _temp.File("endless.txt", new string('0', 100_000));
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", _temp.File("pipe"))) mkfifo.WaitForExit();
+        var dump = _temp.File("dump.json");
+        var full = args.Replace("{t}", _temp.Path).Split(' ');
+        if (!full.Contains("--dump")) full = [.. full, "--dump", dump];
+
+        var (code, stdout, stderr) = Run(full);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith(message.Replace("{t}", _temp.Path), stderr);
+        Assert.Single(stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("", stdout);
+        Assert.False(File.Exists(dump), "nothing may run after a bad command line");
+        Assert.Equal(["endless.txt", "file.txt", "folder", "folder.png", "pipe"],
+            Directory.GetFileSystemEntries(_temp.Path).Select(Path.GetFileName).Order());
+    }
+
     [Fact]
     public void BadScriptLineStopsTheRunBeforeItStarts()
     {
@@ -62,7 +97,7 @@ public class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", stderr);
         var names = stdout.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Subset(new HashSet<string> { "Splash", "MainMenu", "AR_Runner", "AR_Archery" }, names.ToHashSet());
+        Assert.Superset(new HashSet<string> { "Splash", "MainMenu", "AR_Runner", "AR_Archery", "Sweets" }, names.ToHashSet());
         Assert.Equal(names.Length, names.Distinct().Count());
     }
 

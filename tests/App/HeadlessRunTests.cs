@@ -184,7 +184,7 @@ public class HeadlessRunTests : IDisposable
             var app = context.LoadFromAssemblyPath(typeof(Program).Assembly.Location);
             var run = app.GetType(typeof(Program).FullName!)!.GetMethod(nameof(Program.Run))!;
             var args = new[] { "--headless", "--scene", scene, "--frames", "30", "--data-dir", _temp.Path };
-            var code = (int)run.Invoke(null, new object[] { args, new StringWriter(), new StringWriter() })!;
+            var code = (int)run.Invoke(null, new object?[] { args, new StringWriter(), new StringWriter(), null })!;
             Assert.Equal(0, code);
 
             var loaded = context.Assemblies.Select(a => a.GetName().Name ?? "").ToList();

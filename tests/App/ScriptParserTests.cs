@@ -76,4 +76,22 @@ public class ScriptParserTests
 
         Assert.Equal(new ScriptCommand[] { new KeyCommand(40, Key.A), new KeyCommand(3, Key.B) }, commands);
     }
+
+    [Fact]
+    public void AFileSplitsIntoLinesAtAnyLineEndAndMayEndWithoutOne()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"epicpages-script-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, "0 key Space\r\n\r\n2 hold A 3\r5 tap 1 2\n# the end\n7 click Main Camera");
+        try
+        {
+            Assert.Equal(new ScriptCommand[]
+            {
+                new KeyCommand(0, Key.Space),
+                new HoldCommand(2, Key.A, 3),
+                new TapCommand(5, new Vector2(1, 2)),
+                new ClickCommand(7, "Main Camera"),
+            }, ScriptParser.ParseFile(path));
+        }
+        finally { File.Delete(path); }
+    }
 }

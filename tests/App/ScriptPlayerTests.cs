@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
@@ -72,5 +73,71 @@ public class ScriptPlayerTests
             (TouchPhase.Moved, new Vector2(400, 420), new Vector2(100, 0)),
             (TouchPhase.Ended, new Vector2(400, 420), Vector2.Zero),
         }, seen);
+    }
+
+    [Theory]
+    [InlineData("3 hold A 2147483647")]
+    [InlineData("3 swipe 0 0 100 0 2147483647")]
+    [InlineData("3 axis Horizontal 1 2147483647")]
+    public void CommandsLastingNearlyForeverStillPlay(string line)
+    {
+        var player = new ScriptPlayer(ScriptParser.Parse("s", new[] { line, "2147483000 key Space" }));
+        bool Touched(int frame)
+        {
+            var input = new FrameInput();
+            player.Apply(frame, input);
+            return input.Held.Contains(Key.A) || input.PointerDown || input.Axes.ContainsKey("Horizontal");
+        }
+
+        Assert.False(Touched(2));
+        Assert.True(Touched(3));
+        Assert.True(Touched(1_000_000));
+        Assert.True(Touched(int.MaxValue - 1));
+    }
+
+    [Fact]
+    public void FramesAfterAnOverlapSeeTheLaterLineAndAnEarlierFrameStartsAgain()
+    {
+        var player = new ScriptPlayer(ScriptParser.Parse("s", new[] { "0 swipe 0 0 90 0 9", "4 tap 500 400", "2 hold A 2" }));
+        var input = new FrameInput();
+        void At(int frame)
+        {
+            input.Clear();
+            player.Apply(frame, input);
+        }
+
+        At(4);
+        Assert.Equal(new Vector2(500, 400), input.PointerPosition);
+        Assert.DoesNotContain(Key.A, input.Held);
+        At(5);
+        Assert.Equal(new Vector2(500, 400), input.PointerPosition);
+        At(6);
+        Assert.Equal(new Vector2(60, 0), input.PointerPosition);
+        At(2);
+        Assert.Contains(Key.A, input.Held);
+        Assert.Equal(new Vector2(20, 0), input.PointerPosition);
+    }
+
+    [Fact]
+    public void AHundredThousandLineScriptCostsNoMoreThanItsOwnLinesPerFrame()
+    {
+        const int Lines = 100_000;
+        var script = Enumerable.Range(0, Lines).Select(f => $"{f} {(f % 2 == 0 ? "key Space" : "tap 10 10")}").ToArray();
+        var player = new ScriptPlayer(ScriptParser.Parse("s", script));
+        var input = new FrameInput();
+        var presses = 0;
+
+        var clock = Stopwatch.StartNew();
+        for (var f = 0; f < Lines; f++)
+        {
+            input.Clear();
+            player.Apply(f, input);
+            if (input.Pressed.Contains(Key.Space)) presses++;
+        }
+        clock.Stop();
+
+        Assert.Equal(Lines / 2, presses);
+        // Walking every past line each frame took tens of seconds here; taking them in order takes milliseconds.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"100,000 frames took {clock.Elapsed.TotalMilliseconds:F0} ms");
     }
 }

@@ -5,7 +5,7 @@ namespace EpicPages.Scenes.Art.Sounds;
 /// <summary>The game's sounds, synthesised once on first use and shared by every scene.</summary>
 public static class SoundBank
 {
-    private static AudioClip? _hit, _item, _gameOver, _music, _archeryHit, _archeryMiss, _click;
+    private static AudioClip? _hit, _item, _sweet, _gameOver, _music, _archeryHit, _archeryMiss, _click;
 
     /// <summary>A dull thump with a crunch: the runner meets an obstacle.</summary>
     public static AudioClip Hit => _hit ??= new Synth(0.32f)
@@ -18,6 +18,12 @@ public static class SoundBank
         .Tone(0f, 0.09f, 987.8f, 987.8f, 0.45f, decay: 0.05f, overtones: 0.3f)
         .Tone(0.07f, 0.34f, 1318.5f, 1318.5f, 0.5f, decay: 0.11f, overtones: 0.3f)
         .ToClip("item");
+
+    /// <summary>A bubbly pop that springs upwards: a sweet taken on the sweets track.</summary>
+    public static AudioClip Sweet => _sweet ??= new Synth(0.3f)
+        .Tone(0f, 0.07f, 520f, 1040f, 0.5f, decay: 0.03f, overtones: 0.2f)
+        .Tone(0.05f, 0.22f, 1560f, 1760f, 0.35f, decay: 0.07f, overtones: 0.25f)
+        .ToClip("sweet");
 
     /// <summary>Three falling notes and a long low one: the run is over.</summary>
     public static AudioClip GameOver => _gameOver ??= new Synth(1.5f)

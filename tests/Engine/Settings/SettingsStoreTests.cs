@@ -35,7 +35,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
-    public static TheoryData<string> BadFiles => ["missing", "empty", "corrupt", "wrong shape", "null", "not integers", "a folder"];
+    public static TheoryData<string> BadFiles => ["missing", "empty", "corrupt", "wrong shape", "null", "a folder", "a device", "huge"];
 
     private void Spoil(string how)
     {
@@ -46,8 +46,9 @@ public sealed class SettingsStoreTests : IDisposable
             case "corrupt": File.WriteAllText(FilePath, "{\"Character\": 1,"); break;
             case "wrong shape": File.WriteAllText(FilePath, "[1, 2, 3]"); break;
             case "null": File.WriteAllText(FilePath, "null"); break;
-            case "not integers": File.WriteAllText(FilePath, "{\"Character\": \"two\", \"Best\": 1.5}"); break;
             case "a folder": Directory.CreateDirectory(FilePath); break;
+            case "a device": File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+            case "huge": File.WriteAllText(FilePath, "{\"Character\": 1" + new string(' ', SettingsStore.MaxFileBytes) + "}"); break;
         }
     }
 
@@ -114,5 +115,84 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("Character"));
         Assert.Equal(linesAfterLoad + 1, _log.Lines.Count);
         Assert.Empty(Directory.GetFiles(_folder));
+    }
+
+    [Fact]
+    public void AWronglyTypedValueIsSkippedAndLoggedAndEveryGoodKeyKept()
+    {
+        File.WriteAllText(FilePath, """{ "Character": "1", "RunnerBest": 500, "ArcheryBest": 70, "Huge": 1e20, "Half": 1.5 }""");
+        File.WriteAllText(BackupPath, """{ "Character": 2, "RunnerBest": 100, "ArcheryBest": 10 }""");
+
+        var store = new SettingsStore(FilePath, _log);
+
+        Assert.Equal(new Dictionary<string, int> { ["RunnerBest"] = 500, ["ArcheryBest"] = 70 }, store.Values);
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains("\"Character\", \"Huge\", \"Half\"", line);
+        store.SetInt("Character", 1);
+        Assert.Equal(new Dictionary<string, int> { ["RunnerBest"] = 500, ["ArcheryBest"] = 70, ["Character"] = 1 },
+            new SettingsStore(FilePath, _log).Values);
+    }
+
+    [Fact]
+    public void TemporaryFilesOfKilledSavesAreRemovedAtTheNextStartButNotThoseOfARunningCopy()
+    {
+        File.WriteAllText(FilePath, """{ "Best": 300 }""");
+        var killedEarlier = Path.Combine(_folder, $".settings.json.{int.MaxValue}-0123.tmp");
+        var killedThisProcessId = Path.Combine(_folder, $".settings.json.{Environment.ProcessId}-4567.tmp");
+        var otherCopyRunning = Path.Combine(_folder, ".settings.json.1-89ab.tmp");
+        var unrelated = Path.Combine(_folder, "notes.tmp");
+        foreach (var file in new[] { killedEarlier, killedThisProcessId, otherCopyRunning, unrelated }) File.WriteAllText(file, "{");
+
+        var store = new SettingsStore(FilePath, _log);
+
+        Assert.Equal(300, store.GetInt("Best"));
+        Assert.Equal([".settings.json.1-89ab.tmp", "notes.tmp", "settings.json"],
+            Directory.GetFiles(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void AFolderInThePlaceOfTheBackupDoesNotStopSaving()
+    {
+        Directory.CreateDirectory(BackupPath);
+        var store = new SettingsStore(FilePath, _log);
+
+        store.SetInt("Character", 1);
+        store.SetInt("Character", 2);
+
+        Assert.Equal(2, new SettingsStore(FilePath, _log).GetInt("Character"));
+        Assert.DoesNotContain(_log.Lines, l => l.StartsWith("Settings could not be saved", StringComparison.Ordinal));
+        Assert.Single(_log.Lines, l => l.Contains("saving without a backup", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(BackupPath));
+    }
+
+    [Fact]
+    public void TwoCopiesSavingAtOnceNeverFailAndTheLastWriteWinsWhole()
+    {
+        var first = new SettingsStore(FilePath, _log);
+        var second = new SettingsStore(FilePath, _log);
+
+        Parallel.Invoke(
+            () => { for (var i = 1; i <= 300; i++) first.SetInt("A", i); },
+            () => { for (var i = 1; i <= 300; i++) second.SetInt("B", i); });
+
+        Assert.Empty(_log.Lines);
+        var saved = new SettingsStore(FilePath, _log).Values;
+        Assert.True(saved.SequenceEqual(new Dictionary<string, int> { ["A"] = 300 }) || saved.SequenceEqual(new Dictionary<string, int> { ["B"] = 300 }),
+            $"saved: {string.Join(", ", saved)}");
+        Assert.Equal(["settings.json", "settings.json.bak"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void AFailedSaveIsWrittenWhenTheStoreIsFlushed()
+    {
+        var blocked = Path.Combine(_folder, "data");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var store = new SettingsStore(Path.Combine(blocked, "settings.json"), _log);
+        store.SetInt("Best", 700);
+
+        File.Delete(blocked);
+        store.Flush();
+
+        Assert.Equal(700, new SettingsStore(Path.Combine(blocked, "settings.json"), _log).GetInt("Best"));
     }
 }

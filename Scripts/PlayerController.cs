@@ -1,0 +1,138 @@
+using System.Numerics;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Physics;
+using static EpicPages.Engine.Core.Liveness;
+
+namespace EpicPages.Scripts;
+
+/// <summary>
+/// The sweets track runner's player: changes among three lanes with the horizontal input, jumps when ground is
+/// close below, collects sweets and dies on the first obstacle, which stops the track. Input does nothing while
+/// play is frozen (time scale 0).
+/// </summary>
+public sealed class PlayerController : Component, ITriggerEnterHandler
+{
+    private const float RayLength = 300f;
+    private const float LaneArrival = 0.1f;
+    private const float DieWait = 3f;
+
+    /// <summary>The player's animation controller: "onGround" and "die" (booleans), "horizontal" (float).</summary>
+    public Animator teddyAnimator;
+
+    public float forwardSpeed = 5f;
+
+    /// <summary>Lane-change speed, units per second.</summary>
+    public float sideSpeed = 10f;
+
+    /// <summary>World x distance between neighbouring lanes.</summary>
+    public float laneDistance;
+
+    /// <summary>Current lane: 0 left, 1 middle, 2 right.</summary>
+    public int laneIndex = 1;
+
+    /// <summary>Upward force of a jump, continuous mode.</summary>
+    public float jumpForce = 2f;
+
+    /// <summary>Ground tagged "ground" lies within <see cref="jumpThreshold"/> below.</summary>
+    public bool onGround = true;
+
+    /// <summary>Largest ground distance that still counts as standing.</summary>
+    public float jumpThreshold = 3.5f;
+
+    /// <summary>Input is accepted; false after death.</summary>
+    public bool canMove = true;
+
+    private bool onSideMove;
+    private float sidePos;
+    private float horizontalAxis;
+
+    private Rigidbody? _body;
+
+    private Rigidbody? Body => _body ??= GetComponent<Rigidbody>();
+
+    protected override void Update()
+    {
+        CheckOnGround();
+        if (!canMove || Time.TimeScale == 0f) return;
+        if (onGround && Input.GetButtonDown("Jump"))
+        {
+            DoJump();
+            teddyAnimator?.SetBool(AnimatorParameters.OnGround, false);
+        }
+        DoMove();
+    }
+
+    private void CheckOnGround()
+    {
+        var down = Transform.TransformDirection(-Vector3.UnitY);
+        if (!World.Physics.Raycast(Transform.Position, down, RayLength, out var hit) || hit.GameObject.Tag != "ground") return;
+        if (hit.Distance > jumpThreshold) onGround = false;
+        else
+        {
+            onGround = true;
+            teddyAnimator?.SetBool(AnimatorParameters.OnGround, true);
+        }
+    }
+
+    private void DoJump()
+    {
+        var body = Body!;
+        body.Velocity = Vector3.Zero;
+        body.AddForce(new Vector3(0f, jumpForce, 0f), ForceMode.Force);
+    }
+
+    private void DoMove()
+    {
+        horizontalAxis = Input.GetAxisRaw("Horizontal");
+        if (onSideMove)
+        {
+            var position = Transform.Position;
+            var target = new Vector3(sidePos, position.Y, position.Z);
+            if (Vector3.Distance(position, target) > LaneArrival)
+                Body!.MovePosition(MathUtil.MoveTowards(position, target, sideSpeed * Time.DeltaTime));
+            else onSideMove = false;
+            return;
+        }
+        if (Input.GetButtonDown("Horizontal"))
+        {
+            if (horizontalAxis == -1f && laneIndex > 0)
+            {
+                sidePos = laneIndex == 2 ? 0f : -laneDistance;
+                laneIndex -= 1;
+                onSideMove = true;
+            }
+            else if (horizontalAxis == 1f && laneIndex < 2)
+            {
+                sidePos = laneIndex == 0 ? 0f : laneDistance;
+                laneIndex += 1;
+                onSideMove = true;
+            }
+        }
+        teddyAnimator?.SetFloat(AnimatorParameters.Horizontal, horizontalAxis);
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag == "sweets") other.GameObject.SendMessage("GetPoint");
+        if (other.Tag == "obstacle") Die();
+    }
+
+    private void Die()
+    {
+        if (IsAlive(MapGenerator.instance)) MapGenerator.instance!.stopmove();
+        canMove = false;
+        var body = Body!;
+        body.Constraints = RigidbodyConstraints.None;
+        body.AddForce(Transform.TransformDirection(new Vector3(0f, 2f, -1f)), ForceMode.Force);
+        teddyAnimator?.SetBool(AnimatorParameters.Die, true);
+        StartRoutine(waitDie());
+    }
+
+    private IEnumerator<Wait> waitDie()
+    {
+        var wait = StartRoutine(MapGenerator.WaitForRealSeconds(DieWait, Time));
+        yield return Wait.For(wait);
+        if (IsAlive(MapGenerator.instance)) MapGenerator.instance!.showRestart = true;
+    }
+}

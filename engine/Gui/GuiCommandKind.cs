@@ -1,0 +1,3 @@
+namespace EpicPages.Engine.Gui;
+
+public enum GuiCommandKind { Label, Button }

@@ -1,0 +1,48 @@
+using System.Text.Json;
+
+namespace EpicPages.Tests.App;
+
+/// <summary>How the game's process ends when it is told to stop, or cannot open its window.</summary>
+public sealed class ProcessEndTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    [Theory]
+    [InlineData("TERM", 0)]
+    [InlineData("HUP", 0)]
+    [InlineData("INT", 130)]
+    public void ASignalEndsTheRunAsClosingTheWindowDoesWithTheDumpWritten(string signal, int exitCode)
+    {
+        var dump = _temp.File("out/dump.json");
+        var script = _temp.File("play.txt", "1 click Running\n");
+        using var game = new AppProcess(["--headless", "--scene", "MainMenu", "--frames", "2000000000",
+            "--script", script, "--dump", dump, "--data-dir", _temp.File("data")]);
+        Assert.True(game.WaitForOutput("\"Running\"", Patience), $"the run never started: {game.Stdout} {game.Stderr}");
+
+        game.Signal(signal);
+
+        Assert.Equal(exitCode, game.WaitForExit(Patience));
+        Assert.Equal("", game.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal("MainMenu", doc.RootElement.GetProperty("scene").GetString());
+        Assert.InRange(doc.RootElement.GetProperty("frame").GetInt32(), 2, 1_999_999_999);
+    }
+
+    [Theory]
+    [InlineData(":97", null, "display ':97' cannot be reached")]
+    [InlineData("not a display", null, "display 'not a display' cannot be reached")]
+    [InlineData(null, "wayland-97", "DISPLAY is not set, and the window needs X11 (XWayland) rather than Wayland 'wayland-97'")]
+    [InlineData(null, null, "DISPLAY is not set")]
+    public void WithoutADisplayTheWindowRunSaysWhatToDoAndExitsWithOne(string? display, string? wayland, string reason)
+    {
+        using var game = new AppProcess(["--frames", "5", "--data-dir", _temp.File("data"), "--dump", _temp.File("dump.json")],
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+
+        Assert.Equal(1, game.WaitForExit(Patience));
+        Assert.Equal($"the run failed: no window could be opened: {reason}; use --headless, or run under xvfb-run{Environment.NewLine}", game.Stderr);
+        Assert.False(File.Exists(_temp.File("dump.json")));
+    }
+}
