@@ -145,9 +145,10 @@ public sealed class ArStage
     {
         const int fontSize = 18;
         var width = HintText.Length * fontSize * 0.56f + 28f;
-        var pill = UiKit.Sprite(ui, "HintBar", Vector2.Zero, new Vector2(width, 34f), Palette.Ink.WithAlpha(0.72f), depth: 4);
+        var pill = UiKit.Sprite(ui, "HintBar", Vector2.Zero, new Vector2(width, 26f), Palette.Ink.WithAlpha(0.72f), depth: 4);
         pill.Roundness = 0.5f;
-        UiKit.Anchor(pill, new Vector2(-1f, -1f), new Vector2(12f + width / 2f, 24f));
+        // Low in the corner, clear of anything a scene puts just above it.
+        UiKit.Anchor(pill, new Vector2(-1f, -1f), new Vector2(10f + width / 2f, 19f));
         var hint = BindingHint.On(UiKit.Label(pill.Transform, "Hint", HintText, new Vector2(-width / 2f + 14f, 0f), fontSize, Palette.Cream, TextAlignment.Left, depth: 5), HintText);
         return hint;
     }

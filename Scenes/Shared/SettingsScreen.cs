@@ -155,7 +155,7 @@ public sealed class SettingsScreen : Component
             var value = UiKit.Label(row.Transform, "Value", "", new Vector2(160f, 0f), 26, Palette.PaleGold, depth: depth + 2);
             value.Width = 160f;
             screen._values[name] = value;
-            UiKit.Button(row.Transform, "Less", "−", new Vector2(50f, 0f), new Vector2(50f, 44f), () => screen.Change(name, -1), fontSize: 30, depth: depth + 2);
+            UiKit.Button(row.Transform, "Less", "–", new Vector2(50f, 0f), new Vector2(50f, 44f), () => screen.Change(name, -1), fontSize: 30, depth: depth + 2);
             UiKit.Button(row.Transform, "More", "+", new Vector2(270f, 0f), new Vector2(50f, 44f), () => screen.Change(name, 1), fontSize: 30, depth: depth + 2);
         }
         var back = UiKit.Button(card, "Back", "Back", new Vector2(-125f, -265f), new Vector2(220f, 58f), screen.Close, Palette.Red, depth: depth + 2);
