@@ -8,7 +8,8 @@ namespace EpicPages.Engine.UI;
 /// <summary>
 /// Keyboard and gamepad focus over the buttons of the top <see cref="UIFocusGroup"/>: Tab and the arrow keys
 /// (the d-pad) move it, Enter (the gamepad's A) and Space press the focused button. Keys it acts on are taken,
-/// so the game does not act on them too; with no group up it leaves every key to the game.
+/// so the game does not act on them too; with no group up it leaves every key to the game. A scene has one
+/// focus: where several UI roots each carry a navigator, the first of them moves it over the groups of all.
 /// </summary>
 public sealed class UIFocusNavigator : Component
 {
@@ -24,6 +25,7 @@ public sealed class UIFocusNavigator : Component
 
     protected internal override void Update()
     {
+        if (World.Scene.FindObjectOfType<UIFocusNavigator>() != this) return;
         var group = TopGroup();
         if (group != _group)
         {

@@ -168,4 +168,31 @@ public sealed class UIFocusNavigatorTests
         Assert.Equal("A", f.Focused);
         Assert.False(f.Test.Object("B").GetComponent<UIButton>()!.Focused);
     }
+
+    [Fact]
+    public void WithTwoRootsThereIsStillOneFocusOnTheTopGroupOfEither()
+    {
+        var test = new TestWorld(scene =>
+        {
+            foreach (var name in new[] { "Left", "Right" })
+            {
+                var root = scene.CreateObject(name + "UI");
+                root.AddComponent<UIRoot>();
+                root.AddComponent<UIFocusNavigator>();
+                root.AddComponent<UIFocusGroup>().Order = name == "Left" ? 0 : 5;
+                for (var i = 0; i < 3; i++)
+                {
+                    var obj = scene.CreateObject(name + i, root.Transform);
+                    obj.Transform.LocalPosition = new Vector3(i * 100f, 0f, 0f);
+                    obj.AddComponent<UISprite>();
+                    obj.AddComponent<BoxCollider>().Size = new Vector3(80, 40, 1);
+                    obj.AddComponent<UIButton>();
+                }
+            }
+        });
+        test.Input.Pressed.Add(Key.Right);
+        test.Step();
+        var focused = test.Scene.FindObjectsOfType<UIButton>().Where(b => b.Focused).Select(b => b.Name).ToList();
+        Assert.Equal(["Right1"], focused);
+    }
 }
