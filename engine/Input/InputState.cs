@@ -41,13 +41,17 @@ public sealed class InputState
         {
             case "Submit": Use(Key.Enter); break;
             case "Cancel" or "Pause": Use(Key.Escape); break;
-            case "Jump": Use(Key.Space); break;
+            case "Jump":
+                Use(Key.Space);
+                Use(Key.W);
+                break;
         }
     }
 
+    public bool GetKey(Key key) => _held.Contains(key) || _pressed.Contains(key);
+
     /// <summary>False while the window is in the background.</summary>
     public bool WindowFocused { get; private set; } = true;
-    public bool GetKey(Key key) => _held.Contains(key) || _pressed.Contains(key);
 
     /// <summary>True in the frame a key, the pointer or a named button went down.</summary>
     public bool AnyKeyDown
