@@ -15,6 +15,8 @@ public sealed class ImmediateGui
     public const int DefaultFontSize = 24;
 
     private readonly List<GuiCommand> _commands = new();
+    private readonly List<string> _pressesQueued = new();
+    private readonly List<string> _pressesNow = new();
     private InputState? _input;
     private Vector2? _pressedAt;
 
@@ -41,12 +43,31 @@ public sealed class ImmediateGui
     {
         var hover = _input != null && rect.Contains(_input.PointerPosition);
         _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, text, Skin.ButtonFontSize, ContentColor, Color, hover));
+        if (_pressesNow.Remove(text)) return true;
         return hover && _input!.PointerReleased && _pressedAt is { } at && rect.Contains(at);
+    }
+
+    /// <summary>
+    /// Presses the button labelled <paramref name="text"/> in this frame's pass, as the script's click does; false
+    /// when the last pass drew no such button.
+    /// </summary>
+    public bool PressByText(string text)
+    {
+        foreach (var command in _commands)
+        {
+            if (command.Kind != GuiCommandKind.Button || command.Text != text) continue;
+            _pressesQueued.Add(text);
+            return true;
+        }
+        return false;
     }
 
     internal void BeginPass(InputState input, Vector2 screenSize)
     {
         _commands.Clear();
+        _pressesNow.Clear();
+        _pressesNow.AddRange(_pressesQueued);
+        _pressesQueued.Clear();
         _input = input;
         ScreenSize = screenSize;
         Skin.LabelFontSize = Skin.ButtonFontSize = DefaultFontSize;

@@ -104,8 +104,8 @@ public sealed class UIEventSystem
         foreach (var name in input.DirectClicks)
         {
             var target = FindClickable(name);
-            if (target == null) _world.Log.Log($"click: nothing named \"{name}\" takes clicks now.");
-            else Click(target);
+            if (target != null) Click(target);
+            else if (!_world.Gui.PressByText(name)) _world.Log.Log($"click: nothing named \"{name}\" takes clicks now.");
         }
 
         var input0 = _world.Input;

@@ -68,4 +68,16 @@ public class ImmediateGuiTests
         test.Step();
         Assert.All(test.World.Gui.Commands, c => Assert.Equal((ImmediateGui.DefaultFontSize, Color.White), (c.FontSize, c.TextColor)));
     }
+
+    [Theory]
+    [InlineData("Go", 1)]
+    [InlineData("go", 0)]
+    [InlineData("plain", 0)]
+    public void AScriptClickPressesTheButtonOfThatTextOnceAndOnlyAButton(string name, int clicks)
+    {
+        var (test, panel) = Build();
+        test.Input.DirectClicks.Add(name);
+        test.Step(3);
+        Assert.Equal(clicks, panel.Clicks);
+    }
 }
