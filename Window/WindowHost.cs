@@ -42,6 +42,7 @@ public sealed class WindowHost
         world.Display = display;
         if (world.Preferences.Fullscreen && options.WindowSize == null) display.SetFullscreen(true);
 
+        if (!options.Verbose) AlsaQuiet.Apply();
         var audio = RaylibAudioDevice.TryOpen(world.Log);
         var presenter = new RaylibPresenter(world.Log, options.CacheFolder);
         var previousCapture = world.ScreenCapture;
