@@ -21,6 +21,12 @@ public sealed class UIEventSystem
 
     internal UIEventSystem(World world) => _world = world;
 
+    /// <summary>The focus groups that have come up at least once, so the focus need not search the scene every frame.</summary>
+    internal readonly List<UIFocusGroup> FocusGroups = new();
+
+    /// <summary>The navigator that moves the scene's one focus.</summary>
+    internal UIFocusNavigator? FocusLeader;
+
     /// <summary>The object the pointer went down on, while it is held.</summary>
     public GameObject? Pressed => _pressed;
 

@@ -23,4 +23,8 @@ public sealed class UIFocusGroup : Component
 
     /// <summary>The button that had the focus when the group last had it.</summary>
     internal UIButton? Last;
+
+    protected internal override void Awake() => World.UI.FocusGroups.Add(this);
+
+    protected internal override void OnDestroy() => World.UI.FocusGroups.Remove(this);
 }

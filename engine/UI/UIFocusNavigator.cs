@@ -25,7 +25,12 @@ public sealed class UIFocusNavigator : Component
 
     protected internal override void Update()
     {
-        if (World.Scene.FindObjectOfType<UIFocusNavigator>() != this) return;
+        var ui = World.UI;
+        if (ui.FocusLeader != this)
+        {
+            if (Liveness.IsAlive(ui.FocusLeader) && ui.FocusLeader!.IsActiveAndEnabled) return;
+            ui.FocusLeader = this;
+        }
         var group = TopGroup();
         if (group != _group)
         {
@@ -90,10 +95,12 @@ public sealed class UIFocusNavigator : Component
     private UIFocusGroup? TopGroup()
     {
         UIFocusGroup? top = null;
-        var components = World.Scene.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is UIFocusGroup g && g.IsActiveAndEnabled && (top == null || g.Order >= top.Order) && IsUp(g))
-                top = g;
+        var groups = World.UI.FocusGroups;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (g.IsActiveAndEnabled && (top == null || g.Order >= top.Order) && IsUp(g)) top = g;
+        }
         return top;
     }
 
