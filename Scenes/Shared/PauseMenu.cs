@@ -74,6 +74,12 @@ public sealed class PauseMenu : Component
 
     private bool Allowed => CanPause == null || CanPause();
 
+    /// <summary>The pause button: opens the menu when the game can be paused now.</summary>
+    public void Pause()
+    {
+        if (!IsOpen && Allowed) Open();
+    }
+
     /// <summary>Opens the menu and holds scaled time still.</summary>
     public void Open()
     {
@@ -173,7 +179,8 @@ public sealed class PauseMenu : Component
         menu.settings = SettingsScreen.Build(scene, dim.Transform, depth + 10);
         dim.GameObject.SetActive(false);
 
-        var button = UiKit.Button(ui, "Pause", "Pause", Vector2.Zero, new Vector2(140f, 48f), menu.Open, fontSize: 24, depth: 5);
+        // Over the lost-page panel too (the menu works there), under the result panel and the menu itself.
+        var button = UiKit.Button(ui, "Pause", "Pause", Vector2.Zero, new Vector2(140f, 48f), menu.Pause, fontSize: 24, depth: depth - 15);
         UiKit.Anchor(button, new Vector2(1f, -1f), new Vector2(-94f, 40f));
         return menu;
     }

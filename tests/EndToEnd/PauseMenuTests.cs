@@ -86,6 +86,21 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void ThePauseButtonWorksOverTheLostPagePanelButNotAfterTheGameIsOver()
+    {
+        using var game = Started("AR_Runner");
+        game.Play("0 track lost", after: 2);
+        game.Play("0 tap 1186 680", after: 2);
+        Assert.True(game.Shown(Menu));
+
+        game.Play("0 click Resume", after: 2);
+        game.Object("UI/Message").GetComponent<Message>()!.Result();
+        game.World.UI.Click(game.Object("UI/Pause"));
+        game.Wait(2);
+        Assert.False(game.Shown(Menu));
+    }
+
+    [Fact]
     public void AfterTheGameIsOverEscGoesBackToTheMenu()
     {
         using var game = Started("AR_Archery");
