@@ -9,7 +9,10 @@ namespace EpicPages.Scenes;
 /// The pause menu of a game: Esc, the gamepad's Start, the pause button or the window losing focus during play
 /// open it; Resume, Esc or B close it. While it is open the clock is suspended, which stops scaled time whatever
 /// the game's own time scale says, so it never undoes (or is undone by) the game's pause for a lost page.
-/// Leaving a run that has a score (Restart, Main Menu) asks first.
+/// Leaving a run that has a score (Restart, Main Menu) asks first. A scene takes it with one call,
+/// <see cref="Build"/> under its UI root (the scored games get it from <see cref="PlayHud"/>), and sets the three
+/// questions below if it has a play state; a scene that draws an immediate-mode GUI hides it while the clock is
+/// suspended, since that GUI draws over the UI.
 /// </summary>
 public sealed class PauseMenu : Component
 {
