@@ -1,6 +1,7 @@
 using EpicPages.App.CommandLine;
 using EpicPages.App.Configuration;
 using EpicPages.App.Dump;
+using EpicPages.App.Export;
 using EpicPages.App.Platform;
 using EpicPages.App.Running;
 using EpicPages.App.Scripting;
@@ -45,6 +46,9 @@ public static class Program
             }
             if (!sceneNames.Contains(options.Scene))
                 throw new UsageException($"unknown scene '{options.Scene}' (see --list-scenes)");
+            if (options.ExportPage != null) return ExportPage(options, stdout, stderr);
+            if (options.ExportChessboard != null) return ExportChessboard(options.ExportChessboard, stdout, stderr);
+            if (options.Calibrate != null) return Calibrate(options, stdout, stderr);
             script = options.ScriptPath == null ? null : new ScriptPlayer(ScriptParser.ParseFile(options.ScriptPath));
         }
         catch (UsageException e)
@@ -54,6 +58,8 @@ public static class Program
         }
 
         var world = CreateWorld(options, stdout);
+        if (options.Camera != null)
+            CameraLink.Attach(world, options.Camera, Path.GetDirectoryName(DataFolders.For(options.DataDir).SettingsFile)!, lockstep: options.Headless);
         Func<bool>? stop = signals == null ? null : () => signals.Requested;
         int framesRun, exitCode = ExitOk;
         try
@@ -68,6 +74,10 @@ public static class Program
             stderr.WriteLine($"the run failed: {e.Message}");
             return ExitFailed;
         }
+        finally
+        {
+            world.Tracker.Detach();
+        }
         // Every change is saved as it is made; this writes again only what a failed save left behind.
         world.Settings.Flush();
         if (!WriteDump(options, world, framesRun, stderr)) return ExitFailed;
@@ -79,6 +89,47 @@ public static class Program
         var catalog = new World(log: new DebugLog { Echo = null });
         SceneCatalog.RegisterAll(catalog.Scenes);
         return catalog.Scenes.Names.ToList();
+    }
+
+    /// <summary>Writes the page of the scene named by --scene (the first scene with a page when none is named).</summary>
+    private static int ExportPage(AppOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        var world = new World(log: new DebugLog { Echo = null });
+        SceneCatalog.RegisterAll(world.Scenes);
+        var scenes = options.SceneGiven ? [options.Scene] : world.Scenes.Names.ToList();
+        foreach (var scene in scenes)
+        {
+            if (PageExport.PageOf(world, scene) is not { } found) continue;
+            if (PageExport.Write(options.ExportPage!, found.Page, found.Size) is { } error)
+            {
+                stderr.WriteLine($"--export-page: cannot write {options.ExportPage} ({error})");
+                return ExitFailed;
+            }
+            stdout.WriteLine($"The page of {scene} is in {options.ExportPage}.");
+            return ExitOk;
+        }
+        stderr.WriteLine($"--export-page: scene '{options.Scene}' shows no page to print");
+        return ExitUsage;
+    }
+
+    private static int ExportChessboard(string path, TextWriter stdout, TextWriter stderr)
+    {
+        var (rgba, width, height) = CameraLink.Chessboard();
+        if (PageExport.Write(path, rgba, width, height) is { } error)
+        {
+            stderr.WriteLine($"--export-chessboard: cannot write {path} ({error})");
+            return ExitFailed;
+        }
+        stdout.WriteLine($"The chessboard is in {path}.");
+        return ExitOk;
+    }
+
+    private static int Calibrate(AppOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        var folder = Path.GetDirectoryName(DataFolders.For(options.DataDir).SettingsFile)!;
+        var saved = CameraLink.Calibrate(options.Calibrate!, folder, stdout, out var message);
+        (saved ? stdout : stderr).WriteLine(message);
+        return saved ? ExitOk : ExitFailed;
     }
 
     private static World CreateWorld(AppOptions options, TextWriter stdout)

@@ -11,6 +11,9 @@ public static class SceneCatalog
         scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         scenes.Register(ArRunnerScene.Name, ArRunnerScene.Build);
         scenes.Register(ArArcheryScene.Name, ArArcheryScene.Build);
+        scenes.Register(ArRamaScene.Name, ArRamaScene.Build);
+        scenes.Register(ArHanumanScene.Name, ArHanumanScene.Build);
+        scenes.Register(ArPoseScene.Name, ArPoseScene.Build);
         scenes.Register(SweetsScene.Name, SweetsScene.Build);
     }
 }

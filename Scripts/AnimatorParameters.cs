@@ -15,4 +15,8 @@ public static class AnimatorParameters
     // Archery
     public const string BowFire = "BowFire";
     public const string Dead = "dead";
+
+    // Pose studio
+    public const string Forward = "forward";
+    public const string Backward = "backward";
 }

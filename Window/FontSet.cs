@@ -96,7 +96,7 @@ internal sealed class FontSet : IDisposable
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
-        list.AddRange("×•←→↑↓…–—‘’“”°★☆♥✓✔·©".Select(c => (int)c));
+        list.AddRange("×•←→↑↓…–—‘’“”°★☆♥✓✔·©↺↻−◀▶".Select(c => (int)c));
         return list.ToArray();
     }
 }

@@ -32,6 +32,7 @@ internal static class InputPoller
         input.ViewDragDown = Raylib.IsMouseButtonDown(MouseButton.Right);
         input.ViewDragDelta = input.ViewDragDown ? Raylib.GetMouseDelta() * pixels : Vector2.Zero;
         input.WindowFocused = Raylib.IsWindowFocused();
+        input.Wheel = Raylib.GetMouseWheelMove();
 
         if (!Raylib.IsGamepadAvailable(0)) return;
         var x = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
@@ -88,6 +89,12 @@ internal static class InputPoller
         table.Add((Key.Right, KeyboardKey.Right));
         table.Add((Key.Up, KeyboardKey.Up));
         table.Add((Key.Down, KeyboardKey.Down));
+        table.Add((Key.PageUp, KeyboardKey.PageUp));
+        table.Add((Key.PageDown, KeyboardKey.PageDown));
+        table.Add((Key.Plus, KeyboardKey.Equal));
+        table.Add((Key.Plus, KeyboardKey.KpAdd));
+        table.Add((Key.Minus, KeyboardKey.Minus));
+        table.Add((Key.Minus, KeyboardKey.KpSubtract));
         return table.ToArray();
     }
 }

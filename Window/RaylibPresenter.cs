@@ -27,6 +27,9 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         _gui = new GuiRenderer(_text);
     }
 
+    /// <summary>The 3D pass, which photos reuse.</summary>
+    internal SceneRenderer Scene => _scene;
+
     public void Render(World world)
     {
         _scene.Render(world);

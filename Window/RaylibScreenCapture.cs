@@ -1,21 +1,52 @@
-using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine;
 using EpicPages.Engine.Platform;
+using EpicPages.Engine.Rendering;
 using Raylib_cs;
 
 namespace EpicPages.Window;
 
-/// <summary>Saves what has been drawn so far this frame as a PNG.</summary>
-public sealed class RaylibScreenCapture : IScreenCapture
+/// <summary>Photos of the camera's view drawn off screen, and the window's own picture saved as a PNG.</summary>
+public sealed unsafe class RaylibScreenCapture : IScreenCapture
 {
-    private readonly DebugLog _log;
+    private readonly SceneRenderer _scene;
 
-    public RaylibScreenCapture(DebugLog log) => _log = log;
+    internal RaylibScreenCapture(SceneRenderer scene) => _scene = scene;
 
-    public bool CaptureTo(string path)
+    /// <summary>Draws the 3D scene alone into a texture of the photo's size and reads its pixels back.</summary>
+    public CapturedImage? CaptureView(World world, Camera camera, int width, int height)
     {
-        var saved = SavePng(path);
-        if (!saved) _log.Log($"Could not save the picture to \"{path}\".");
-        return saved;
+        Rlgl.DrawRenderBatchActive();
+        var target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0) return null;
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            // Whatever happens in the drawing, the rest of the frame must go to the window again.
+            try { _scene.Render(world, camera, width / (float)height); }
+            finally { Raylib.EndTextureMode(); }
+
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                if (image.Data == null) return null;
+                // Textures are read bottom row first.
+                Raylib.ImageFlipVertical(ref image);
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                var pixels = new byte[width * height * 4];
+                new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+                // See-through surfaces blend into the target's alpha too; a photo is opaque.
+                for (var i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+                return new CapturedImage(width, height, pixels);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
     }
 
     /// <summary>Writes the current frame to <paramref name="path"/> as a PNG, whatever its extension (its folder is created); false when that fails.</summary>

@@ -11,9 +11,10 @@ using Transform = EpicPages.Engine.Core.Transform;
 namespace EpicPages.Window;
 
 /// <summary>
-/// The 3D pass: every active mesh renderer in view through the lit shader, opaque first (grouped by texture, near
+/// The 3D pass: every active renderer (mesh, filtered or skinned) in view through the lit shader, opaque first (grouped by texture, near
 /// to far) and then see-through ones back to front, then the particles as camera-facing quads. The engine's
 /// left-handed space is mirrored in z on the way to OpenGL, so the picture is the one a left-handed viewer sees.
+/// With a live camera, its picture is the background and the virtual desk is left out.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -26,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Raylib_cs.Material _fallback;
     private readonly WorldMatrixCache _matrices = new();
     private readonly Texture2D _particleTexture;
+    private readonly CameraBackdrop _backdrop = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -45,15 +47,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Render(World world)
     {
-        var camera = world.MainCamera;
+        var size = world.ScreenSize;
+        Render(world, world.MainCamera, size.X / MathF.Max(1f, size.Y));
+    }
+
+    /// <summary>Draws what <paramref name="camera"/> sees into the current target, whose width over height is <paramref name="aspect"/>.</summary>
+    public void Render(World world, Camera? camera, float aspect)
+    {
         Raylib.ClearBackground((camera?.Background ?? Color.Black).ToRaylib());
+        var size = world.ScreenSize;
+        var live = world.Tracker.Live;
+        if (live != null) _backdrop.Draw(live.Image, size.X, size.Y);
         if (camera == null) return;
 
-        var size = world.ScreenSize;
         var eye = camera.Transform.Position;
         _fogColor = new Vector3(camera.Background.R, camera.Background.G, camera.Background.B);
         _fogRange = new Vector2(camera.FogStart, camera.FogEnd);
-        var (view, projection) = Matrices(camera, size.X / MathF.Max(1f, size.Y));
+        var (view, projection) = Matrices(camera, aspect);
         var viewProjection = view * Matrix4x4.Transpose(projection);
 
         Rlgl.DrawRenderBatchActive();
@@ -70,7 +80,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
 
-        Collect(world, eye, Frustum.FromViewProjection(viewProjection));
+        Collect(world, eye, Frustum.FromViewProjection(viewProjection), skipDesk: live != null);
         _opaque.Sort(ByTextureNearFirst);
         // Opaque surfaces replace what is behind them: blending would only cost time.
         Rlgl.DisableColorBlend();
@@ -93,18 +103,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
+        _backdrop.Dispose();
         Raylib.UnloadTexture(_particleTexture);
     }
 
-    private void Collect(World world, Vector3 eye, in Frustum frustum)
+    private void Collect(World world, Vector3 eye, in Frustum frustum, bool skipDesk)
     {
         _opaque.Clear();
         _transparent.Clear();
         var components = world.Scene.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not MeshRenderer { Mesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
+            if (components[i] is not Renderer { DrawnMesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
             if (!renderer.IsActiveAndEnabled || PageContent.IsHidden(renderer.Transform)) continue;
+            if (skipDesk && renderer.GameObject.GetComponent<DeskProp>() != null) continue;
             ref readonly var placement = ref _matrices.Get(renderer.Transform);
             var gpu = _cache.Mesh(mesh);
             var centre = Vector3.Transform(gpu.Centre, placement.World);

@@ -12,8 +12,8 @@ namespace EpicPages.Window;
 /// <summary>
 /// The UI pass: every active UI root's sprites, textures and labels, in order of depth and then of the
 /// hierarchy, placed in UI units (origin at the screen centre, y up, the root's design height filling the
-/// window). A button's hover and press state shows on the button and everything under it; the keyboard focus
-/// shows as a bright ring around the button.
+/// window). A button's hover and press state shows on the button and everything under it, the keyboard focus
+/// as a bright ring around the button; a clipping panel keeps what lies below it inside its rectangle.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -26,6 +26,7 @@ internal sealed class UiRenderer
     private readonly GpuCache _cache;
     private readonly TextDrawer _text;
     private readonly List<Item> _items = new();
+    private readonly List<Rectangle> _clips = new();
     private static readonly Comparison<Item> ByDepth = (a, b) =>
         a.Element.Depth != b.Element.Depth ? a.Element.Depth.CompareTo(b.Element.Depth) : a.Order.CompareTo(b.Order);
 
@@ -49,27 +50,71 @@ internal sealed class UiRenderer
     private void Render(World world, UIRoot root)
     {
         _items.Clear();
-        Collect(root.Transform, null);
-        if (_items.Count == 0) return;
-        _items.Sort(ByDepth);
+        _clips.Clear();
         var ppu = root.PixelsPerUnit;
         var screenCentre = world.ScreenSize / 2f;
-        foreach (var item in _items) Draw(item, root, ppu, screenCentre);
+        Collect(root, root.Transform, null, -1, ppu, screenCentre);
+        if (_items.Count == 0) return;
+        _items.Sort(ByDepth);
+        var clip = -1;
+        foreach (var item in _items)
+        {
+            if (item.Clip != clip) SetClip(clip = item.Clip);
+            Draw(item, root, ppu, screenCentre);
+        }
+        if (clip >= 0) SetClip(-1);
     }
 
-    /// <summary>Walks the tree in hierarchy order, noting for each widget the nearest button above it that shows feedback.</summary>
-    private void Collect(Transform t, UIButton? feedback)
+    private void SetClip(int clip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (clip < 0)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        var r = _clips[clip];
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    /// <summary>A clipping panel's rectangle in screen pixels (y down), within the one around it.</summary>
+    private Rectangle ClipRect(UIRoot root, UIPanel panel, int outer, float ppu, Vector2 screenCentre)
+    {
+        var centre = root.Transform.InverseTransformPoint(panel.Transform.Position);
+        var scale = Abs(panel.Transform.LossyScale / NonZero(root.Transform.LossyScale));
+        var w = panel.Width * scale.X * ppu;
+        var h = panel.Height * scale.Y * ppu;
+        var x = screenCentre.X + centre.X * ppu - panel.Pivot.X * w;
+        var y = screenCentre.Y - centre.Y * ppu - (1f - panel.Pivot.Y) * h;
+        if (outer < 0) return new Rectangle(x, y, w, h);
+        var o = _clips[outer];
+        var left = MathF.Max(x, o.X);
+        var top = MathF.Max(y, o.Y);
+        var right = MathF.Min(x + w, o.X + o.Width);
+        var bottom = MathF.Min(y + h, o.Y + o.Height);
+        return new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
+    }
+
+    /// <summary>Walks the tree in hierarchy order, noting for each widget the nearest button above it that shows feedback and the clip it lies in.</summary>
+    private void Collect(UIRoot root, Transform t, UIButton? feedback, int clip, float ppu, Vector2 screenCentre)
     {
         var obj = t.GameObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
+        {
             if (components[i] is UIButton { IsDestroyed: false, Enabled: true } button && (button.State != ButtonState.Normal || button.Focused))
                 feedback = button;
+            else if (components[i] is UIPanel { IsDestroyed: false, Enabled: true, Clip: true } panel)
+            {
+                _clips.Add(ClipRect(root, panel, clip, ppu, screenCentre));
+                clip = _clips.Count - 1;
+            }
+        }
         for (var i = 0; i < components.Count; i++)
             if (components[i] is UIElement { IsDestroyed: false, Enabled: true } element and (UISprite or UITexture or UILabel))
-                _items.Add(new Item(element, _items.Count, feedback));
-        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), feedback);
+                _items.Add(new Item(element, _items.Count, feedback, clip));
+        for (var i = 0; i < t.ChildCount; i++) Collect(root, t.GetChild(i), feedback, clip, ppu, screenCentre);
     }
 
     private void Draw(in Item item, UIRoot root, float ppu, Vector2 screenCentre)
@@ -194,5 +239,5 @@ internal sealed class UiRenderer
     private static Vector3 NonZero(Vector3 v) =>
         new(v.X == 0f ? 1f : v.X, v.Y == 0f ? 1f : v.Y, v.Z == 0f ? 1f : v.Z);
 
-    private readonly record struct Item(UIElement Element, int Order, UIButton? Feedback);
+    private readonly record struct Item(UIElement Element, int Order, UIButton? Feedback, int Clip);
 }

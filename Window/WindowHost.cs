@@ -47,7 +47,9 @@ public sealed class WindowHost
         var presenter = new RaylibPresenter(world.Log, options.CacheFolder);
         var previousCapture = world.ScreenCapture;
         world.Audio.Device = audio;
-        world.ScreenCapture = new RaylibScreenCapture(world.Log);
+        world.ScreenCapture = new RaylibScreenCapture(presenter.Scene);
+        // The frame waits only for a photo's drawing; shrinking, encoding and writing go on beside the game.
+        world.Photos.WriteInBackground = true;
         var input = new FrameInput();
         var exitCode = 0;
         try
@@ -77,6 +79,7 @@ public sealed class WindowHost
         finally
         {
             world.Display = previousDisplay;
+            world.Photos.Complete();
             world.Audio.Device = null;
             world.ScreenCapture = previousCapture;
             presenter.Dispose();

@@ -50,6 +50,7 @@ public sealed class World
         Audio = new AudioSystem(this);
         Tweens = new TweenSystem(this);
         Gui = new ImmediateGui();
+        Photos = new PhotoAlbum(this);
         Resources = new ResourceLibrary(this);
         Scene = new Scene(this, "");
     }
@@ -74,6 +75,9 @@ public sealed class World
     public TweenSystem Tweens { get; }
     public ImmediateGui Gui { get; }
 
+    /// <summary>Photos asked for this frame, taken after the render, and the paths of those saved.</summary>
+    public PhotoAlbum Photos { get; }
+
     /// <summary>The packaged resource folders of templates, loaded by folder name.</summary>
     public ResourceLibrary Resources { get; }
 
@@ -83,7 +87,7 @@ public sealed class World
     /// <summary>The window, supplied by the window backend; null in headless runs and tests.</summary>
     public IDisplay? Display { get; set; }
 
-    /// <summary>Photos of the rendered frame, supplied by the window; null in headless runs and tests.</summary>
+    /// <summary>Pictures of the camera's view for photos, supplied by the window; null in headless runs and tests.</summary>
     public IScreenCapture? ScreenCapture { get; set; }
 
     /// <summary>The publisher's page that the menu's link button opens; the app sets it from its configuration.</summary>
@@ -126,7 +130,8 @@ public sealed class World
     /// 1. input sampled (touches, UI events, tracker events); 2. a pending scene load applied;
     /// 3. start handlers of new components; 4. physics steps of fixed length on scaled time, with their
     /// contact and trigger callbacks; 5. frame handlers; 6. routines waiting on a frame or on time resume;
-    /// 7. tweeners advance and fire their finish callbacks; 8. render (3D, then UI); 9. GUI pass;
+    /// 7. tweeners advance and fire their finish callbacks; 8. render (3D, then UI), then the photos asked for
+    /// this frame; 9. GUI pass;
     /// 10. end-of-frame routines resume; 11. delayed destruction; 12. the audio device applies the frame's
     /// mute and volume changes and ends finished voices.
     /// </summary>
@@ -145,6 +150,7 @@ public sealed class World
         Routines.ResumeFrameWaits();                           // 6
         RunTweeners();                                         // 7
         presenter?.Render(this);                               // 8
+        Photos.TakePending();
         RunGuiPass(presenter);                                 // 9
         Routines.ResumeEndOfFrameWaits();                      // 10
         RunDestroyQueue();                                     // 11

@@ -10,6 +10,9 @@ public sealed record AppOptions
     public const int DefaultHeadlessFrames = 600;
 
     public string Scene { get; init; } = DefaultScene;
+
+    /// <summary>True when --scene was given.</summary>
+    public bool SceneGiven { get; init; }
     public bool Headless { get; init; }
     public int Fps { get; init; } = DefaultFps;
 
@@ -28,6 +31,18 @@ public sealed record AppOptions
 
     /// <summary>Every debug line and the graphics and audio library's own messages go to the terminal.</summary>
     public bool Verbose { get; init; }
+    /// <summary>A webcam's number or a video file that stands in for one; null for the virtual desk.</summary>
+    public string? Camera { get; init; }
+
+    /// <summary>Write the scene's printed page here (.png, .pdf at A4, or .avi for a video of it on a desk) and stop.</summary>
+    public string? ExportPage { get; init; }
+
+    /// <summary>Work out the lens of this webcam (or video) from views of the printed chessboard, and stop.</summary>
+    public string? Calibrate { get; init; }
+
+    /// <summary>Write the chessboard to print for --calibrate (.png, or .pdf at A4) and stop.</summary>
+    public string? ExportChessboard { get; init; }
+
     public bool ListScenes { get; init; }
     public bool Help { get; init; }
 }

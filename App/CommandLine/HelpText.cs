@@ -26,6 +26,14 @@ public static class HelpText
                               (default: the user's config and pictures folders)
           --window WxH        the window's size, as 1024x768 (headless: the screen's size)
           --verbose           every debug line and the graphics and audio library's messages
+          --camera N|FILE     see the printed page through webcam N, or through a video file
+                              standing in for one; without it, the virtual desk
+          --export-page FILE  write the scene's page to print (.png, or .pdf at A4), or a
+                              short video of it on a desk (.avi), and stop
+          --export-chessboard FILE
+                              write the chessboard to print for --calibrate (.png or .pdf)
+          --calibrate N|FILE  work out the lens of webcam N (or of a video) from views of the
+                              printed chessboard, save it beside the settings, and stop
           --list-scenes       print the scene names
           --help              print this text
 

@@ -16,7 +16,7 @@ public static class OptionParser
             var arg = args[i];
             options = arg switch
             {
-                "--scene" => options with { Scene = Value(args, ref i) },
+                "--scene" => options with { Scene = Value(args, ref i), SceneGiven = true },
                 "--headless" => options with { Headless = true },
                 "--fps" => options with { Fps = Number(args, ref i, MinFps, MaxFps), FpsGiven = true },
                 "--frames" => options with { Frames = Number(args, ref i, 1, int.MaxValue) },
@@ -27,6 +27,10 @@ public static class OptionParser
                 "--data-dir" => options with { DataDir = Folder(args, ref i) },
                 "--window" => options with { WindowSize = Size(args, ref i) },
                 "--verbose" => options with { Verbose = true },
+                "--camera" => options with { Camera = Value(args, ref i) },
+                "--export-page" => options with { ExportPage = PageFile(args, ref i, ".png", ".pdf", ".avi") },
+                "--calibrate" => options with { Calibrate = Value(args, ref i) },
+                "--export-chessboard" => options with { ExportChessboard = PageFile(args, ref i, ".png", ".pdf") },
                 "--list-scenes" => options with { ListScenes = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new UsageException($"unknown option '{arg}' (see --help)"),
@@ -90,6 +94,17 @@ public static class OptionParser
     {
         var option = args[i];
         var path = Value(args, ref i);
+        OutputPath.CheckFile(option, path, extension);
+        return path;
+    }
+
+    private static string PageFile(IReadOnlyList<string> args, ref int i, params string[] extensions)
+    {
+        var option = args[i];
+        var path = Value(args, ref i);
+        var extension = Path.GetExtension(path).ToLowerInvariant();
+        if (!extensions.Contains(extension))
+            throw new UsageException($"{option}: {path} must end in {string.Join(", ", extensions[..^1])} or {extensions[^1]}");
         OutputPath.CheckFile(option, path, extension);
         return path;
     }

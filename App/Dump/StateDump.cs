@@ -8,6 +8,7 @@ using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Gui;
+using EpicPages.Engine.Platform;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.Tracking;
 using EpicPages.Engine.UI;
@@ -15,8 +16,9 @@ using EpicPages.Engine.UI;
 namespace EpicPages.App.Dump;
 
 /// <summary>
-/// Writes the end state of a run as JSON: the scene, frames run, clock, settings, debug log, sounds played, what
-/// the last immediate-GUI pass drew and every object of the scene (inactive ones included, depth-first) as a player would see it.
+/// Writes the end state of a run as JSON: the scene, frames run, clock, settings, debug log, sounds played, the
+/// photos saved, what the last immediate-GUI pass drew and every object of the scene (inactive ones included,
+/// depth-first) as a player would see it.
 /// </summary>
 public static class StateDump
 {
@@ -44,6 +46,7 @@ public static class StateDump
         WriteSettings(json, world.Settings);
         WriteLog(json, world.Log);
         WriteAudio(json, world.Audio);
+        WritePhotos(json, world.Photos);
         WriteGui(json, world.Gui);
         json.WriteStartArray("objects");
         foreach (var obj in world.Scene.AllObjects()) WriteObject(json, obj);
@@ -81,6 +84,13 @@ public static class StateDump
         json.WriteEndArray();
     }
 
+    private static void WritePhotos(Utf8JsonWriter json, PhotoAlbum photos)
+    {
+        json.WriteStartArray("photos");
+        foreach (var path in photos.Saved) json.WriteStringValue(path);
+        json.WriteEndArray();
+    }
+
     /// <summary>What the last immediate-GUI pass drew, in order; empty in scenes without one.</summary>
     private static void WriteGui(Utf8JsonWriter json, ImmediateGui gui)
     {
@@ -107,6 +117,7 @@ public static class StateDump
         json.WriteBoolean("activeInHierarchy", obj.ActiveInHierarchy);
         json.WriteString("tag", obj.Tag);
         WriteVector(json, "position", obj.Transform.Position);
+        WriteVector(json, "rotation", Angles(obj.Transform.EulerAngles));
         if (PageContent.IsHidden(obj.Transform)) json.WriteBoolean("hidden", true);
         if (UIEventSystem.TakesClicks(obj)) json.WriteBoolean("clickable", true);
         if (obj.GetComponent<UILabel>() is { } label) json.WriteString("text", label.Text);
@@ -135,6 +146,13 @@ public static class StateDump
     {
         json.WritePropertyName(name);
         json.WriteRawValue(string.Create(CultureInfo.InvariantCulture, $"[{Round(v.X)}, {Round(v.Y)}, {Round(v.Z)}]"));
+    }
+
+    /// <summary>Euler angles in 0..360 as the dump shows them: a turn that rounds to 360 is 0.</summary>
+    private static Vector3 Angles(Vector3 degrees)
+    {
+        static float Wrap(float a) => Round(a) >= 360 ? 0f : a;
+        return new Vector3(Wrap(degrees.X), Wrap(degrees.Y), Wrap(degrees.Z));
     }
 
     private static void WriteNumber(Utf8JsonWriter json, string name, double value) => json.WriteNumber(name, Round(value));

@@ -138,28 +138,20 @@ public static class MainMenuScene
 
     private static void BuildInfoPanel(Transform ui, Menu menu)
     {
-        var fade = UiKit.Panel(ui, "InfoPanel", Vector2.Zero, new Vector2(720f, 460f), active: false,
+        var fade = UiKit.Panel(ui, "InfoPanel", Vector2.Zero, new Vector2(820f, 500f), active: false,
             backdrop: Palette.Ink, fade: 0.35f, depth: 50, hideAfterFadeOut: false);
         fade.SetFactor(0f);
         fade.OnFinished.Add(() => menu.InfoTween(fade));
         fade.GetComponent<UISprite>()!.BorderColor = Palette.Gold;
         menu.info = fade.GameObject;
-        fade.GameObject.AddComponent<UIFocusGroup>().Order = 50;
+        var focus = fade.GameObject.AddComponent<UIFocusGroup>();
+        focus.Order = 50;
+        // The arrows turn the pages; Tab moves between Close and the page buttons.
+        focus.ArrowsMoveFocus = false;
 
         var panel = fade.Transform;
         UiKit.Blocker(panel, "Dim", Palette.Ink.WithAlpha(0.8f), 49);
-        UiKit.Title(panel, "About EpicPages", new Vector2(0f, 170f), 48).Depth = 51;
-        string[] lines =
-        [
-            "Lay a printed page of the epic on your desk and",
-            "watch Rama, Hanuman and Thotsakan come alive on it.",
-            "",
-            "Right-drag to move the camera view.",
-            "Press T to take the page out of view and back.",
-            "Lost the page mid-game? Bring it back and press Resume.",
-        ];
-        for (var i = 0; i < lines.Length; i++)
-            UiKit.Label(panel, "Line" + i, lines[i], new Vector2(0f, 100f - i * 38f), 24, Palette.Cream, depth: 51);
-        UiKit.Button(panel, "Close", "Close", new Vector2(0f, -175f), new Vector2(200f, 58f), menu.Info, Palette.Red, depth: 52);
+        CarouselKit.Build(panel, "InfoPages", new Vector2(0f, 45f), new Vector2(640f, 320f), InfoPages.All, dotsBelow: 186f, depth: 51);
+        UiKit.Button(panel, "Close", "Close", new Vector2(0f, -200f), new Vector2(200f, 58f), menu.Info, Palette.Red, depth: 52);
     }
 }

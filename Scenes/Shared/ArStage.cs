@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpicPages.Engine.Core;
+using EpicPages.Engine.Input;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Tracking;
 using EpicPages.Engine.UI;
@@ -15,8 +16,13 @@ namespace EpicPages.Scenes;
 /// </summary>
 public sealed class ArStage
 {
-    /// <summary>The hint, with the view key as the player has it bound.</summary>
-    public const string HintText = "Right-drag: turn the view · {T}: swing away from the page and back";
+    /// <summary>The hint; "{T}" names the view key as the player has it bound.</summary>
+    public const string HintTemplate = "Right-drag: turn the view · {T}: swing away from the page and back";
+
+    /// <summary>The hint as it reads with the game's own keys.</summary>
+    public static readonly string HintText = GameKeys.Fill(HintTemplate, new KeyBindings());
+
+    public const string LiveHintText = "Point the camera at the printed page";
 
     /// <summary>Width and length of the printed page in scene units (x by z).</summary>
     public static readonly Vector2 PageSize = new(2.1f, 2.97f);
@@ -73,15 +79,39 @@ public sealed class ArStage
     /// <summary>The hint on how to move the view, in the bottom left corner.</summary>
     public UILabel Hint { get; }
 
-    /// <summary>Builds the stage with the printed <paramref name="page"/>; the hint goes under <paramref name="ui"/>, the UI root.</summary>
-    public static ArStage Build(Scene scene, Transform ui, PageKind page = PageKind.Generic, string targetName = "Page")
+    /// <summary>
+    /// Builds the stage with the printed <paramref name="page"/>; the hint goes under <paramref name="ui"/>, the UI root.
+    /// With <paramref name="scale"/> the desk, the page and the camera's reach are that many times larger in scene
+    /// units; content under <see cref="Content"/> is still laid out in page units.
+    /// </summary>
+    public static ArStage Build(Scene scene, Transform ui, PageKind page = PageKind.Generic, string targetName = "Page", float scale = 1f)
     {
         var desk = BuildDesk(scene);
         var sheet = BuildSheet(scene, page);
         var (target, content) = BuildTarget(scene, targetName);
+        target.PageImage = sheet.GetComponent<MeshRenderer>()?.Material?.Texture;
         var (camera, rig) = BuildCamera(scene);
-        var hint = BuildHint(ui);
-        return new ArStage(desk, sheet, target, content, camera, rig, hint);
+        var hint = BuildHint(ui, scene.World.Tracker.Live != null);
+        var stage = new ArStage(desk, sheet, target, content, camera, rig, hint);
+        if (scale != 1f) stage.ScaleBy(scale);
+        return stage;
+    }
+
+    /// <summary>Scene units per page unit.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    private void ScaleBy(float scale)
+    {
+        Scale = scale;
+        foreach (var t in new[] { Desk.Transform, Sheet.Transform, Target.Transform })
+        {
+            t.LocalPosition *= scale;
+            t.LocalScale *= scale;
+        }
+        Rig.Target *= scale;
+        Rig.Distance *= scale;
+        Camera.NearClip *= scale;
+        Camera.FarClip *= scale;
     }
 
     /// <summary>Adds the scene-wide <see cref="TrackableObserver"/> that raises the tracking flag of this page.</summary>
@@ -99,6 +129,7 @@ public sealed class ArStage
         var renderer = desk.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Box(DeskSize).WithUvScale(WoodRepeat);
         renderer.Material = new Material(Color.White, DeskArt.Create());
+        desk.AddComponent<DeskProp>();
         return desk;
     }
 
@@ -109,6 +140,7 @@ public sealed class ArStage
         var renderer = sheet.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Plane(PageSize.X, PageSize.Y);
         renderer.Material = new Material(Color.White, PageArt.Create(page));
+        sheet.AddComponent<DeskProp>();
         return sheet;
     }
 
@@ -140,16 +172,12 @@ public sealed class ArStage
         return (camera, rig);
     }
 
-    /// <summary>The hint on a dark pill, so it reads on light wood and on the haze alike.</summary>
-    private static UILabel BuildHint(Transform ui)
+    /// <summary>The hint, outlined dark so that it reads on light wood and on the room's haze alike.</summary>
+    private static UILabel BuildHint(Transform ui, bool liveCamera)
     {
-        const int fontSize = 18;
-        var width = HintText.Length * fontSize * 0.56f + 28f;
-        var pill = UiKit.Sprite(ui, "HintBar", Vector2.Zero, new Vector2(width, 26f), Palette.Ink.WithAlpha(0.72f), depth: 4);
-        pill.Roundness = 0.5f;
-        // Low in the corner, clear of anything a scene puts just above it.
-        UiKit.Anchor(pill, new Vector2(-1f, -1f), new Vector2(10f + width / 2f, 19f));
-        var hint = BindingHint.On(UiKit.Label(pill.Transform, "Hint", HintText, new Vector2(-width / 2f + 14f, 0f), fontSize, Palette.Cream, TextAlignment.Left, depth: 5), HintText);
-        return hint;
+        var text = liveCamera ? LiveHintText : GameKeys.Fill(HintTemplate, ui.GameObject.World.Input.Bindings);
+        var hint = UiKit.Label(ui, "Hint", text, Vector2.Zero, 18, Palette.Cream, TextAlignment.Left, depth: 5);
+        hint.OutlineColor = Palette.Ink;
+        return UiKit.Anchor(hint, new Vector2(-1f, -1f), new Vector2(16f, 18f));
     }
 }

@@ -15,7 +15,8 @@ namespace EpicPages.Bench;
 /// Measures the lane runner. Headless (the default): the game logic's time and allocation per frame over a
 /// long seeded run that the pilot plays, restarting after each game over. With --window: frames per second and
 /// frame times of a scene (the runner unless --scene names another; the archery game is played too) drawn in the
-/// 1280×720 window without vertical sync, with 4× multisampling when --msaa is given.
+/// 1280×720 window without vertical sync, with 4× multisampling when --msaa is given. With --camera: the camera
+/// tracker on pictures with known poses (see <see cref="CameraBench"/>).
 /// </summary>
 public static class Program
 {
@@ -25,6 +26,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Contains("--camera"))
+        {
+            CameraBench.Run(Option(args, "--poses", 200), Option(args, "--seed", 3));
+            return 0;
+        }
         var window = args.Contains("--window");
         var frames = Option(args, "--frames", window ? 1800 : 12000);
         var seed = Option(args, "--seed", 3);

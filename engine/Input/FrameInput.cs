@@ -31,6 +31,8 @@ public sealed class FrameInput
 
     /// <summary>False while the window is in the background (another window has the keyboard).</summary>
     public bool WindowFocused = true;
+    /// <summary>Mouse wheel turned since the last frame, in notches: positive away from the player.</summary>
+    public float Wheel;
 
     /// <summary>A click to deliver straight to a UI object by name or path, as the script's click command does.</summary>
     public readonly List<string> DirectClicks = new();
@@ -38,10 +40,11 @@ public sealed class FrameInput
     /// <summary>Tracker events forced by a script: target name (or null for all) and found or lost.</summary>
     public readonly List<(string? Target, bool Found)> TrackerEvents = new();
 
-    /// <summary>Ends the input that lasts one frame: presses, direct clicks and tracker events. Held input stays.</summary>
+    /// <summary>Ends the input that lasts one frame: presses, the wheel, direct clicks and tracker events. Held input stays.</summary>
     public void ClearEvents()
     {
         Pressed.Clear();
+        Wheel = 0f;
         DirectClicks.Clear();
         TrackerEvents.Clear();
     }
@@ -59,6 +62,7 @@ public sealed class FrameInput
         ViewDragDown = false;
         ViewDragDelta = Vector2.Zero;
         WindowFocused = true;
+        Wheel = 0f;
         DirectClicks.Clear();
         TrackerEvents.Clear();
     }

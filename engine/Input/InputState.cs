@@ -110,6 +110,9 @@ public sealed class InputState
     /// <summary>The pointer was taken away while held: no release, no click.</summary>
     public bool PointerCanceled { get; private set; }
 
+    /// <summary>Mouse wheel notches turned this frame, positive away from the player.</summary>
+    public float Wheel { get; private set; }
+
     public bool ViewDragDown { get; private set; }
     public Vector2 ViewDragDelta { get; private set; }
 
@@ -157,6 +160,7 @@ public sealed class InputState
         PointerPosition = input.PointerPosition;
         ViewDragDown = input.ViewDragDown;
         ViewDragDelta = input.ViewDragDelta;
+        Wheel = input.Wheel;
 
         _touchCount = 0;
         if (_first.Step(input.PointerDown && !input.PointerCanceled, input.PointerCanceled, ToTouchSpace(input.PointerPosition), unscaledDelta, out var t0)) _touches[_touchCount++] = t0;

@@ -1,6 +1,6 @@
 namespace EpicPages.Engine.Input;
 
-/// <summary>Key names as scripts write them: A–Z, 0–9, Space, Enter, Escape, Tab, Left, Right, Up, Down, F1–F12.</summary>
+/// <summary>Key names as scripts write them: A–Z, 0–9, Space, Enter, Escape, Tab, Left, Right, Up, Down, F1–F12, PageUp, PageDown, Plus, Minus.</summary>
 public static class KeyNames
 {
     public static bool TryParse(string name, out Key key)

@@ -6,8 +6,10 @@ namespace EpicPages.Engine.Physics;
 /// <summary>
 /// The rigid-body simulation, stepped on the fixed physics step. Each step moves every body (gravity, forces,
 /// velocity, pending moves) in small sub-steps so fast bodies cannot pass through thin boxes, pushes it out of
-/// the solid colliders it overlaps by the smallest move, and then reports contacts that began and trigger
-/// volumes entered and left. Colliders under a UI root are hit areas for taps and take no part.
+/// the static and kinematic colliders it overlaps by the smallest move, lets overlapping moving bodies push each
+/// other apart (a separating velocity, and a spin where the push is off centre), and then reports contacts that
+/// began and trigger volumes entered and left. Colliders meet only when their layers do (<see cref="Layers.Collide"/>).
+/// Colliders under a UI root are hit areas for taps and take no part.
 /// Nothing is allocated per step once the scene's colliders have been seen.
 /// </summary>
 public sealed class PhysicsWorld
@@ -16,6 +18,9 @@ public sealed class PhysicsWorld
     public const float ContactOffset = 0.01f;
 
     private const int MaxSubsteps = 32;
+
+    /// <summary>Overlapping moving bodies part at this many times their overlap per second.</summary>
+    private const float PartingRate = 1.2f;
 
     private readonly World _world;
     private readonly List<Entry> _entries = new();
@@ -37,6 +42,7 @@ public sealed class PhysicsWorld
         if (_world.Scene != _scene) Reset(_world.Scene);
         Gather();
         for (var i = 0; i < _bodies.Count; i++) Simulate(_bodies[i], step);
+        PartOverlappingBodies();
         FindContacts();
         Dispatch();
     }
@@ -133,7 +139,8 @@ public sealed class PhysicsWorld
                 for (var j = 0; j < _entries.Count; j++)
                 {
                     var other = _entries[j];
-                    if (other.Body == body || other.Collider.IsTrigger || !shape.BoundsNear(other.Shape, 0f)) continue;
+                    if (other.Body == body || other.Collider.IsTrigger || IsMoving(other.Body) || !Meet(own, other)
+                        || !shape.BoundsNear(other.Shape, 0f)) continue;
                     var separation = shape.Separation(other.Shape, out var normal);
                     if (separation >= 0f) continue;
                     var push = -separation * normal * free;
@@ -147,9 +154,75 @@ public sealed class PhysicsWorld
         }
 
         body.Velocity = velocity;
+        Turn(body, step);
         // Built from the base so that an axis nothing pushed ends exactly where it was sent.
         var end = basePosition + velocityStep + correction;
         if (end != start) MoveBody(body, start, end);
+    }
+
+    private static bool IsMoving(Rigidbody? body) => body is { IsKinematic: false };
+
+    private static bool Meet(in Entry a, in Entry b) => Layers.Collide(a.Collider.GameObject.Layer, b.Collider.GameObject.Layer);
+
+    private static void Turn(Rigidbody body, float step)
+    {
+        if (body.RotationFrozen) return;
+        body.AngularVelocity *= MathF.Pow(MathUtil.Clamp01(1f - body.AngularDrag), step);
+        var speed = body.AngularVelocity.Length();
+        if (speed < 1e-5f) return;
+        var turn = Quaternion.CreateFromAxisAngle(body.AngularVelocity / speed, speed * step);
+        body.Transform.Rotation = Quaternion.Normalize(turn * body.Transform.Rotation);
+    }
+
+    /// <summary>
+    /// Each pair of moving bodies that overlaps gets an equal and opposite push along the way out that makes them
+    /// part at a speed in step with the overlap; a push that misses a body's centre also sets it spinning.
+    /// </summary>
+    private void PartOverlappingBodies()
+    {
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var a = _entries[i];
+            if (!IsMoving(a.Body) || a.Collider.IsTrigger) continue;
+            for (var j = i + 1; j < _entries.Count; j++)
+            {
+                var b = _entries[j];
+                if (!IsMoving(b.Body) || b.Body == a.Body || b.Collider.IsTrigger || !Meet(a, b) || !a.Shape.BoundsNear(b.Shape, 0f)) continue;
+                var separation = a.Shape.Separation(b.Shape, out var normal);
+                if (separation >= 0f) continue;
+                Part(a, b, -separation, normal);
+            }
+        }
+    }
+
+    private static void Part(in Entry a, in Entry b, float depth, Vector3 normal)
+    {
+        var bodyA = a.Body!;
+        var bodyB = b.Body!;
+        var inverseA = bodyA.Mass > 0f ? 1f / bodyA.Mass : 0f;
+        var inverseB = bodyB.Mass > 0f ? 1f / bodyB.Mass : 0f;
+        if (inverseA + inverseB <= 0f) return;
+        var wanted = depth * PartingRate;
+        var closing = Vector3.Dot(bodyA.Velocity - bodyB.Velocity, normal);
+        if (closing >= wanted) return;
+        var impulse = (wanted - closing) / (inverseA + inverseB) * normal;
+        bodyA.Velocity += impulse * inverseA * bodyA.FreeAxes;
+        bodyB.Velocity -= impulse * inverseB * bodyB.FreeAxes;
+
+        var contact = (Vector3.Max(a.Shape.Min, b.Shape.Min) + Vector3.Min(a.Shape.Max, b.Shape.Max)) * 0.5f;
+        Spin(bodyA, a.Shape, contact, impulse * inverseA);
+        Spin(bodyB, b.Shape, contact, -impulse * inverseB);
+    }
+
+    /// <summary>The spin of a push <paramref name="velocityChange"/> at <paramref name="contact"/>, as for a solid box of the shape's size.</summary>
+    private static void Spin(Rigidbody body, in WorldShape shape, Vector3 contact, Vector3 velocityChange)
+    {
+        if (body.RotationFrozen) return;
+        var size = shape.Max - shape.Min;
+        var reach = size.LengthSquared() / 12f;
+        if (reach < 1e-8f) return;
+        var arm = contact - shape.Center;
+        body.AngularVelocity += Vector3.Cross(arm, velocityChange) / reach;
     }
 
     private void MoveBody(Rigidbody body, Vector3 from, Vector3 to)
@@ -190,7 +263,7 @@ public sealed class PhysicsWorld
             {
                 var b = _entries[j];
                 // Pairs of two bodies are looked at once, from the first of them.
-                if (b.Body == a.Body || (b.Body != null && j < i)) continue;
+                if (b.Body == a.Body || (b.Body != null && j < i) || !Meet(a, b)) continue;
                 if (!a.Shape.BoundsNear(b.Shape, ContactOffset)) continue;
                 var separation = a.Shape.Separation(b.Shape, out _);
                 var key = (a.Collider, b.Collider);

@@ -5,7 +5,8 @@ namespace EpicPages.Engine.Physics;
 
 /// <summary>
 /// Makes its object a moving body of the physics world: gravity, forces and velocity move it each physics step,
-/// and it is pushed out of the solid colliders it runs into. Bodies never turn; rotation stays the object's own.
+/// and it is pushed out of the solid colliders it runs into. Two moving bodies that overlap push each other
+/// apart over a few steps and, pushed off their centres, start to spin; nothing else turns a body.
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -17,6 +18,12 @@ public sealed class Rigidbody : Component
 
     /// <summary>World units per second.</summary>
     public Vector3 Velocity;
+
+    /// <summary>Radians per second about a world axis; the body turns by it each physics step unless its rotation is frozen.</summary>
+    public Vector3 AngularVelocity;
+
+    /// <summary>The share of its spin a body keeps per second.</summary>
+    public float AngularDrag = 0.05f;
 
     /// <summary>Frozen axes keep their value through the simulation; only <see cref="MovePosition"/> sets them.</summary>
     public RigidbodyConstraints Constraints;
@@ -61,6 +68,8 @@ public sealed class Rigidbody : Component
         _acceleration = _velocityChange = Vector3.Zero;
         return change;
     }
+
+    internal bool RotationFrozen => (Constraints & RigidbodyConstraints.FreezeRotation) != 0;
 
     /// <summary>1 for each axis the simulation may move, 0 for each frozen one.</summary>
     internal Vector3 FreeAxes => new(

@@ -1,8 +1,10 @@
+using EpicPages.Engine.Rendering;
+
 namespace EpicPages.Engine.Platform;
 
-/// <summary>Saves the picture on screen: the window backend implements it; headless runs have none.</summary>
+/// <summary>Takes pictures of the scene: the window backend implements it; headless runs have none.</summary>
 public interface IScreenCapture
 {
-    /// <summary>Writes the current frame as a PNG file; false when it could not be written.</summary>
-    bool CaptureTo(string path);
+    /// <summary>Renders what <paramref name="camera"/> sees (the 3D scene, no UI) at the given size; null when it could not.</summary>
+    CapturedImage? CaptureView(World world, Camera camera, int width, int height);
 }

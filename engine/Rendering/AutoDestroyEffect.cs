@@ -4,12 +4,16 @@ namespace EpicPages.Engine.Rendering;
 
 /// <summary>
 /// Removes an effect copy once it has played out: when none of the particle systems on its object and below
-/// is alive any more, or at the latest after <see cref="MaxLifetime"/> seconds of scaled time.
+/// is alive any more (but not before <see cref="MinLifetime"/>), or at the latest after <see cref="MaxLifetime"/>
+/// seconds of scaled time.
 /// </summary>
 public sealed class AutoDestroyEffect : Component
 {
     /// <summary>Seconds after which the effect goes whatever its systems do (a looping one never ends by itself).</summary>
     public float MaxLifetime = 10f;
+
+    /// <summary>Seconds the effect stays at least, for parts that outlive its particles (shards that expire on their own).</summary>
+    public float MinLifetime;
 
     private List<ParticleSystem> _systems = new();
     private float _age;
@@ -21,7 +25,7 @@ public sealed class AutoDestroyEffect : Component
     {
         if (_done) return;
         _age += Time.DeltaTime;
-        if (_age < MaxLifetime && AnyAlive()) return;
+        if (_age < MinLifetime || (_age < MaxLifetime && AnyAlive())) return;
         _done = true;
         Destroy(GameObject);
     }

@@ -30,5 +30,19 @@ public sealed class Mesh
         return new Mesh(Name, Vertices, Normals, uvs, SubMeshes);
     }
 
+    /// <summary>The corners of the box around every vertex; both zero for a mesh without vertices.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds()
+    {
+        if (Vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var min = Vertices[0];
+        var max = Vertices[0];
+        foreach (var v in Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return (min, max);
+    }
+
     public override string ToString() => Name;
 }

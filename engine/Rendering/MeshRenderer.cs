@@ -1,16 +1,19 @@
-using EpicPages.Engine.Core;
-
 namespace EpicPages.Engine.Rendering;
 
-/// <summary>Draws a mesh at its object's placement; one material per sub-mesh (the last repeats).</summary>
-public sealed class MeshRenderer : Component
+/// <summary>
+/// Draws a mesh at its object's placement: its own <see cref="Mesh"/> when set, otherwise the mesh of the
+/// <see cref="MeshFilter"/> on the same object.
+/// </summary>
+public sealed class MeshRenderer : Renderer
 {
     public Mesh? Mesh;
-    public Material[] Materials = Array.Empty<Material>();
 
-    public Material? Material
-    {
-        get => Materials.Length > 0 ? Materials[0] : null;
-        set => Materials = value == null ? Array.Empty<Material>() : [value];
-    }
+    private MeshFilter? _filter;
+
+    public override Mesh? DrawnMesh => Mesh ?? (_filter is { IsDestroyed: false } filter ? filter.Mesh : null);
+
+    protected internal override void Awake() => _filter ??= GetComponent<MeshFilter>();
+
+    /// <summary>Called by a filter added after this renderer.</summary>
+    internal void Use(MeshFilter filter) => _filter = filter;
 }

@@ -7,7 +7,8 @@ namespace EpicPages.Engine.Tracking;
 /// <summary>
 /// A hand-held "phone camera" over a page on a desk: it orbits <see cref="Target"/> at <see cref="Distance"/>,
 /// turned by a right-button drag, sways a little like a hand, and swings away from the page and back when
-/// <see cref="ToggleKey"/> is pressed, on real time so it also works while the game is paused.
+/// <see cref="ToggleKey"/> is pressed, on real time so it also works while the game is paused. While a live
+/// camera tracks the page, that camera places the view and the rig keeps still.
 /// </summary>
 public sealed class ArCameraRig : Component
 {
@@ -47,6 +48,8 @@ public sealed class ArCameraRig : Component
 
     protected internal override void Update()
     {
+        // A real camera places the view itself.
+        if (World.Tracker.Live != null) return;
         // Under a pause menu the view stays where it is.
         if (!Time.Suspended)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Engine.Tracking;
 
@@ -12,6 +13,9 @@ public sealed class ImageTargetObserver : Component
 {
     public string TargetName = "Page";
     public Vector2 PageSize = new(2.1f, 2.97f);
+
+    /// <summary>The printed picture, top row towards +z; a live camera's tracker looks for it.</summary>
+    public Texture? PageImage;
     public readonly List<Action> TargetFound = new();
     public readonly List<Action> TargetLost = new();
 

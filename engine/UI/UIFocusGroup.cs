@@ -15,6 +15,9 @@ public sealed class UIFocusGroup : Component
     /// <summary>Focus the first button as soon as the group comes up; otherwise the focus shows at the first key.</summary>
     public bool AutoFocus = true;
 
+    /// <summary>Whether the arrow keys move the focus (off where they belong to something in the group, a carousel say; Tab still does).</summary>
+    public bool ArrowsMoveFocus = true;
+
     /// <summary>Whether Space presses the focused button too (off where Space already belongs to the game).</summary>
     public bool SpaceSubmits = true;
 

@@ -46,12 +46,7 @@ public sealed class UIFocusNavigator : Component
         Collect(group);
         if (_focused != null && !_buttons.Contains(_focused)) SetFocus(DefaultOf(group));
 
-        var move = Direction();
-        if (move is { } step)
-        {
-            SetFocus(_focused == null ? DefaultOf(group) : step == Vector2.Zero ? Next(_focused) : Nearest(_focused, step));
-            return;
-        }
+        if (Move()) return;
         var submit = Input.GetButtonDown("Submit");
         var space = group.SpaceSubmits && Input.GetKeyDown(Key.Space);
         if (!submit && !space) return;
@@ -73,22 +68,29 @@ public sealed class UIFocusNavigator : Component
         if (button != null) button.Focused = true;
     }
 
-    /// <summary>A nav key of this frame, taken: a direction in UI space, zero for Tab; null when none.</summary>
-    private Vector2? Direction()
+    /// <summary>
+    /// Moves the focus for Tab or an arrow key of this frame and takes the key. An arrow with no button that way
+    /// is left to whoever reads it next (a carousel turning its pages, say). True when the focus moved.
+    /// </summary>
+    private bool Move()
     {
-        Vector2? d = null;
-        if (Take(Key.Tab)) d = Vector2.Zero;
-        if (Take(Key.Up)) d = Vector2.UnitY;
-        if (Take(Key.Down)) d = -Vector2.UnitY;
-        if (Take(Key.Left)) d = -Vector2.UnitX;
-        if (Take(Key.Right)) d = Vector2.UnitX;
-        return d;
+        if (Input.GetKeyDown(Key.Tab))
+        {
+            Input.Use(Key.Tab);
+            SetFocus(_focused == null ? DefaultOf(_group!) : Next(_focused));
+            return true;
+        }
+        if (!_group!.ArrowsMoveFocus) return false;
+        return Step(Key.Up, Vector2.UnitY) || Step(Key.Down, -Vector2.UnitY) || Step(Key.Left, -Vector2.UnitX) || Step(Key.Right, Vector2.UnitX);
     }
 
-    private bool Take(Key key)
+    private bool Step(Key key, Vector2 direction)
     {
         if (!Input.GetKeyDown(key)) return false;
+        var target = _focused == null ? DefaultOf(_group!) : Nearest(_focused, direction);
+        if (target == null || target == _focused) return false;
         Input.Use(key);
+        SetFocus(target);
         return true;
     }
 

@@ -32,6 +32,10 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --window 1024", "--window: bad size '1024' (expected WIDTHxHEIGHT, as 1024x768)")]
     [InlineData("--headless --window 1024x-768", "--window: bad size '1024x-768' (expected WIDTHxHEIGHT, as 1024x768)")]
     [InlineData("--headless --window 100x100", "--window: bad size '100x100' (at least 320x180)")]
+    [InlineData("--headless --camera", "--camera needs a value")]
+    [InlineData("--export-page page.jpg", "--export-page: page.jpg must end in .png, .pdf or .avi")]
+    [InlineData("--export-page page.png --scene MainMenu", "--export-page: scene 'MainMenu' shows no page to print")]
+    [InlineData("--export-chessboard board.avi", "--export-chessboard: board.avi must end in .png or .pdf")]
     public void BadCommandLineIsOneLineOnStderrAndExitCodeTwo(string args, string message)
     {
         var dump = _temp.File("dump.json");
@@ -97,7 +101,7 @@ public class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", stderr);
         var names = stdout.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Superset(new HashSet<string> { "Splash", "MainMenu", "AR_Runner", "AR_Archery", "Sweets" }, names.ToHashSet());
+        Assert.Superset(new HashSet<string> { "Splash", "MainMenu", "AR_Runner", "AR_Archery", "AR_Rama", "AR_Hanuman", "Sweets", "AR_Pose" }, names.ToHashSet());
         Assert.Equal(names.Length, names.Distinct().Count());
     }
 

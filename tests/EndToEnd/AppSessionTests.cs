@@ -24,12 +24,13 @@ public class AppSessionTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "BestRunner": 700, "Character": 9 }""");
 
-        var (code, dump, stderr) = Run(data, 3000, $"{InMenu} click {hero}/AR_Pose", $"{InMenu + 10} click Exit");
+        var (code, dump, stderr) = Run(data, 3000,
+            $"{InMenu} click {hero}/AR_Pose", $"{InMenu + 10} click Back", $"{InMenu + 20} click Exit");
 
         Assert.Equal("", stderr);
         Assert.Equal(0, code);
         Assert.Equal("MainMenu", dump.GetProperty("scene").GetString());
-        Assert.InRange(dump.GetProperty("frame").GetInt32(), InMenu + 10, InMenu + 12);
+        Assert.InRange(dump.GetProperty("frame").GetInt32(), InMenu + 20, InMenu + 22);
         using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
         Assert.Equal(character, saved.RootElement.GetProperty("Character").GetInt32());
         Assert.Equal(700, saved.RootElement.GetProperty("BestRunner").GetInt32());
@@ -39,15 +40,14 @@ public class AppSessionTests : IDisposable
     public void MenuButtonsAnswerAndTheInformationPanelHoldsThemBackUntilClosed()
     {
         var (code, dump, _) = Run(Path.Combine(_temp.Path, "data"), InMenu + 120,
-            $"{InMenu} click AR_Rama",
-            $"{InMenu + 5} click Info",
+            $"{InMenu} click Info",
+            $"{InMenu + 25} click AR_Rama",
             $"{InMenu + 30} click AR_Runner",
             $"{InMenu + 40} click Close");
 
         Assert.Equal(0, code);
         Assert.Equal("MainMenu", dump.GetProperty("scene").GetString());
-        Assert.Equal(["Scene \"AR_Rama\" is not part of the game; staying in \"MainMenu\"."],
-            dump.GetProperty("log").EnumerateArray().Select(l => l.GetString()));
+        Assert.Empty(dump.GetProperty("log").EnumerateArray());
         var panel = dump.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == "UI/InfoPanel");
         Assert.False(panel.GetProperty("active").GetBoolean());
     }

@@ -44,6 +44,15 @@ public sealed class CharacterRig : Component
     /// <summary>Strides per second of the run.</summary>
     public float StrideRate = 1.5f;
 
+    /// <summary>
+    /// Each "Play" takes the next step of a bow performance instead of a quick shot: raise the bow, draw and hold,
+    /// loose, then a victory pose held until "Reset".
+    /// </summary>
+    public bool PerformOnPlay;
+
+    /// <summary>"Reset" sends the character into a new leap instead of back to rest, as a show that leaps again wants.</summary>
+    public bool ResetLeaps;
+
     /// <summary>The bow's string, drawn by the right hand.</summary>
     public BowString? BowString;
 
@@ -69,9 +78,13 @@ public sealed class CharacterRig : Component
     private double _fireStart = double.NegativeInfinity;
     private double _seenStateStart = double.NaN;
     private int _galleryIndex;
+    private int _performStep;
 
     /// <summary>The pose applied this frame.</summary>
     public RigPose CurrentPose => _pose;
+
+    /// <summary>The step of the bow performance reached, 0 at rest.</summary>
+    public int PerformStep => _performStep;
 
     /// <summary>Index into <see cref="RigPoses.Gallery"/> of the pose chosen with "forward" and "backward".</summary>
     public int GalleryIndex => _galleryIndex;
@@ -146,13 +159,17 @@ public sealed class CharacterRig : Component
     {
         if (animator.ConsumeTrigger(AnimatorParameters.OnSlide)) _slideLeft = Control.SlideTime;
         if (animator.ConsumeTrigger(AnimatorParameters.Dead)) _collapsed = true;
-        if (animator.ConsumeTrigger("Play")) StartShot(Time.Time);
+        if (animator.ConsumeTrigger("Play")) Play();
         if (animator.ConsumeTrigger("Start")) _leaping = true;
         if (animator.ConsumeTrigger("Landing")) { _leaping = false; _landLeft = LandDuration; }
         if (animator.ConsumeTrigger("Next")) _cheerLeft = CheerDuration;
-        if (animator.ConsumeTrigger("forward")) _galleryIndex = (_galleryIndex + 1) % RigPoses.Gallery.Length;
-        if (animator.ConsumeTrigger("backward")) _galleryIndex = (_galleryIndex + RigPoses.Gallery.Length - 1) % RigPoses.Gallery.Length;
-        if (animator.ConsumeTrigger("Reset")) ClearActions();
+        if (animator.ConsumeTrigger(AnimatorParameters.Forward)) _galleryIndex = (_galleryIndex + 1) % RigPoses.Gallery.Length;
+        if (animator.ConsumeTrigger(AnimatorParameters.Backward)) _galleryIndex = (_galleryIndex + RigPoses.Gallery.Length - 1) % RigPoses.Gallery.Length;
+        if (animator.ConsumeTrigger("Reset"))
+        {
+            ClearActions();
+            if (ResetLeaps) _leaping = true;
+        }
 
         if (animator.StateStartedAt != _seenStateStart && animator.State.Length > 0)
         {
@@ -160,6 +177,26 @@ public sealed class CharacterRig : Component
             if (animator.State == AnimatorParameters.BowFire) StartShot(animator.StateStartedAt);
             else if (animator.State == "Idle") ClearActions();
         }
+    }
+
+    /// <summary>Back to the first pose at once, as a character shown afresh starts: no pose of the gallery, no action under way.</summary>
+    public void ResetPose()
+    {
+        _galleryIndex = 0;
+        ClearActions();
+        _held.CopyFrom(AimStance ? RigPoses.Aim : RigPoses.Stand);
+    }
+
+    private void Play()
+    {
+        if (!PerformOnPlay)
+        {
+            StartShot(Time.Time);
+            return;
+        }
+        _performStep = Math.Min(_performStep + 1, 4);
+        // The third step looses the arrow that the second one drew.
+        if (_performStep == 3) _fireStart = Time.Time - ReleaseAt;
     }
 
     private void StartShot(double at)
@@ -173,6 +210,8 @@ public sealed class CharacterRig : Component
         _slideLeft = _landLeft = _cheerLeft = 0f;
         _collapsed = _leaping = false;
         _fireStart = double.NegativeInfinity;
+        if (_performStep > 0) AimStance = false;
+        _performStep = 0;
     }
 
     private void ChooseHeldPose(bool dying, bool airborne, bool sliding)
@@ -183,6 +222,9 @@ public sealed class CharacterRig : Component
             : sliding ? RigPoses.Slide
             : _cheerLeft > 0f ? RigPoses.Cheer
             : _landLeft > 0f ? RigPoses.Land
+            : _performStep >= 4 ? RigPoses.Cheer
+            : _performStep == 2 ? RigPoses.Drawn
+            : _performStep > 0 ? RigPoses.Aim
             : _galleryIndex > 0 ? RigPoses.Gallery[_galleryIndex]
             : AimStance ? RigPoses.Aim
             : RigPoses.Stand;

@@ -42,6 +42,44 @@ internal sealed class Synth
         return this;
     }
 
+    /// <summary>
+    /// Adds a sung vowel: a voice at a pitch gliding from <paramref name="fromHz"/> to <paramref name="toHz"/> whose
+    /// harmonics are shaped by two formants (<paramref name="f1"/>, <paramref name="f2"/>), which make it an "a", "o" or "e".
+    /// </summary>
+    public Synth Vowel(float start, float length, float fromHz, float toHz, float f1, float f2, float volume, float vibratoHz = 5.5f)
+    {
+        var first = (int)(start * Rate);
+        var count = Math.Min((int)(length * Rate), _samples.Length - first);
+        var harmonics = (int)(3600f / MathF.Min(fromHz, toHz));
+        var weights = new float[harmonics + 1];
+        var phase = 0.0;
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)Rate;
+            var pitch = fromHz * MathF.Pow(toHz / fromHz, t / length) * (1f + 0.018f * MathF.Sin(2f * MathF.PI * vibratoHz * t));
+            phase += 2.0 * Math.PI * pitch / Rate;
+            // Formant weights change slowly with the pitch, so they are worked out now and then.
+            if (i % 64 == 0)
+                for (var h = 1; h <= harmonics; h++)
+                {
+                    var f = h * pitch;
+                    weights[h] = (Peak(f, f1, 110f) + 0.7f * Peak(f, f2, 160f) + 0.04f) / MathF.Sqrt(h);
+                }
+            var wave = 0f;
+            var p = (float)phase;
+            for (var h = 1; h <= harmonics; h++) wave += weights[h] * MathF.Sin(h * p);
+            var swell = MathF.Min(1f, t / 0.05f) * MathF.Min(1f, (length - t) / 0.08f);
+            _samples[first + i] += wave * volume * MathF.Max(0f, swell);
+        }
+        return this;
+    }
+
+    private static float Peak(float f, float centre, float width)
+    {
+        var d = (f - centre) / width;
+        return MathF.Exp(-d * d);
+    }
+
     /// <summary>Adds a burst of noise; <paramref name="brightness"/> 0..1 goes from a dull rumble to a hiss.</summary>
     public Synth Noise(float start, float length, float volume, float brightness, float decay = 0f, bool swell = false)
     {

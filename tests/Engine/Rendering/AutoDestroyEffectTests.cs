@@ -5,7 +5,7 @@ namespace EpicPages.Tests.Engine.Rendering;
 
 public sealed class AutoDestroyEffectTests
 {
-    private static (TestWorld T, GameObject Effect) Build(bool looping, float maxLifetime = 10f)
+    private static (TestWorld T, GameObject Effect) Build(bool looping, float maxLifetime = 10f, float minLifetime = 0f)
     {
         GameObject template = null!;
         var t = new TestWorld(scene =>
@@ -17,7 +17,9 @@ public sealed class AutoDestroyEffectTests
             sparks.Lifetime = 0.5f;
             sparks.EmissionRate = 0f;
             sparks.Burst = 12;
-            template.AddComponent<AutoDestroyEffect>().MaxLifetime = maxLifetime;
+            var end = template.AddComponent<AutoDestroyEffect>();
+            end.MaxLifetime = maxLifetime;
+            end.MinLifetime = minLifetime;
         });
         var copy = t.World.Instantiate(template);
         return (t, copy);
@@ -41,6 +43,16 @@ public sealed class AutoDestroyEffectTests
     {
         var (t, effect) = Build(looping: true, maxLifetime: 2f);
         t.Step(110);
+        Assert.False(effect.IsDestroyed);
+        t.Step(15);
+        Assert.True(effect.IsDestroyed);
+    }
+
+    [Fact]
+    public void AMinimumLifetimeKeepsTheEffectPastItsLastParticle()
+    {
+        var (t, effect) = Build(looping: false, minLifetime: 3f);
+        t.Step(170);
         Assert.False(effect.IsDestroyed);
         t.Step(15);
         Assert.True(effect.IsDestroyed);

@@ -80,7 +80,6 @@ public sealed class UIFocusNavigatorTests
     [InlineData(new[] { Key.Down }, "C")]
     [InlineData(new[] { Key.Right, Key.Down }, "D")]
     [InlineData(new[] { Key.Right, Key.Down, Key.Left, Key.Up }, "A")]
-    [InlineData(new[] { Key.Left }, "A")]
     [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab }, "D")]
     [InlineData(new[] { Key.Tab, Key.Tab, Key.Tab, Key.Tab }, "A")]
     public void ArrowsMoveToTheNeighbourInThatDirectionAndTabCycles(Key[] keys, string expected)
@@ -93,6 +92,15 @@ public sealed class UIFocusNavigatorTests
 
         Assert.Equal(expected, f.Focused);
         Assert.Empty(f.GameSaw);
+    }
+
+    [Fact]
+    public void AnArrowWithNoButtonThatWayIsLeftToTheGame()
+    {
+        var f = new Fixture();
+        f.Press(Key.Left, Key.Up);
+        Assert.Equal("A", f.Focused);
+        Assert.Equal([Key.Left, Key.Up], f.GameSaw);
     }
 
     [Fact]

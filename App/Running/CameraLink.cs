@@ -1,0 +1,36 @@
+using System.Runtime.CompilerServices;
+using EpicPages.Engine;
+using EpicPages.Engine.Rendering;
+using EpicPages.Webcam;
+using EpicPages.Webcam.Fixtures;
+
+namespace EpicPages.App.Running;
+
+/// <summary>
+/// The only class of the app that names the camera project: it hands the tracking to a real camera, and makes
+/// the demo video of a page. A run without --camera never calls it, so it never loads OpenCV.
+/// </summary>
+public static class CameraLink
+{
+    /// <summary>Attaches the camera to the world's tracker; on any failure the one line says why and the world stays on the virtual desk.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Attach(World world, string camera, string settingsFolder, bool lockstep)
+    {
+        var tracker = LiveCamera.Start(camera, settingsFolder, lockstep, out var message);
+        world.Log.Log(message);
+        if (tracker != null) world.Tracker.Attach(tracker);
+    }
+
+    /// <summary>Calibrates the lens from views of the printed chessboard; true when saved.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static bool Calibrate(string camera, string settingsFolder, TextWriter stdout, out string message) =>
+        LiveCamera.Calibrate(camera, settingsFolder, stdout.WriteLine, out message);
+
+    /// <summary>The chessboard to print for <see cref="Calibrate"/>, RGBA.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static (byte[] Rgba, int Width, int Height) Chessboard() => EpicPages.Webcam.Tracking.ChessboardCalibration.Board();
+
+    /// <summary>Writes a video of the page on a desk; null when done, else the reason it failed.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static string? WriteVideo(string path, Texture page, System.Numerics.Vector2 size) => PageVideo.Write(path, page, size);
+}

@@ -1,0 +1,82 @@
+using OpenCvSharp;
+
+namespace EpicPages.Webcam.Sources;
+
+/// <summary>
+/// A video file standing in for a webcam: played at its own frame rate against the clock it is given, looping
+/// at the end; pictures it falls behind on are skipped, as a live camera would.
+/// </summary>
+public sealed class VideoFileSource : IFrameSource
+{
+    private readonly VideoCapture _capture;
+    private readonly string _path;
+    private double _start = double.NaN;
+    private long _given;
+    private bool _emptyLoop;
+
+    private VideoFileSource(VideoCapture capture, string path, double fps)
+    {
+        _capture = capture;
+        _path = path;
+        FramesPerSecond = fps;
+        Name = Path.GetFileName(path);
+    }
+
+    public string Name { get; }
+    public string? EndReason { get; private set; }
+    public double FramesPerSecond { get; }
+
+    /// <summary>The pictures in one pass through the file.</summary>
+    public int FrameCount => Math.Max(1, _capture.FrameCount);
+
+    /// <summary>Opens the file; null with the reason when it is missing or no video OpenCV can read.</summary>
+    public static VideoFileSource? Open(string path, out string? error)
+    {
+        error = null;
+        if (!File.Exists(path))
+        {
+            error = $"Camera: no video file {path}; the game runs on the virtual desk.";
+            return null;
+        }
+        var capture = new VideoCapture(path);
+        if (!capture.IsOpened())
+        {
+            capture.Dispose();
+            error = $"Camera: {Path.GetFileName(path)} is not a video that can be read; the game runs on the virtual desk.";
+            return null;
+        }
+        var fps = capture.Fps;
+        if (!(fps > 0 && fps < 1000)) fps = 30;
+        return new VideoFileSource(capture, path, fps);
+    }
+
+    public long? DueBy(double now) => double.IsNaN(_start) ? 1 : (long)Math.Floor((now - _start) * FramesPerSecond) + 1;
+
+    public FrameRead Read(Mat picture, double now)
+    {
+        if (EndReason != null) return FrameRead.Ended;
+        if (double.IsNaN(_start)) _start = now;
+        var due = DueBy(now)!.Value;
+        if (_given >= due) return FrameRead.NotYet;
+        // Skip what the clock has left behind, then read the picture that is due now.
+        while (_given < due - 1 && _capture.Grab()) _given++;
+        if (!_capture.Read(picture) || picture.Empty())
+        {
+            if (_emptyLoop)
+            {
+                EndReason = $"Camera: {Name} has no pictures; back to the virtual desk.";
+                return FrameRead.Ended;
+            }
+            _emptyLoop = true;
+            _capture.Set(VideoCaptureProperties.PosFrames, 0);
+            return FrameRead.NotYet;
+        }
+        _emptyLoop = false;
+        _given = due;
+        return FrameRead.Picture;
+    }
+
+    public void Dispose() => _capture.Dispose();
+
+    public override string ToString() => _path;
+}

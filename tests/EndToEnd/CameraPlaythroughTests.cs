@@ -1,0 +1,73 @@
+using EpicPages.App;
+using EpicPages.Engine.Tracking;
+using EpicPages.Scenes;
+using EpicPages.Scripts;
+using EpicPages.Tests.App;
+using EpicPages.Tests.Webcam;
+using EpicPages.Webcam;
+using EpicPages.Webcam.Fixtures;
+using EpicPages.Webcam.Sources;
+
+namespace EpicPages.Tests.EndToEnd;
+
+/// <summary>The archery game seen through a camera: a recorded video of the printed page stands in for the webcam.</summary>
+[Collection(RecordedDeskRunCollection.Name)]
+public class CameraPlaythroughTests(RecordedDeskRun run)
+{
+    private const string Rama = "ImageTarget/Content/ArcherCore/Rama";
+
+    [Fact]
+    public void TheArcherStandsOnThePageAHandPausesTheGameAndResumeIsOfferedWhenThePageIsBack()
+    {
+        using var game = new Playthrough("AR_Archery");
+        game.World.Tracker.Attach(new LiveCameraTracker(VideoFileSource.Open(run.VideoPath, out _)!, lockstep: true));
+        game.World.LoadNow("AR_Archery");
+        try
+        {
+            game.Wait(60);
+            Assert.Equal(ArStage.LiveHintText, game.Text("UI/Hint"));
+            var target = game.Object("ImageTarget").GetComponent<ImageTargetObserver>()!;
+            Assert.True(target.IsTracked, "the page is found in the camera picture");
+            // The camera stands above the printed side of the page, about where the recording's camera was.
+            var camera = game.World.MainCamera!.Transform.Position;
+            Assert.InRange(camera.Y, 3.5f, 6.5f);
+            Assert.True(game.World.MainCamera.WorldToViewportPoint(game.Object(Rama).Transform.Position) is { Z: > 0f, X: > 0f and < 1f, Y: > 0f and < 1f },
+                "the archer is in view");
+
+            game.Play("0 click PlayButton");
+            Assert.True(game.Object("UI/Message").GetComponent<Message>()!.isPlay);
+
+            Assert.True(game.WaitUntil(() => game.TimeScale == 0f, (int)(DeskRun.HandFrom * 60) + 60), "the hand pauses the game");
+            Assert.True(game.Shown("UI/LostPanel"));
+            Assert.Equal("Image Lost!!", game.Text("UI/LostPanel/LostLabel"));
+            Assert.False(game.Shown("UI/LostPanel/Resume"));
+
+            Assert.True(game.WaitUntil(() => game.Shown("UI/LostPanel/Resume"), 120), "the page is back");
+            Assert.Equal("Image Found!!", game.Text("UI/LostPanel/LostLabel"));
+            game.Play("0 click Resume");
+            Assert.True(game.WaitUntil(() => game.TimeScale == 1f, 600), "the countdown ends in play");
+        }
+        finally
+        {
+            game.World.Tracker.Detach();
+        }
+    }
+
+    [Fact]
+    public void WithoutTheCameraTheGameSaysSoOnceAndPlaysOnTheVirtualDesk()
+    {
+        using var temp = new TempFolder();
+        var missing = Path.Combine(temp.Path, "page.avi");
+        var dump = temp.File("dump.json");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var code = Program.Run(["--headless", "--scene", "AR_Archery", "--frames", "30", "--camera", missing, "--dump", dump,
+            "--data-dir", temp.Path], stdout, stderr);
+
+        Assert.Equal((0, ""), (code, stderr.ToString()));
+        Assert.Equal(1, stdout.ToString().Split('\n').Count(l => l.StartsWith("Camera: ")));
+        Assert.Contains($"Camera: no video file {missing}; the game runs on the virtual desk.", stdout.ToString());
+        Assert.Contains($"\"text\": \"{ArStage.HintText}\"", File.ReadAllText(dump));
+    }
+}

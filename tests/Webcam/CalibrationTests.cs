@@ -1,0 +1,64 @@
+using System.Numerics;
+using EpicPages.App;
+using EpicPages.Tests.App;
+using EpicPages.Webcam.Fixtures;
+using EpicPages.Webcam.Tracking;
+
+namespace EpicPages.Tests.Webcam;
+
+/// <summary>Working out the lens from a video of the printed chessboard, as --calibrate does.</summary>
+public class CalibrationTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    [Fact]
+    public void ChessboardViewsGiveTheLensThatFilmedThemAndItIsSavedBesideTheSettings()
+    {
+        // A lens unlike the default one, so the answer cannot come from the default.
+        var lens = CameraModel.Default(640, 480) with { Fx = 700, Fy = 700, Cx = 330, Cy = 235 };
+        var (rgba, width, height) = ChessboardCalibration.Board();
+        using var board = PageTarget.FromRgba(rgba, width, height, new Vector2(2.4f, 1.8f));
+        using var desk = new SyntheticDesk(board, lens);
+        var shots = new List<Shot>();
+        for (var i = 0; i < 24; i++)
+        {
+            var shot = Shot.Orbit(-40f + i * 3.5f, 50f + 25f * MathF.Sin(i * 0.7f), 4.2f + 0.8f * MathF.Cos(i * 0.5f),
+                new Vector3(0.3f * MathF.Sin(i), 0f, 0.2f * MathF.Cos(i * 1.3f)), 15f * MathF.Sin(i * 0.9f));
+            if (desk.PageInView(shot)) shots.Add(shot);
+        }
+        var video = _temp.File("board.avi");
+        Assert.True(FixtureVideo.Write(video, desk, shots, 15));
+        var data = Path.Combine(_temp.Path, "data");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        var code = Program.Run(["--calibrate", video, "--data-dir", data], stdout, stderr);
+
+        Assert.Equal((0, ""), (code, stderr.ToString()));
+        Assert.Contains($"saved to {Path.Combine(data, CameraModel.FileName)}.", stdout.ToString());
+        var saved = CameraModel.Load(Path.Combine(data, CameraModel.FileName))!;
+        Assert.InRange(saved.Fx, 686, 714);
+        Assert.InRange(saved.Fy, 686, 714);
+        Assert.InRange(saved.Cx, 320, 340);
+        Assert.InRange(saved.Cy, 225, 245);
+    }
+
+    [Fact]
+    public void TooFewViewsSaveNothing()
+    {
+        var (rgba, width, height) = ChessboardCalibration.Board();
+        using var board = PageTarget.FromRgba(rgba, width, height, new Vector2(2.4f, 1.8f));
+        using var desk = new SyntheticDesk(board, CameraModel.Default(640, 480));
+        var video = _temp.File("still.avi");
+        Assert.True(FixtureVideo.Write(video, desk, Enumerable.Repeat(Shot.Orbit(0f, 80f, 4.5f), 10).ToList(), 15));
+        var stderr = new StringWriter();
+
+        var code = Program.Run(["--calibrate", video, "--data-dir", _temp.Path], new StringWriter(), stderr);
+
+        Assert.Equal(1, code);
+        Assert.Equal($"Camera: the chessboard was seen in only 1 of the {ChessboardCalibration.MinViews} views needed; nothing was saved.{Environment.NewLine}", stderr.ToString());
+        Assert.False(File.Exists(Path.Combine(_temp.Path, CameraModel.FileName)));
+    }
+}
