@@ -112,6 +112,8 @@ public sealed class ArStage
         Rig.Distance *= scale;
         Camera.NearClip *= scale;
         Camera.FarClip *= scale;
+        Camera.FogStart *= scale;
+        Camera.FogEnd *= scale;
     }
 
     /// <summary>Adds the scene-wide <see cref="TrackableObserver"/> that raises the tracking flag of this page.</summary>
