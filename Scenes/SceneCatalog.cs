@@ -15,5 +15,6 @@ public static class SceneCatalog
         scenes.Register(ArHanumanScene.Name, ArHanumanScene.Build);
         scenes.Register(ArPoseScene.Name, ArPoseScene.Build);
         scenes.Register(SweetsScene.Name, SweetsScene.Build);
+        scenes.Register(AdventureScene.Name, AdventureScene.Build);
     }
 }

@@ -19,4 +19,8 @@ public static class AnimatorParameters
     // Pose studio
     public const string Forward = "forward";
     public const string Backward = "backward";
+
+    // Adventure
+    public const string Speed = "Speed";
+    public const string Direction = "Direction";
 }

@@ -233,6 +233,7 @@ public sealed class World
         if (!Scenes.TryTakePending(out var name, out var builder)) return;
         Scene.Unload();
         Clock.Suspended = false;
+        Input.ClearVirtualAxes();
         Routines.Clear();
         _destroyQueue.Clear();
         _lostComponents.Clear();

@@ -10,6 +10,7 @@ using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Settings;
+using EpicPages.Engine.StateMachines;
 using EpicPages.Engine.Tracking;
 using EpicPages.Engine.UI;
 
@@ -48,6 +49,7 @@ public static class StateDump
         WriteAudio(json, world.Audio);
         WritePhotos(json, world.Photos);
         WriteGui(json, world.Gui);
+        WriteMachines(json, world.Scene);
         json.WriteStartArray("objects");
         foreach (var obj in world.Scene.AllObjects()) WriteObject(json, obj);
         json.WriteEndArray();
@@ -103,6 +105,24 @@ public static class StateDump
             json.WritePropertyName("rect");
             json.WriteRawValue(string.Create(CultureInfo.InvariantCulture,
                 $"[{Round(command.Rect.X)}, {Round(command.Rect.Y)}, {Round(command.Rect.Width)}, {Round(command.Rect.Height)}]"));
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    /// <summary>Each state machine of the scene, in object order: its object's path, its name and its active state.</summary>
+    private static void WriteMachines(Utf8JsonWriter json, Scene scene)
+    {
+        var machines = new List<StateMachine>();
+        foreach (var obj in scene.AllObjects()) machines.AddRange(obj.GetComponents<StateMachine>());
+        if (machines.Count == 0) return;
+        json.WriteStartArray("machines");
+        foreach (var machine in machines)
+        {
+            json.WriteStartObject();
+            json.WriteString("path", UIEventSystem.PathOf(machine.GameObject));
+            json.WriteString("name", machine.MachineName);
+            json.WriteString("state", machine.ActiveStateName);
             json.WriteEndObject();
         }
         json.WriteEndArray();

@@ -1,5 +1,6 @@
 using EpicPages.App.Running;
 using EpicPages.Engine;
+using EpicPages.Engine.Platform;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Tracking;
 
@@ -29,7 +30,7 @@ public static class PageExport
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);
             if (Path.GetExtension(path).Equals(".pdf", StringComparison.OrdinalIgnoreCase)) PdfFile.WriteA4(path, rgba, width, height);
-            else PngFile.Write(path, rgba, width, height);
+            else File.WriteAllBytes(path, PngEncoder.Encode(new CapturedImage(width, height, rgba)));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -53,7 +54,7 @@ public static class PageExport
                 case ".avi":
                     return CameraLink.WriteVideo(path, page, size);
                 default:
-                    PngFile.Write(path, page.Pixels, page.Width, page.Height);
+                    File.WriteAllBytes(path, PngEncoder.Encode(new CapturedImage(page.Width, page.Height, page.Pixels)));
                     return null;
             }
         }

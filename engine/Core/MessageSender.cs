@@ -5,38 +5,56 @@ namespace EpicPages.Engine.Core;
 
 /// <summary>
 /// Calls a method by name on every live component of an object, as scene data wires a message to whichever
-/// components answer it. Methods are found once per component type and name: instance, public or not,
-/// without parameters.
+/// components answer it. Methods are found once per component type, name and kind: instance, public or not,
+/// without parameters or with one integer.
 /// </summary>
 internal static class MessageSender
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly Type[] IntParameter = [typeof(int)];
+    private static readonly ConcurrentDictionary<(Type, string, bool), MethodInfo?> Methods = new();
 
     /// <summary>Sends the message; true when at least one component answered it. A failing receiver is logged once and the others still run.</summary>
-    public static bool Send(GameObject receiver, string method)
+    public static bool Send(GameObject receiver, string method) => Send(receiver, method, null);
+
+    /// <summary>Sends the message with one integer to the components whose method takes one.</summary>
+    public static bool Send(GameObject receiver, string method, int argument) => Send(receiver, method, (int?)argument);
+
+    /// <summary>True when some live component of the object has the method (taking one integer, when asked).</summary>
+    public static bool Answers(GameObject receiver, string method, bool intArgument)
+    {
+        var components = receiver.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed && MethodOf(components[i].GetType(), method, intArgument) != null) return true;
+        return false;
+    }
+
+    private static bool Send(GameObject receiver, string method, int? argument)
     {
         if (receiver.IsDestroyed) return false;
         var answered = false;
         var components = receiver.Components;
+        object?[]? args = argument is { } n ? [n] : null;
         // By index: a receiver may add components while the message goes round.
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c.IsDestroyed) continue;
-            var info = Methods.GetOrAdd((c.GetType(), method), key => Find(key.Item1, key.Item2));
+            var info = MethodOf(c.GetType(), method, argument != null);
             if (info == null) continue;
             answered = true;
-            receiver.World.Handlers.Invoke(() => info.Invoke(c, BindingFlags.DoNotWrapExceptions, null, null, null), c, method);
+            receiver.World.Handlers.Invoke(() => info.Invoke(c, BindingFlags.DoNotWrapExceptions, null, args, null), c, method);
         }
         return answered;
     }
 
-    private static MethodInfo? Find(Type type, string name)
+    private static MethodInfo? MethodOf(Type type, string method, bool intArgument) =>
+        Methods.GetOrAdd((type, method, intArgument), key => Find(key.Item1, key.Item2, key.Item3 ? IntParameter : Type.EmptyTypes));
+
+    private static MethodInfo? Find(Type type, string name, Type[] parameters)
     {
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
         {
-            var info = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-                Type.EmptyTypes);
+            var info = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, parameters);
             if (info != null) return info;
         }
         return null;

@@ -15,6 +15,8 @@ public sealed class InputState
     private readonly HashSet<string> _buttonsHeldBefore = new();
     private readonly HashSet<string> _buttonsUsed = new();
     private readonly Dictionary<string, float> _axes = new();
+    private readonly Dictionary<string, (float Value, int Frame)> _virtualAxes = new();
+    private int _frame;
     private readonly HashSet<string> _fedButtons = new();
     private readonly Dictionary<string, float> _fedAxes = new();
     private readonly Touch[] _touches = new Touch[2];
@@ -84,7 +86,11 @@ public sealed class InputState
     /// <summary>Sets an axis for this frame only; keys still take precedence, as they do over a gamepad.</summary>
     public void FeedAxis(string name, float value) => _fedAxes[name] = value;
 
-    /// <summary>A raw axis in -1..1: "Horizontal" (A/D, Left/Right), "Vertical" (S/W, Down/Up), or any axis fed by a gamepad, a script or a gesture.</summary>
+    /// <summary>
+    /// A raw axis in -1..1: "Horizontal" (A/D, Left/Right), "Vertical" (S/W, Down/Up), or any axis fed by a gamepad,
+    /// a script, a gesture or an on-screen control. Keys win, then a gesture's axis for this frame; otherwise the
+    /// device or the on-screen control pushed further counts.
+    /// </summary>
     public float GetAxisRaw(string name)
     {
         var fromKeys = name switch
@@ -95,8 +101,19 @@ public sealed class InputState
         };
         if (fromKeys != 0f) return fromKeys;
         if (_fedAxes.TryGetValue(name, out var fed)) return Math.Clamp(fed, -1f, 1f);
-        return _axes.TryGetValue(name, out var v) ? Math.Clamp(v, -1f, 1f) : 0f;
+        var device = _axes.TryGetValue(name, out var v) ? Math.Clamp(v, -1f, 1f) : 0f;
+        var onScreen = _virtualAxes.TryGetValue(name, out var w) && _frame - w.Frame <= 1 ? w.Value : 0f;
+        return MathF.Abs(onScreen) > MathF.Abs(device) ? onScreen : device;
     }
+
+    /// <summary>
+    /// Sets an axis from an on-screen control. The control sets it every frame it is held: a value not set again in
+    /// this frame or the one before lapses, so a control that is hidden or goes away never leaves an axis pushed.
+    /// </summary>
+    public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = (Math.Clamp(value, -1f, 1f), _frame);
+
+    /// <summary>Lets go of every on-screen axis, as when the scene that held the controls goes away.</summary>
+    internal void ClearVirtualAxes() => _virtualAxes.Clear();
 
     public int TouchCount => _touchCount;
     public Touch GetTouch(int index) => index < _touchCount ? _touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -130,6 +147,7 @@ public sealed class InputState
 
     internal void Begin(FrameInput input, float unscaledDelta)
     {
+        _frame++;
         CapturedKey = Key.None;
         if (CaptureNextKey && FirstOf(input.Pressed) is var first && first != Key.None)
         {

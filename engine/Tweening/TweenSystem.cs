@@ -92,7 +92,7 @@ public sealed class TweenSystem
     private void Complete(GameObject receiver, string method)
     {
         if (receiver.IsDestroyed) return;
-        if (!NamedMethodCall.Invoke(receiver, method, _world) && _reportedMissing.Add((receiver.Name, method)))
+        if (!MessageSender.Send(receiver, method) && _reportedMissing.Add((receiver.Name, method)))
             _world.Log.Log($"Configuration error: nothing on {receiver.Name} has a method \"{method}\" to call when its tween ends.");
     }
 

@@ -101,7 +101,7 @@ public class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", stderr);
         var names = stdout.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
-        Assert.Superset(new HashSet<string> { "Splash", "MainMenu", "AR_Runner", "AR_Archery", "AR_Rama", "AR_Hanuman", "Sweets", "AR_Pose" }, names.ToHashSet());
+        Assert.Equal(new HashSet<string> { "Splash", "MainMenu", "AR_Runner", "AR_Archery", "AR_Rama", "AR_Hanuman", "AR_Pose", "Sweets", "Adventure" }, names.ToHashSet());
         Assert.Equal(names.Length, names.Distinct().Count());
     }
 

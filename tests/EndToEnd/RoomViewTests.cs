@@ -13,10 +13,12 @@ public class RoomViewTests
     [InlineData("AR_Hanuman")]
     [InlineData("AR_Pose")]
     [InlineData("Sweets")]
+    [InlineData("Adventure")]
     public void ThePageLiesClearOfTheHazeAndFarThingsFadeBeforeTheViewEnds(string scene)
     {
         using var game = new Playthrough(scene);
-        game.Wait(2);
+        // Past any opening camera flight (the adventure's comes down out of the haze).
+        game.Wait(300);
         var camera = game.World.MainCamera!;
         var page = game.World.Scene.FindObjectOfType<ImageTargetObserver>()!.Transform.Position;
 

@@ -5,7 +5,7 @@ namespace EpicPages.Scenes.Art.Sounds;
 /// <summary>The game's sounds, synthesised once on first use and shared by every scene.</summary>
 public static class SoundBank
 {
-    private static AudioClip? _hit, _item, _sweet, _gameOver, _music, _archeryHit, _archeryMiss, _click;
+    private static AudioClip? _hit, _item, _sweet, _gameOver, _music, _archeryHit, _archeryMiss, _click, _darkPower, _victory, _ready;
 
     /// <summary>A dull thump with a crunch: the runner meets an obstacle.</summary>
     public static AudioClip Hit => _hit ??= new Synth(0.32f)
@@ -51,6 +51,28 @@ public static class SoundBank
         .Tone(0f, 0.045f, 1900f, 1500f, 0.35f, decay: 0.012f)
         .Noise(0f, 0.012f, 0.08f, 0.8f, decay: 0.004f)
         .ToClip("click");
+
+    /// <summary>A deep hum that opens into a shimmer: a dark power is gathered.</summary>
+    public static AudioClip DarkPower => _darkPower ??= new Synth(0.7f)
+        .Tone(0f, 0.5f, 130.8f, 196f, 0.5f, decay: 0.25f, overtones: 0.6f)
+        .Tone(0.08f, 0.55f, 784f, 784f, 0.22f, decay: 0.2f, overtones: 0.2f, vibratoHz: 7f)
+        .Tone(0.16f, 0.5f, 1174.7f, 1174.7f, 0.16f, decay: 0.18f)
+        .ToClip("darkPower");
+
+    /// <summary>A rising fanfare of four notes: the hunt is won.</summary>
+    public static AudioClip Victory => _victory ??= new Synth(1.6f)
+        .Tone(0f, 0.2f, 587.3f, 587.3f, 0.4f, decay: 0.15f, overtones: 0.4f)
+        .Tone(0.16f, 0.2f, 740f, 740f, 0.4f, decay: 0.15f, overtones: 0.4f)
+        .Tone(0.32f, 0.2f, 880f, 880f, 0.4f, decay: 0.15f, overtones: 0.4f)
+        .Tone(0.48f, 1.05f, 1174.7f, 1174.7f, 0.5f, decay: 0.5f, overtones: 0.5f, vibratoHz: 5f)
+        .Noise(0.48f, 0.6f, 0.08f, 0.95f, decay: 0.2f)
+        .ToClip("victory");
+
+    /// <summary>Two soft bells: the adventure is ready to start.</summary>
+    public static AudioClip Ready => _ready ??= new Synth(0.6f)
+        .Tone(0f, 0.3f, 880f, 880f, 0.3f, decay: 0.12f, overtones: 0.3f)
+        .Tone(0.12f, 0.45f, 1318.5f, 1318.5f, 0.3f, decay: 0.18f, overtones: 0.3f)
+        .ToClip("ready");
 
     /// <summary>
     /// Eight seconds of music that loop without a seam: a xylophone tune over plucked bass and small cymbals,

@@ -16,6 +16,7 @@ public class StateMachineTests
             b.StartState = "Idle";
             b.AddTransition(null, "stop", "Stopped");
         });
+        world.Step();
         return (world, a, b);
     }
 

@@ -1,0 +1,119 @@
+using System.Numerics;
+using EpicPages.Engine.Animation;
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.StateMachines;
+using EpicPages.Scenes.Art;
+using EpicPages.Scenes.Art.Sounds;
+using EpicPages.Scripts;
+
+namespace EpicPages.Scenes;
+
+/// <summary>
+/// The adventure: Hanuman walks the page gathering the six dark powers Thotsakan has hidden there, against the
+/// clock. The scene's progress is the state machine "korvane" on "Adventure", read from Adventure.machines.json:
+/// the intro flies the view in, then the machine is ready ("State 2") and Play starts the hunt; each dark power's own
+/// machine tells it when the hero walks into it, and it counts, shows the count and declares the win at six. Losing
+/// the page pauses the hunt through the tracking broadcasts. F3 shows the machines at work.
+/// </summary>
+public static class AdventureScene
+{
+    public const string Name = SceneNames.Adventure;
+    public const string MachineName = "korvane";
+    public const string MachineFile = "Adventure.machines.json";
+    public const string PowerEvent = "Dark Power";
+    public const string BurnEvent = "Burned";
+
+    private static readonly Vector3 HeroStart = new(0f, 0f, -1.1f);
+
+    /// <summary>Where the six dark powers lie on the page, in page units from its centre.</summary>
+    public static readonly Vector3[] PowerSpots =
+    [
+        new(-0.62f, 0f, -0.55f), new(0.7f, 0f, -0.3f), new(-0.15f, 0f, 0.2f),
+        new(0.6f, 0f, 0.72f), new(-0.72f, 0f, 0.95f), new(0.12f, 0f, 1.2f),
+    ];
+
+    private const float MusicVolume = 0.3f;
+    private const float HuntSeconds = 80f;
+
+    public static void Build(Scene scene)
+    {
+        var ui = UiKit.Root(scene);
+        var stage = BuildStage(scene, ui.Transform);
+        var screens = AdventureUi.Build(ui.Transform);
+        SoundKit.MuteButton(ui.Transform, SoundKit.Build(scene, MusicVolume));
+        BuildSounds(scene);
+
+        var adventure = scene.CreateObject("Adventure");
+        var control = adventure.AddComponent<Control_Adventure>();
+        var hero = AdventureArt.Hero(scene, stage.Content, HeroStart);
+        var powers = scene.CreateObject("Powers", stage.Content);
+        for (var i = 0; i < PowerSpots.Length; i++)
+            AdventureArt.DarkPower(scene, powers.Transform, "DarkPower" + (i + 1), PowerSpots[i], i * 0.17f, adventure, MachineName, PowerEvent);
+        var hazards = scene.CreateObject("Hazards", stage.Content);
+        AdventureArt.Flame(scene, hazards.Transform, "Flame1", new Vector3(-0.9f, 0f, 0.5f), new Vector3(0.9f, 0f, 0.5f), 0.4f, adventure, MachineName, BurnEvent);
+        AdventureArt.Flame(scene, hazards.Transform, "Flame2", new Vector3(0.95f, 0f, -0.1f), new Vector3(0.1f, 0f, -0.1f), 0.3f, adventure, MachineName, BurnEvent);
+
+        var feeder = screens.Controller.AddComponent<ControllerKorvane>();
+        feeder.animator = hero.GetComponent<Animator>()!;
+        screens.Controller.AddComponent<Dpadpos>();
+
+        var timer = scene.CreateObject("HuntTimer").AddComponent<HuntTimer>();
+        timer.Label = screens.Timer;
+        timer.Seconds = HuntSeconds;
+        scene.CreateObject("PagePause").AddComponent<PagePause>().Panel = screens.PageLost;
+
+        StateMachineFile.AddTo(scene, ReadMachineFile(), MachineFile);
+        var korvane = StateMachine.Find(adventure, MachineName);
+        timer.Machine = korvane;
+
+        control.Menu = screens.Menu;
+        control.Play = screens.Play;
+        control.Controller = screens.Controller;
+        control.Status = screens.Status;
+        control.win = screens.Win;
+        control.korvane = korvane!;
+        screens.PlayButton.OnClick.Add(control.PlayClick);
+        foreach (var b in screens.Restarts) b.OnClick.Add(control.RestartClick);
+        screens.MenuBack.OnClick.Add(control.Back);
+        foreach (var b in screens.Backs) b.OnClick.Add(control.Back);
+        EscapeKey.Add(scene, control.Back);
+        scene.CreateObject("StateMachineOverlay").AddComponent<StateMachineOverlay>();
+    }
+
+    private static ArStage BuildStage(Scene scene, Transform ui)
+    {
+        var stage = ArStage.Build(scene, ui, PageKind.Hanuman);
+        // As close as the view comes with the whole page in it, at 16:9 and at 4:3.
+        stage.Rig.Target = new Vector3(0f, 0f, 0.05f);
+        stage.Rig.Distance = 3.55f;
+        stage.Rig.Pitch = 60f;
+        stage.Camera.GameObject.AddComponent<IntroFlight>();
+        var page = stage.Target.GameObject;
+        var trackable = page.AddComponent<Trackable>();
+        scene.CreateObject("TargetPlay").AddComponent<Target_Play>().parent = trackable;
+        return stage;
+    }
+
+    /// <summary>The effect channels the machine plays by object name.</summary>
+    private static void BuildSounds(Scene scene)
+    {
+        var sounds = scene.CreateObject("Sounds");
+        Sound(sounds.Transform, "Ready", SoundBank.Ready);
+        Sound(sounds.Transform, "Power", SoundBank.DarkPower);
+        Sound(sounds.Transform, "Victory", SoundBank.Victory);
+        Sound(sounds.Transform, "TimeUp", SoundBank.GameOver);
+        Sound(sounds.Transform, "Hurt", SoundBank.Hit);
+    }
+
+    private static void Sound(Transform parent, string name, AudioClip clip) =>
+        parent.GameObject.Scene.CreateObject(name, parent).AddComponent<AudioSource>().Clip = clip;
+
+    private static string ReadMachineFile()
+    {
+        using var stream = typeof(AdventureScene).Assembly.GetManifestResourceStream(MachineFile);
+        if (stream == null) return "";
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,3 @@
+namespace EpicPages.Engine.StateMachines;
+
+public enum AnimatorParameterKind { Trigger, Bool, Float }
