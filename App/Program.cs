@@ -65,7 +65,7 @@ public static class Program
         try
         {
             if (options.Headless)
-                framesRun = HeadlessRunner.Run(world, options.Scene, options.Fps, options.Frames ?? AppOptions.DefaultHeadlessFrames, script, stop);
+                framesRun = HeadlessRunner.Run(world, options.Scene, options.Fps, options.Frames ?? AppOptions.DefaultHeadlessFrames, script, stop, options.WindowSize);
             else
                 (framesRun, exitCode) = WindowRunner.Run(world, options, script, stop);
         }
@@ -135,7 +135,7 @@ public static class Program
     private static World CreateWorld(AppOptions options, TextWriter stdout)
     {
         var folders = DataFolders.For(options.DataDir);
-        var log = new DebugLog { Echo = stdout };
+        var log = new DebugLog { Echo = stdout, EchoFilter = options.Verbose ? null : TerminalLog.Shows };
         var world = new World(new SettingsStore(folders.SettingsFile, log), options.Seed, log)
         {
             PhotosFolder = folders.PhotosFolder,

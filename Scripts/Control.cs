@@ -58,7 +58,8 @@ public sealed class Control : Component, ICollisionHandler, ITriggerEnterHandler
 
     protected override void Update()
     {
-        if (isdie) return;
+        // Keys and swipes wait while play is paused.
+        if (isdie || Time.IsPaused) return;
         if (ready)
         {
             if (Input.GetKeyDown(Key.Space)) StartMove();
@@ -94,6 +95,8 @@ public sealed class Control : Component, ICollisionHandler, ITriggerEnterHandler
     /// <summary>Starts the run: gravity on, facing forward, every stage shown and travelling, play marked as running.</summary>
     public void StartMove()
     {
+        // Only the waiting run starts: a second press of a start control, or one after death, changes nothing.
+        if (!ready || isdie) return;
         _body.UseGravity = true;
         Transform.Rotation = MathUtil.Euler(Vector3.Zero);
         ready = false;
@@ -119,6 +122,8 @@ public sealed class Control : Component, ICollisionHandler, ITriggerEnterHandler
 
     public void OnTriggerEnter(Collider other)
     {
+        // After game over the falling player touches nothing: no hit sound, no lost life, no late points.
+        if (isdie) return;
         if (other.Tag == "obstacle")
         {
             PlaySound(hit);

@@ -31,6 +31,7 @@ public sealed class Swipe : Component
     protected override void Update()
     {
         state = SwipeState.None;
+        if (Time.IsPaused) return;
         if (Input.TouchCount >= 1)
         {
             var touch = Input.GetTouch(0);

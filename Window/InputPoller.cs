@@ -31,6 +31,7 @@ internal static class InputPoller
         input.PointerPosition = Raylib.GetMousePosition() * pixels;
         input.ViewDragDown = Raylib.IsMouseButtonDown(MouseButton.Right);
         input.ViewDragDelta = input.ViewDragDown ? Raylib.GetMouseDelta() * pixels : Vector2.Zero;
+        input.WindowFocused = Raylib.IsWindowFocused();
         input.Wheel = Raylib.GetMouseWheelMove();
 
         if (!Raylib.IsGamepadAvailable(0)) return;
@@ -43,7 +44,24 @@ internal static class InputPoller
         input.Axes["Horizontal"] = x;
         if (MathF.Abs(x) >= HorizontalButtonAt) input.ButtonsHeld.Add("Horizontal");
         input.Axes["Vertical"] = y;
-        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)) input.ButtonsHeld.Add("Jump");
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown))
+        {
+            input.ButtonsHeld.Add("Jump");
+            input.ButtonsHeld.Add("Submit");
+        }
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight)) input.ButtonsHeld.Add("Cancel");
+        if (Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight)) input.ButtonsHeld.Add("Pause");
+        // The d-pad is also the arrow keys, so it steers the runner and moves the focus of menus.
+        PadKey(input, GamepadButton.LeftFaceLeft, Key.Left);
+        PadKey(input, GamepadButton.LeftFaceRight, Key.Right);
+        PadKey(input, GamepadButton.LeftFaceUp, Key.Up);
+        PadKey(input, GamepadButton.LeftFaceDown, Key.Down);
+    }
+
+    private static void PadKey(FrameInput input, GamepadButton button, Key key)
+    {
+        if (Raylib.IsGamepadButtonDown(0, button)) input.Held.Add(key);
+        if (Raylib.IsGamepadButtonPressed(0, button)) input.Pressed.Add(key);
     }
 
     /// <summary>Render pixels per window unit (above 1 on high-density screens).</summary>

@@ -6,7 +6,7 @@ namespace EpicPages.Window;
 /// <summary>
 /// The one shader every mesh is drawn with: a warm key light from above and in front, a sky/ground hemisphere
 /// ambient, a soft rim and a faint highlight, so simple shapes read as solid; material colour × texture;
-/// unlit materials show their colour as it is.
+/// unlit materials show their colour as it is. Distance fog fades surfaces into the camera's background.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -24,12 +24,14 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragLight;
         out vec3 fragGlow;
+        out vec3 fragWorld;
         void main()
         {
             // Texture rows run from the top of the image; v runs upwards.
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
             vec4 position = matModel * vec4(vertexPosition, 1.0);
             gl_Position = viewProj * position;
+            fragWorld = position.xyz;
             if (unlit > 0.5) { fragLight = vec3(1.0); fragGlow = vec3(0.0); return; }
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 v = normalize(viewPos - position.xyz);
@@ -55,13 +57,20 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragLight;
         in vec3 fragGlow;
+        // The world position, not the distance, is what interpolates correctly across a large face like the desk.
+        in vec3 fragWorld;
+        uniform vec3 viewPos;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            finalColor = vec4(base.rgb * fragLight + fragGlow, base.a);
+            vec3 lit = base.rgb * fragLight + fragGlow;
+            float fog = fogRange.y > fogRange.x ? smoothstep(fogRange.x, fogRange.y, distance(viewPos, fragWorld)) : 0.0;
+            finalColor = vec4(mix(lit, fogColor, fog), base.a);
         }
         """;
 
@@ -71,6 +80,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _color;
     private readonly int _viewPos;
     private readonly int _unlit;
+    private readonly int _fogColor;
+    private readonly int _fogRange;
     private uint _texture;
     private Vector4 _colorValue;
     private float _unlitValue;
@@ -85,6 +96,8 @@ internal sealed class LitShader : IDisposable
         _color = Raylib.GetShaderLocation(Shader, "colDiffuse");
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         // Down, forward (away from the viewer) and a little from the left, in the engine's space.
         var light = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lightDir"), light, ShaderUniformDataType.Vec3);
@@ -95,10 +108,15 @@ internal sealed class LitShader : IDisposable
     /// <summary>False when the GPU refused the shader; meshes are then drawn unlit by Raylib.</summary>
     public bool IsValid { get; }
 
-    /// <summary>Binds the shader for a run of draws seen through <paramref name="viewProjection"/> (row-vector layout) from <paramref name="eye"/>.</summary>
-    public unsafe void Begin(in Matrix4x4 viewProjection, Vector3 eye)
+    /// <summary>
+    /// Binds the shader for a run of draws seen through <paramref name="viewProjection"/> (row-vector layout) from
+    /// <paramref name="eye"/>, fading into <paramref name="fogColor"/> over <paramref name="fogRange"/> (start, end).
+    /// </summary>
+    public unsafe void Begin(in Matrix4x4 viewProjection, Vector3 eye, Vector3 fogColor, Vector2 fogRange)
     {
         Rlgl.EnableShader(Shader.Id);
+        Rlgl.SetUniform(_fogColor, &fogColor, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(_fogRange, &fogRange, (int)ShaderUniformDataType.Vec2, 1);
         Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(viewProjection));
         Rlgl.SetUniform(_viewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.ActiveTextureSlot(0);

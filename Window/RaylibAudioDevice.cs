@@ -70,7 +70,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    private static float Volume(AudioSource source) => source.Mute ? 0f : Math.Clamp(source.Volume, 0f, 1f);
+    private static float Volume(AudioSource source) => source.EffectiveVolume;
 
     private static void Begin(Voice voice)
     {

@@ -34,6 +34,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<DrawItem> ByTextureNearFirst = (a, b) =>
         a.Texture.Id != b.Texture.Id ? a.Texture.Id.CompareTo(b.Texture.Id) : a.Distance.CompareTo(b.Distance);
 
+    private Vector3 _fogColor;
+    private Vector2 _fogRange;
+
     public SceneRenderer(GpuCache cache)
     {
         _cache = cache;
@@ -58,6 +61,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera == null) return;
 
         var eye = camera.Transform.Position;
+        _fogColor = new Vector3(camera.Background.R, camera.Background.G, camera.Background.B);
+        _fogRange = new Vector2(camera.FogStart, camera.FogEnd);
         var (view, projection) = Matrices(camera, aspect);
         var viewProjection = view * Matrix4x4.Transpose(projection);
 
@@ -137,7 +142,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawUnlit(items);
             return;
         }
-        _shader.Begin(viewProjection, eye);
+        _shader.Begin(viewProjection, eye, _fogColor, _fogRange);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];

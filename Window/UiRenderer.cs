@@ -12,13 +12,16 @@ namespace EpicPages.Window;
 /// <summary>
 /// The UI pass: every active UI root's sprites, textures and labels, in order of depth and then of the
 /// hierarchy, placed in UI units (origin at the screen centre, y up, the root's design height filling the
-/// window). A button's hover and press state shows on the button and everything under it; a clipping panel
-/// keeps what lies below it inside its rectangle.
+/// window). A button's hover and press state shows on the button and everything under it, the keyboard focus
+/// as a bright ring around the button; a clipping panel keeps what lies below it inside its rectangle.
 /// </summary>
 internal sealed class UiRenderer
 {
     private const float PressedScale = 0.95f;
     private const float BorderWidth = 2.5f;
+    private const float FocusRingGap = 5f;
+    private const float FocusRingWidth = 4f;
+    private static readonly Color FocusRing = new(1f, 0.95f, 0.7f, 1f);
 
     private readonly GpuCache _cache;
     private readonly TextDrawer _text;
@@ -100,7 +103,8 @@ internal sealed class UiRenderer
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is UIButton { IsDestroyed: false, Enabled: true, State: not ButtonState.Normal } button) feedback = button;
+            if (components[i] is UIButton { IsDestroyed: false, Enabled: true } button && (button.State != ButtonState.Normal || button.Focused))
+                feedback = button;
             else if (components[i] is UIPanel { IsDestroyed: false, Enabled: true, Clip: true } panel)
             {
                 _clips.Add(ClipRect(root, panel, clip, ppu, screenCentre));
@@ -131,6 +135,7 @@ internal sealed class UiRenderer
         {
             switch (button.State)
             {
+                case ButtonState.Normal when button.Focused:
                 case ButtonState.Hover:
                     color = Color.Lerp(color, Color.White.WithAlpha(color.A), 0.2f);
                     break;
@@ -157,9 +162,13 @@ internal sealed class UiRenderer
         {
             case UISprite sprite:
                 DrawSprite(sprite, rect, color, alpha, ppu * scale.Y);
+                if (item.Feedback is { Focused: true } focused && focused.GameObject == sprite.GameObject)
+                    DrawFocusRing(sprite.Shape, sprite.Roundness, rect, alpha, ppu * scale.Y);
                 break;
             case UITexture texture:
                 DrawTexture(texture.MainTexture, rect, color, alpha);
+                if (item.Feedback is { Focused: true } focusedIcon && focusedIcon.GameObject == texture.GameObject)
+                    DrawFocusRing(SpriteShape.RoundedRectangle, 0.3f, rect, alpha, ppu * scale.Y);
                 break;
             case UILabel label:
                 DrawLabel(label, rect, color, alpha, ppu * scale.Y);
@@ -196,6 +205,16 @@ internal sealed class UiRenderer
                 ShapeDrawer.Heart(rect, fill, border, line);
                 break;
         }
+    }
+
+    private static void DrawFocusRing(SpriteShape shape, float roundness, Rectangle rect, float alpha, float unit)
+    {
+        var gap = FocusRingGap * unit;
+        var ring = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
+        var line = MathF.Max(2f, FocusRingWidth * unit);
+        var clear = Color.Clear.ToRaylib(0f);
+        if (shape == SpriteShape.RoundedRectangle) ShapeDrawer.RoundedRectangle(ring, roundness, clear, FocusRing.ToRaylib(alpha), line);
+        else ShapeDrawer.Rectangle(ring, clear, FocusRing.ToRaylib(alpha), line);
     }
 
     private void DrawTexture(Texture? texture, Rectangle rect, Color color, float alpha)

@@ -22,20 +22,27 @@ public sealed class WindowHost
     /// <exception cref="WindowUnavailableException">No window could be opened: no display, or one that cannot be reached.</exception>
     public int Run(World world, WindowRunOptions options)
     {
-        using (var display = DisplayCheck.Run())
+        using (var check = DisplayCheck.Run())
         {
-            if (display.Problem is { } problem) throw new WindowUnavailableException(problem);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (check.Problem is { } problem) throw new WindowUnavailableException(problem);
+            // The audio library's own warnings (no device, buffer sizes) stay out of the terminal unless asked for.
+            Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
             var flags = ConfigFlags.ResizableWindow;
             if (options.VSync) flags |= ConfigFlags.VSyncHint;
             if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            var (width, height) = options.WindowSize ?? world.Preferences.WindowSize ?? (DefaultWidth, DefaultHeight);
+            Raylib.InitWindow(width, height, Title);
             if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("raylib could not open it");
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        var display = new RaylibDisplay();
+        var previousDisplay = world.Display;
+        world.Display = display;
+        if (world.Preferences.Fullscreen && options.WindowSize == null) display.SetFullscreen(true);
 
+        if (!options.Verbose) AlsaQuiet.Apply();
         var audio = RaylibAudioDevice.TryOpen(world.Log);
         var presenter = new RaylibPresenter(world.Log, options.CacheFolder);
         var previousCapture = world.ScreenCapture;
@@ -51,9 +58,10 @@ public sealed class WindowHost
             {
                 // Raylib polled the devices inside the previous EndDrawing (or InitWindow): that is this frame's input.
                 if (Raylib.WindowShouldClose() || options.StopRequested?.Invoke() == true) break;
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 InputPoller.Poll(input);
                 options.FeedInput?.Invoke(frame, input);
+                // After the script, so its "key F11" works like the real key.
+                if (input.Pressed.Contains(Key.F11)) ToggleFullscreen(world, display);
                 world.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
                 Raylib.BeginDrawing();
@@ -70,6 +78,7 @@ public sealed class WindowHost
         }
         finally
         {
+            world.Display = previousDisplay;
             world.Photos.Complete();
             world.Audio.Device = null;
             world.ScreenCapture = previousCapture;
@@ -78,5 +87,12 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static void ToggleFullscreen(World world, RaylibDisplay display)
+    {
+        var on = !display.IsFullscreen;
+        world.Preferences.SetFullscreen(on);
+        display.SetFullscreen(on);
     }
 }

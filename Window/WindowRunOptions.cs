@@ -26,6 +26,12 @@ public sealed class WindowRunOptions
     /// <summary>Where built font atlases are kept between runs; null keeps none.</summary>
     public string? CacheFolder { get; init; }
 
+    /// <summary>The window's size in pixels; null: the player's choice from the settings, else 1280 × 720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Lets the graphics and audio library print its own information and warnings.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Waits for the display between frames; a benchmark turns it off to see what a frame costs.</summary>
     public bool VSync { get; init; } = true;
 }

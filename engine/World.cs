@@ -36,6 +36,10 @@ public sealed class World
     {
         Log = log ?? new DebugLog();
         Settings = settings ?? new SettingsStore(Log);
+        Preferences = new Preferences(Settings);
+        Input.Bindings.Load = key => Settings.HasKey(key) ? Settings.GetInt(key) : null;
+        Input.Bindings.Save = Settings.SetInt;
+        Input.Bindings.LoadAll();
         Random = new GameRandom(seed);
         Handlers = new HandlerRunner(Log);
         Scenes = new SceneLoader(this);
@@ -55,6 +59,9 @@ public sealed class World
     public InputState Input { get; } = new();
     public DebugLog Log { get; }
     public SettingsStore Settings { get; }
+
+    /// <summary>The player's volumes, UI scale and view preferences, kept in <see cref="Settings"/>.</summary>
+    public Preferences Preferences { get; }
     public GameRandom Random { get; }
     public SceneLoader Scenes { get; }
     public RoutineScheduler Routines { get; }
@@ -76,6 +83,9 @@ public sealed class World
 
     /// <summary>Opening links and quitting, supplied by the app; does nothing in tests.</summary>
     public IPlatformServices Platform { get; set; } = new NullPlatformServices();
+
+    /// <summary>The window, supplied by the window backend; null in headless runs and tests.</summary>
+    public IDisplay? Display { get; set; }
 
     /// <summary>Pictures of the camera's view for photos, supplied by the window; null in headless runs and tests.</summary>
     public IScreenCapture? ScreenCapture { get; set; }
@@ -222,6 +232,7 @@ public sealed class World
     {
         if (!Scenes.TryTakePending(out var name, out var builder)) return;
         Scene.Unload();
+        Clock.Suspended = false;
         Input.ClearVirtualAxes();
         Routines.Clear();
         _destroyQueue.Clear();

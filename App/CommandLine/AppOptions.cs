@@ -25,6 +25,12 @@ public sealed record AppOptions
     public string? DumpPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? DataDir { get; init; }
+
+    /// <summary>The window's size (in a headless run, the screen's); null: the player's setting, else 1280 × 720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Every debug line and the graphics and audio library's own messages go to the terminal.</summary>
+    public bool Verbose { get; init; }
     /// <summary>A webcam's number or a video file that stands in for one; null for the virtual desk.</summary>
     public string? Camera { get; init; }
 

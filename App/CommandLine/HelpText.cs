@@ -18,11 +18,14 @@ public static class HelpText
           --seed N            seed of all randomness (default 0)
           --script FILE       timed input, one "FRAME COMMAND ARGS" per line:
                                 key K | hold K N | click NAME | tap X Y | swipe X1 Y1 X2 Y2 N
-                                track found|lost [TARGET] | axis NAME V N
+                                track found|lost [TARGET] | axis NAME V N | button NAME
+                                unfocus N
           --dump FILE         write the end state as JSON when the run ends
           --screenshot FILE   window only: save the last frame as PNG (FILE.png) before quitting
           --data-dir DIR      settings in DIR/settings.json, photos in DIR/photos/
                               (default: the user's config and pictures folders)
+          --window WxH        the window's size, as 1024x768 (headless: the screen's size)
+          --verbose           every debug line and the graphics and audio library's messages
           --camera N|FILE     see the printed page through webcam N, or through a video file
                               standing in for one; without it, the virtual desk
           --export-page FILE  write the scene's page to print (.png, or .pdf at A4), or a

@@ -25,6 +25,8 @@ public static class OptionParser
                 "--dump" => options with { DumpPath = OutputFile(args, ref i, extension: null) },
                 "--screenshot" => options with { ScreenshotPath = OutputFile(args, ref i, extension: ".png") },
                 "--data-dir" => options with { DataDir = Folder(args, ref i) },
+                "--window" => options with { WindowSize = Size(args, ref i) },
+                "--verbose" => options with { Verbose = true },
                 "--camera" => options with { Camera = Value(args, ref i) },
                 "--export-page" => options with { ExportPage = PageFile(args, ref i, ".png", ".pdf", ".avi") },
                 "--calibrate" => options with { Calibrate = Value(args, ref i) },
@@ -59,6 +61,24 @@ public static class OptionParser
                 ? $"{option}: bad number '{text}' (must be at least {min})"
                 : $"{option}: bad number '{text}' (must be {min} to {max})");
         return n;
+    }
+
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 180;
+
+    /// <summary>A size written WIDTHxHEIGHT, as 1024x768.</summary>
+    private static (int, int) Size(IReadOnlyList<string> args, ref int i)
+    {
+        var option = args[i];
+        var text = Value(args, ref i);
+        var parts = text.Split('x', 'X', '×');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+            throw new UsageException($"{option}: bad size '{text}' (expected WIDTHxHEIGHT, as 1024x768)");
+        if (w < MinWindowWidth || h < MinWindowHeight || w > 16384 || h > 16384)
+            throw new UsageException($"{option}: bad size '{text}' (at least {MinWindowWidth}x{MinWindowHeight})");
+        return (w, h);
     }
 
     private static string ExistingFile(IReadOnlyList<string> args, ref int i)

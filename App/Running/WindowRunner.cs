@@ -28,6 +28,8 @@ public static class WindowRunner
             StopRequested = stop,
             // A script replays the same way every time only when every frame has the same length.
             FixedDelta = options.FpsGiven || script != null ? 1f / options.Fps : null,
+            WindowSize = options.WindowSize,
+            Verbose = options.Verbose,
         });
         return (world.Clock.Frame + 1, exitCode);
     }

@@ -118,6 +118,12 @@ public static class ScriptParser
             case "axis":
                 Expect(args, 3, "axis NAME V N");
                 return new AxisCommand(frame, args[0], Number(args[1]), Count(args[2]));
+            case "button":
+                Expect(args, 1, "button NAME");
+                return new ButtonCommand(frame, args[0]);
+            case "unfocus":
+                Expect(args, 1, "unfocus N");
+                return new UnfocusCommand(frame, Count(args[0]));
             default:
                 throw new LineException($"unknown command '{words[1]}'");
         }

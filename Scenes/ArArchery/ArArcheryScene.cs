@@ -22,10 +22,20 @@ public static class ArArcheryScene
 
     private const float ArcherScale = 0.55f;
 
-    /// <summary>The spawn box over the upper half of the page, in page units; points of a wave keep apart in x and y.</summary>
-    private static readonly Vector3 SpawnMin = new(-0.85f, 0.45f, 0.15f);
-    private static readonly Vector3 SpawnMax = new(0.85f, 0.9f, 0.8f);
-    private const float SpawnDistanceMin = 0.6f;
+    /// <summary>How steeply the camera looks down on the page, in degrees.</summary>
+    private const float ViewPitch = 47f;
+
+    /// <summary>
+    /// The spawn box, in page units, in a frame that stands over the upper half of the page facing the camera:
+    /// its x and y are across and up the screen and its z is depth, so points of a wave that keep apart in x and
+    /// y (as the game keeps them) keep as far apart on screen, and their rings never overlap.
+    /// </summary>
+    private static readonly Vector3 SpawnFrameAt = new(0f, 0.42f, 0.3f);
+    private static readonly Vector3 SpawnMin = new(-1.05f, 0f, 0f);
+    private static readonly Vector3 SpawnMax = new(1.05f, 1.05f, 0.08f);
+
+    /// <summary>Far enough apart that the rings of a wave never overlap on screen, even at the start of their sweep.</summary>
+    private const float SpawnDistanceMin = 0.78f;
 
     /// <summary>Quiet enough that the hit and miss sounds stand out.</summary>
     private const float MusicVolume = 0.35f;
@@ -40,6 +50,9 @@ public static class ArArcheryScene
         var crosshairs = BuildCrosshairLayer(scene, ui.Transform);
         var driver = BuildGame(scene, stage.Content, crosshairs);
         hud.PlayButton.OnClick.Add(driver.StartShoot);
+        scene.CreateObject("ShotKey").AddComponent<ShotKey>().crosshairs = crosshairs;
+        ApplyTimingAssist(scene, driver.crossHair);
+        hud.Pause.settings?.OnChanged.Add(() => ApplyTimingAssist(scene, driver.crossHair));
     }
 
     private static ArStage BuildStage(Scene scene, Transform ui)
@@ -48,15 +61,23 @@ public static class ArArcheryScene
         // As close as the view can come with all four corners of the page still in it.
         stage.Rig.Target = new Vector3(0f, 0.25f, 0f);
         stage.Rig.Distance = 3.8f;
-        stage.Rig.Pitch = 47f;
+        stage.Rig.Pitch = ViewPitch;
         return stage;
     }
 
     private static PlayHud BuildHud(Scene scene, Transform ui) =>
         PlayHud.Build(scene, ui, new PlayHudOptions("Archery", HiscoreName)
         {
-            StartHint = "Tap a crosshair when its shrinking ring meets the gold circle",
+            StartHint = "Tap a ring (or press {Enter}) when it meets the gold circle",
         });
+
+    /// <summary>The player's timing assist makes the rings of the crosshairs still to come sweep more slowly.</summary>
+    private static void ApplyTimingAssist(Scene scene, GameObject crosshairTemplate)
+    {
+        var crosshair = crosshairTemplate.GetComponent<Crosshair>()!;
+        var assist = SettingsScreen.ArcheryAssist(scene.World.Settings);
+        crosshair.time = CrosshairTemplate.SweepTime * (assist ? CrosshairTemplate.AssistSlowdown : 1f);
+    }
 
     /// <summary>The parent of the crosshairs, at the screen centre as crosshair positions are measured from there.</summary>
     private static Transform BuildCrosshairLayer(Scene scene, Transform ui) => scene.CreateObject("Crosshairs", ui).Transform;
@@ -68,6 +89,8 @@ public static class ArArcheryScene
         var aim = scene.CreateObject("AimPoint", content);
         aim.Transform.LocalPosition = new Vector3(0f, 0.75f, 0.65f);
         var enemies = scene.CreateObject("Enemies", content);
+        enemies.Transform.LocalPosition = SpawnFrameAt;
+        enemies.Transform.LocalEulerAngles = new Vector3(ViewPitch, 0f, 0f);
 
         driver.character = rig.GetComponent<Animator>()!;
         driver.characterCore = core;

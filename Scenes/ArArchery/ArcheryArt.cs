@@ -22,6 +22,9 @@ internal static class ArcheryArt
         var target = template.AddComponent<Target>();
         target.effect = DemonHead.EffectsOf(template);
         target.lookspeed = 0.12f;
+        var defeat = template.AddComponent<DefeatShow>();
+        defeat.burst = DefeatBurst(scene);
+        target.onDie.Add(defeat.Show);
         return template;
     }
 
@@ -36,6 +39,41 @@ internal static class ArcheryArt
         var move = template.AddComponent<ArrowMove>();
         move.speed = 6f;
         move.lookspeed = 1f;
+        return template;
+    }
+
+    /// <summary>A white flash and a ring of gold sparks where a demon is struck down; it removes itself when it has faded.</summary>
+    public static GameObject DefeatBurst(Scene scene)
+    {
+        var template = scene.CreateTemplate("DefeatBurst");
+        template.AddComponent(new ParticleSystem
+        {
+            Looping = false,
+            CycleLength = 0.15f,
+            EmissionRate = 0f,
+            Burst = 14,
+            Lifetime = 0.35f,
+            Speed = 0.25f,
+            Size = 0.22f,
+            EndSize = 0.45f,
+            ShapeRadius = 0.05f,
+            StartColor = new Color(1f, 1f, 0.9f, 0.9f),
+            EndColor = new Color(1f, 0.9f, 0.5f, 0f),
+        });
+        scene.CreateObject("Sparks", template.Transform).AddComponent(new ParticleSystem
+        {
+            Looping = false,
+            CycleLength = 0.2f,
+            EmissionRate = 0f,
+            Burst = 30,
+            Lifetime = 0.7f,
+            Speed = 1.3f,
+            Size = 0.05f,
+            Gravity = new Vector3(0f, -1.5f, 0f),
+            StartColor = new Color(1f, 0.9f, 0.4f, 1f),
+            EndColor = new Color(1f, 0.5f, 0.1f, 0f),
+        });
+        template.AddComponent<AutoDestroyEffect>().MaxLifetime = 2f;
         return template;
     }
 

@@ -15,11 +15,16 @@ namespace EpicPages.Scenes;
 internal static class CrosshairTemplate
 {
     /// <summary>Diameter of the frame ring in UI units; the cursor matches it at scale 1.</summary>
-    public const float Size = 104f;
+    public const float Size = 86f;
 
-    public const float From = 2.2f;
-    public const float To = 0.35f;
-    public const float SweepTime = 2.5f;
+    // A short sweep over a narrow range: the Good band is half the sweep, and a wave of three leaves no more than
+    // about four seconds with nothing to shoot before the next wave, which comes (sweep + 1) × 3 s after the last.
+    public const float From = 1.5f;
+    public const float To = 0.55f;
+    public const float SweepTime = 1.2f;
+
+    /// <summary>How much longer the sweep takes with the timing assist on.</summary>
+    public const float AssistSlowdown = 1.5f;
     public static readonly Crosshair.PointRange Good = new(0.75f, 1.25f);
     public static readonly Crosshair.PointRange Perfect = new(0.9f, 1.1f);
 
@@ -37,7 +42,8 @@ internal static class CrosshairTemplate
         var frame = Ring(template, Size, 5f, Frame, Depth + 2);
         frame.BorderColor = Color.Clear;
         template.AddComponent<BoxCollider>().Size = new Vector3(Size * 1.3f, Size * 1.3f, 1f);
-        template.AddComponent<UIButton>();
+        // A timing target: tapped (or shot with Enter), never given the keyboard focus.
+        template.AddComponent<UIButton>().Focusable = false;
 
         Band(template, "GoodBand", Good, GoodBand, Depth);
         Band(template, "PerfectBand", Perfect, PerfectBand, Depth + 1);

@@ -36,6 +36,12 @@ public static class ArRunnerScene
 
     private const float MusicVolume = 0.45f;
 
+    private const float HeroDrawScale = 1.3f;
+
+    /// <summary>The haze over the far track, in page units from the camera: the last stage lies about 7.5 away.</summary>
+    private const float TrackFogStart = 5.2f;
+    private const float TrackFogEnd = 8.5f;
+
     public static void Build(Scene scene)
     {
         var ui = UiKit.Root(scene);
@@ -52,14 +58,22 @@ public static class ArRunnerScene
     }
 
     /// <summary>The AR stage in track units, the track's origin (the runner's spot) near the bottom of the page.</summary>
-    private static ArStage BuildStage(Scene scene, Transform ui) =>
-        TrackStage.Build(scene, ui, new TrackStageLayout(TrackScale, RunnerOnPage, PageBelowTrack, CameraOnPage, CameraLooksAt));
+    private static ArStage BuildStage(Scene scene, Transform ui)
+    {
+        var stage = TrackStage.Build(scene, ui, new TrackStageLayout(TrackScale, RunnerOnPage, PageBelowTrack, CameraOnPage, CameraLooksAt));
+        // New stages come in at the far end of the track: they rise out of the haze there instead of popping in.
+        stage.Camera.FogStart = TrackFogStart * WorldScale;
+        stage.Camera.FogEnd = TrackFogEnd * WorldScale;
+        return stage;
+    }
 
     private static PlayHud BuildHud(Scene scene, Transform ui) =>
         PlayHud.Build(scene, ui, new PlayHudOptions("Lane Runner", HiscoreName)
         {
-            StartHint = "Space or Start · A/D or ←/→ change lane · W/↑ jump · S/↓ slide",
+            StartHint = "{Space} or Start · {A}/{D} or ←/→ change lane · {W}/↑ jump · {S}/↓ slide",
             SwipeText = "Swipe to change lanes, jump and slide",
+            // Above the runner, who waits at the foot of the screen.
+            StartPanelY = 70f,
         });
 
     /// <summary>"Start" with the stream of stages, the pool holder and the templates it copies, on the earth bed.</summary>
@@ -99,6 +113,9 @@ public static class ArRunnerScene
         player.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         AddRunnerBody(player);
         CharacterFactory.BuildOn(CharacterKind.Hanuman, player);
+        // Drawn larger than his hit shape, so he reads at a glance from the camera behind him.
+        player.Transform.Find("Model")!.LocalScale = new Vector3(HeroDrawScale);
+        player.AddComponent<DeathInView>();
 
         var control = player.AddComponent<Control>();
         control.item = SoundBank.Item;

@@ -26,12 +26,20 @@ public static class MainMenuScene
     {
         var ui = UiKit.Root(scene).Transform;
         var menu = scene.CreateObject("Menu", ui).AddComponent<Menu>();
+        var focus = ui.GameObject.AddComponent<UIFocusGroup>();
+        focus.AutoFocus = false;
         BuildBackdrop(ui);
         BuildTitle(ui);
         BuildCards(ui, menu);
         BuildBottomBar(ui, menu);
         BuildInfoPanel(ui, menu);
-        EscapeKey.Add(scene, () => { if (menu.info.ActiveSelf) menu.Info(); });
+        var settings = SettingsScreen.Build(scene, ui, 70);
+        ui.Find("Settings")!.GameObject.GetComponent<UIButton>()!.OnClick.Add(settings.Open);
+        EscapeKey.Add(scene, () =>
+        {
+            if (settings.IsOpen) settings.Back();
+            else if (menu.info.ActiveSelf) menu.Info();
+        });
     }
 
     private static void BuildBackdrop(Transform ui)
@@ -122,9 +130,10 @@ public static class MainMenuScene
     private static void BuildBottomBar(Transform ui, Menu menu)
     {
         var size = new Vector2(200f, 54f);
-        UiKit.Button(ui, "Info", "Information", new Vector2(-230f, -290f), size, menu.Info, Palette.DarkMaroon, Palette.Gold, 26);
-        UiKit.Button(ui, "Link", "Publisher", new Vector2(0f, -290f), size, menu.Link, Palette.DarkMaroon, Palette.Gold, 26);
-        UiKit.Button(ui, "Exit", "Exit", new Vector2(230f, -290f), size, menu.Exit, Palette.DarkMaroon, Palette.Gold, 26);
+        UiKit.Button(ui, "Info", "Information", new Vector2(-345f, -290f), size, menu.Info, Palette.DarkMaroon, Palette.Gold, 26);
+        UiKit.Button(ui, "Settings", "Settings", new Vector2(-115f, -290f), size, null, Palette.DarkMaroon, Palette.Gold, 26);
+        UiKit.Button(ui, "Link", "Publisher", new Vector2(115f, -290f), size, menu.Link, Palette.DarkMaroon, Palette.Gold, 26);
+        UiKit.Button(ui, "Exit", "Exit", new Vector2(345f, -290f), size, menu.Exit, Palette.DarkMaroon, Palette.Gold, 26);
     }
 
     private static void BuildInfoPanel(Transform ui, Menu menu)
@@ -135,9 +144,13 @@ public static class MainMenuScene
         fade.OnFinished.Add(() => menu.InfoTween(fade));
         fade.GetComponent<UISprite>()!.BorderColor = Palette.Gold;
         menu.info = fade.GameObject;
+        var focus = fade.GameObject.AddComponent<UIFocusGroup>();
+        focus.Order = 50;
+        // The arrows turn the pages; Tab moves between Close and the page buttons.
+        focus.ArrowsMoveFocus = false;
 
         var panel = fade.Transform;
-        UiKit.Sprite(panel, "Dim", Vector2.Zero, new Vector2(4000f, 1000f), Palette.Shade.WithAlpha(0.5f), SpriteShape.Rectangle, 49);
+        UiKit.Blocker(panel, "Dim", Palette.Ink.WithAlpha(0.8f), 49);
         CarouselKit.Build(panel, "InfoPages", new Vector2(0f, 45f), new Vector2(640f, 320f), InfoPages.All, dotsBelow: 186f, depth: 51);
         UiKit.Button(panel, "Close", "Close", new Vector2(0f, -200f), new Vector2(200f, 58f), menu.Info, Palette.Red, depth: 52);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpicPages.Engine.Core;
+using EpicPages.Engine.Input;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Tracking;
 using EpicPages.Engine.UI;
@@ -15,7 +16,12 @@ namespace EpicPages.Scenes;
 /// </summary>
 public sealed class ArStage
 {
-    public const string HintText = "Right-drag: move the view · T: take the page away";
+    /// <summary>The hint; "{T}" names the view key as the player has it bound.</summary>
+    public const string HintTemplate = "Right-drag: turn the view · {T}: swing away from the page and back";
+
+    /// <summary>The hint as it reads with the game's own keys.</summary>
+    public static readonly string HintText = GameKeys.Fill(HintTemplate, new KeyBindings());
+
     public const string LiveHintText = "Point the camera at the printed page";
 
     /// <summary>Width and length of the printed page in scene units (x by z).</summary>
@@ -29,6 +35,13 @@ public sealed class ArStage
 
     /// <summary>How often the wood grain repeats across the desk's length and depth.</summary>
     private static readonly Vector2 WoodRepeat = new(12f, 9f);
+
+    /// <summary>The colour of the room behind the desk, which the far desk fades into.</summary>
+    public static readonly Color RoomHaze = Color.FromBytes(196, 164, 128);
+
+    /// <summary>Where the haze begins and where it hides everything, in page units from the camera.</summary>
+    public const float FogStart = 9f;
+    public const float FogEnd = 30f;
 
     /// <summary>How far the paper lies above the desk, so the desk never shows through it.</summary>
     private const float SheetLift = 0.003f;
@@ -99,6 +112,8 @@ public sealed class ArStage
         Rig.Distance *= scale;
         Camera.NearClip *= scale;
         Camera.FarClip *= scale;
+        Camera.FogStart *= scale;
+        Camera.FogEnd *= scale;
     }
 
     /// <summary>Adds the scene-wide <see cref="TrackableObserver"/> that raises the tracking flag of this page.</summary>
@@ -147,7 +162,11 @@ public sealed class ArStage
         obj.Tag = "MainCamera";
         var camera = obj.AddComponent<Camera>();
         camera.FieldOfView = 55f;
-        camera.Background = Palette.Ink;
+        // The room around the desk: the far wood fades into the warm haze of the room's walls, so no view, drag or
+        // swing away from the page ever shows an empty void past the desk's edge.
+        camera.Background = RoomHaze;
+        camera.FogStart = FogStart;
+        camera.FogEnd = FogEnd;
         var rig = obj.AddComponent<ArCameraRig>();
         rig.Target = new Vector3(0f, 0f, 0.15f);
         rig.Distance = 4.4f;
@@ -155,9 +174,12 @@ public sealed class ArStage
         return (camera, rig);
     }
 
+    /// <summary>The hint, outlined dark so that it reads on light wood and on the room's haze alike.</summary>
     private static UILabel BuildHint(Transform ui, bool liveCamera)
     {
-        var hint = UiKit.Label(ui, "Hint", liveCamera ? LiveHintText : HintText, Vector2.Zero, 18, Palette.Cream.WithAlpha(0.85f), TextAlignment.Left, depth: 5);
+        var text = liveCamera ? LiveHintText : GameKeys.Fill(HintTemplate, ui.GameObject.World.Input.Bindings);
+        var hint = UiKit.Label(ui, "Hint", text, Vector2.Zero, 18, Palette.Cream, TextAlignment.Left, depth: 5);
+        hint.OutlineColor = Palette.Ink;
         return UiKit.Anchor(hint, new Vector2(-1f, -1f), new Vector2(16f, 18f));
     }
 }

@@ -1,17 +1,17 @@
 using EpicPages.Engine;
 using EpicPages.Engine.Core;
-using EpicPages.Engine.Input;
 
 namespace EpicPages.Scenes;
 
-/// <summary>What Esc does in a scene: go back or close the open panel. Esc never quits the game outright.</summary>
+/// <summary>What Esc (or the gamepad's B) does in a scene: go back or close the open panel. Esc never quits the game outright.</summary>
 public sealed class EscapeKey : Component
 {
     public readonly List<Action> OnEscape = new();
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!Input.GetButtonDown("Cancel")) return;
+        Input.UseButton("Cancel");
         foreach (var handler in OnEscape) World.Handlers.Invoke(handler, this, "OnEscape");
     }
 

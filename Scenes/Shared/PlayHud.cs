@@ -34,8 +34,8 @@ public sealed class PlayHud
     public Transform Health { get; private set; } = null!;
     public ColorTweener Damage { get; private set; } = null!;
 
-    /// <summary>Back to the main menu during play.</summary>
-    public UIButton BackButton { get; private set; } = null!;
+    /// <summary>The pause menu (Esc, the gamepad's Start, the "Pause" button, the window losing focus).</summary>
+    public PauseMenu Pause { get; private set; } = null!;
 
     public AlphaTweener StartPanel { get; private set; } = null!;
 
@@ -92,9 +92,6 @@ public sealed class PlayHud
             fade.Duration = 0.35f;
         }
         Health = health.Transform;
-
-        BackButton = UiKit.Button(ui, "Back", "Menu", Vector2.Zero, new Vector2(140f, 48f), fontSize: 24, depth: 5);
-        UiKit.Anchor(BackButton, new Vector2(1f, -1f), new Vector2(-94f, 40f));
     }
 
     private void BuildDamage(Transform ui)
@@ -110,13 +107,19 @@ public sealed class PlayHud
     private void BuildStartPanel(Transform ui, PlayHudOptions options)
     {
         var width = Math.Max(520f, options.StartHint.Length * 9.5f + 80f);
-        StartPanel = UiKit.Panel(ui, "StartPanel", new Vector2(0f, -95f), new Vector2(width, 250f), backdrop: Palette.Shade, depth: StartDepth);
+        StartPanel = UiKit.Panel(ui, "StartPanel", new Vector2(0f, options.StartPanelY), new Vector2(width, 250f), backdrop: Palette.Shade, depth: StartDepth);
         var panel = StartPanel.Transform;
         UiKit.Title(panel, options.Title, new Vector2(0f, 78f), 52, "GameTitle").Depth = StartDepth + 1;
         BestLabel = UiKit.Label(panel, "Best", "", new Vector2(0f, 28f), 28, Palette.PaleGold, depth: StartDepth + 1);
         PlayButton = UiKit.Button(panel, "PlayButton", "Start", new Vector2(0f, -36f), new Vector2(240f, 70f),
             fill: Palette.Red, fontSize: 36, depth: StartDepth + 2);
-        UiKit.Label(panel, "StartHint", options.StartHint, new Vector2(0f, -97f), 22, Palette.Cream.WithAlpha(0.8f), depth: StartDepth + 1);
+        // A start control starts play once: a second click during the fade finds it disabled.
+        PlayButton.OnClick.Add(() => PlayButton.IsEnabled = false);
+        var focus = StartPanel.GameObject.AddComponent<UIFocusGroup>();
+        focus.Order = StartDepth;
+        // Space belongs to the game here: it starts the run, or sends a wave.
+        focus.SpaceSubmits = false;
+        BindingHint.On(UiKit.Label(panel, "StartHint", options.StartHint, new Vector2(0f, -97f), 22, Palette.Cream.WithAlpha(0.8f), depth: StartDepth + 1), options.StartHint);
     }
 
     private void BuildInstructions(Transform ui, PlayHudOptions options)
@@ -131,7 +134,7 @@ public sealed class PlayHud
             TrackHint = card.GameObject.AddComponent<Instructor_Runner>();
         }
         if (options.SwipeText != null)
-            SwipeHint = Overlay(ui, "SwipeHint", options.SwipeText, new Vector2(0f, -268f)).GameObject.AddComponent<Instructor_Swipe>();
+            SwipeHint = Overlay(ui, "SwipeHint", options.SwipeText, new Vector2(0f, -300f)).GameObject.AddComponent<Instructor_Swipe>();
     }
 
     private static UISprite Overlay(Transform ui, string name, string text, Vector2 position)
@@ -145,8 +148,12 @@ public sealed class PlayHud
 
     private void BuildLostPanel(Transform ui)
     {
-        LostPanel = UiKit.Panel(ui, "LostPanel", Vector2.Zero, new Vector2(4000f, 1000f), active: false, backdrop: Palette.Shade, depth: LostDepth);
-        LostPanel.GetComponent<UISprite>()!.Shape = SpriteShape.Rectangle;
+        LostPanel = UiKit.Panel(ui, "LostPanel", Vector2.Zero, UiKit.FullScreen, active: false, backdrop: Palette.Shade, depth: LostDepth);
+        var backdrop = LostPanel.GetComponent<UISprite>()!;
+        backdrop.Shape = SpriteShape.Rectangle;
+        // While play is paused the game under the panel takes no taps.
+        UiKit.BlockTaps(backdrop);
+        LostPanel.GameObject.AddComponent<UIFocusGroup>().Order = LostDepth;
         var panel = LostPanel.Transform;
         LostLabel = UiKit.Label(panel, "LostLabel", "Image Lost!!", new Vector2(0f, 30f), 72, new Color(1, 0, 0, 1), depth: LostDepth + 1);
         ResumeButton = UiKit.Button(panel, "Resume", "Resume", new Vector2(0f, -80f), new Vector2(260f, 76f),
@@ -169,8 +176,10 @@ public sealed class PlayHud
 
     private void BuildResultPanel(Transform ui)
     {
-        ResultPanel = UiKit.Panel(ui, "ResultPanel", Vector2.Zero, new Vector2(620f, 420f), active: false, backdrop: Palette.DarkMaroon.WithAlpha(0.94f), depth: ResultDepth);
+        ResultPanel = UiKit.Panel(ui, "ResultPanel", Vector2.Zero, new Vector2(620f, 420f), active: false, backdrop: Palette.DarkMaroon, depth: ResultDepth);
         ResultPanel.GetComponent<UISprite>()!.BorderColor = Palette.Gold;
+        UiKit.BlockTaps(ResultPanel.GetComponent<UISprite>()!);
+        ResultPanel.GameObject.AddComponent<UIFocusGroup>().Order = ResultDepth;
         var panel = ResultPanel.Transform;
         UiKit.Title(panel, "Game Over", new Vector2(0f, 140f), 60, "ResultTitle").Depth = ResultDepth + 1;
         UiKit.Label(panel, "YourScore", "Your Score : ", new Vector2(0f, 55f), 42, Palette.Cream, depth: ResultDepth + 1);
@@ -205,7 +214,10 @@ public sealed class PlayHud
         Counter.GetComponent<ScaleTweener>()!.OnFinished.Add(Message.Count);
         RestartButton.OnClick.Add(Message.Restart);
         MenuButton.OnClick.Add(Message.MainMenu);
-        BackButton.OnClick.Add(Message.MainMenu);
-        EscapeKey.Add(scene, Message.MainMenu);
+        Pause = PauseMenu.Build(scene, ui);
+        Pause.CanPause = () => !ResultPanel.GameObject.ActiveSelf;
+        Pause.IsPlaying = () => Message.isPlay;
+        Pause.HasScore = () => Status.currentScore > 0;
+        Pause.OnEscapeWhenBlocked = Message.MainMenu;
     }
 }

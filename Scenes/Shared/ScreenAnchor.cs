@@ -27,7 +27,7 @@ public sealed class ScreenAnchor : Component
     {
         _root ??= UIRoot.Above(Transform);
         if (_root == null) return;
-        var target = new Vector3(Anchor.X * _root.DesignWidth * 0.5f + Offset.X, Anchor.Y * _root.DesignHeight * 0.5f + Offset.Y, 0f);
+        var target = new Vector3(Anchor.X * _root.Width * 0.5f + Offset.X, Anchor.Y * _root.Height * 0.5f + Offset.Y, 0f);
         if (Transform.LocalPosition != target) Transform.LocalPosition = target;
     }
 }

@@ -31,6 +31,7 @@ public static class SoundKit
         music.Loop = true;
         music.Volume = musicVolume;
         music.PlayOnAwake = true;
+        music.Channel = AudioChannel.Music;
         sound.music = music;
         sound.texture1 = SpeakerIcons.On;
         sound.texture2 = SpeakerIcons.Muted;

@@ -31,6 +31,9 @@ public static class TrackStage
         stage.Rig.Target = world.Transform.TransformPoint(layout.CameraLooksAt);
         stage.Rig.Distance = offset.Length() * worldScale;
         stage.Rig.Pitch = MathF.Atan2(offset.Y, -offset.Z) * MathUtil.Rad2Deg;
+        // The room's haze is measured in page units too.
+        stage.Camera.FogStart *= worldScale;
+        stage.Camera.FogEnd *= worldScale;
         return stage;
     }
 }

@@ -21,12 +21,13 @@ public static class UiKit
     private const float CharacterWidth = 0.6f;
     private const float LineHeight = 1.25f;
 
-    /// <summary>The UI root (720 units high) with its UI camera.</summary>
+    /// <summary>The UI root (made for 1280 × 720 units) with its UI camera and the keyboard and gamepad focus.</summary>
     public static GameObject Root(Scene scene, string name = "UI")
     {
         var root = scene.CreateObject(name);
         root.AddComponent<UIRoot>();
         root.AddComponent<UICamera>();
+        root.AddComponent<UIFocusNavigator>();
         return root;
     }
 
@@ -122,6 +123,35 @@ public static class UiKit
     /// <summary>Deactivates the tweener's object each time it finishes a reverse play (a fade-out).</summary>
     public static void HideAfterFadeOut(Tweener tween) =>
         tween.OnFinished.Add(() => { if (tween.Direction == -1) tween.GameObject.SetActive(false); });
+
+    /// <summary>Larger than any window in UI units, for backdrops that fill the screen.</summary>
+    public static readonly Vector2 FullScreen = new(8000f, 4000f);
+
+    /// <summary>
+    /// A screen-filling backdrop that takes every tap under it, so nothing behind a panel reacts while the panel is up.
+    /// </summary>
+    public static UISprite Blocker(Transform parent, string name, Color color, int depth)
+    {
+        var dim = Sprite(parent, name, Vector2.Zero, FullScreen, color, SpriteShape.Rectangle, depth);
+        BlockTaps(dim);
+        return dim;
+    }
+
+    /// <summary>Makes an element's whole area take the taps that land on it, and do nothing with them.</summary>
+    public static void BlockTaps(UIElement element)
+    {
+        element.GameObject.AddComponent<BoxCollider>().Size = new Vector3(element.Width, element.Height, 1f);
+        element.GameObject.AddComponent<UIEventListener>();
+    }
+
+    /// <summary>An opaque rounded card with a gold edge, the face of every dialog.</summary>
+    public static UISprite Card(Transform parent, string name, Vector2 position, Vector2 size, int depth)
+    {
+        var card = Sprite(parent, name, position, size, Palette.DarkMaroon, SpriteShape.RoundedRectangle, depth);
+        card.Roundness = 0.08f;
+        card.BorderColor = Palette.Gold;
+        return card;
+    }
 
     /// <summary>Keeps an element (a direct child of the root) at an offset from a screen edge or corner.</summary>
     public static T Anchor<T>(T element, Vector2 anchor, Vector2 offset) where T : Component

@@ -19,6 +19,7 @@ public static class SplashScene
         BuildStudioMark(ui);
         BuildTitle(ui);
         BuildOpening(ui);
+        scene.CreateObject("Skip").AddComponent<SplashSkip>();
     }
 
     private static void BuildStudioMark(Transform ui)
@@ -33,14 +34,15 @@ public static class SplashScene
 
     private static void BuildTitle(Transform ui)
     {
-        var title = Logo(ui, "TitleLogo", delay: 2.4f, duration: 0.8f, change: false);
+        // After the studio mark has faded out (in at 0.9 s, held 1 s, out by 2.6 s), so the two never draw over each other.
+        var title = Logo(ui, "TitleLogo", delay: 2.7f, duration: 0.8f, change: false);
         UiKit.Title(title, "EpicPages", new Vector2(0f, 30f), 120);
         UiKit.Label(title, "Subtitle", "Rama · Hanuman · Thotsakan", new Vector2(0f, -60f), 34, Palette.Cream);
     }
 
     private static void BuildOpening(Transform ui)
     {
-        var opening = Logo(ui, "Opening", delay: 3.4f, duration: 0.8f, change: true);
+        var opening = Logo(ui, "Opening", delay: 3.6f, duration: 0.8f, change: true);
         opening.LocalPosition = new Vector3(0f, -250f, 0f);
         UiKit.Label(opening, "Text", "Opening the book...", Vector2.Zero, 24, Palette.PaleGold);
     }

@@ -75,7 +75,7 @@ public sealed class Crosshair : Component
             OnComplete = nameof(MoveEnd),
             OnCompleteTarget = GameObject,
         };
-        screenUIHeight = UIRoot.Above(Transform)?.DesignHeight ?? (int)World.ScreenSize.Y;
+        screenUIHeight = (int)MathF.Round(UIRoot.Above(Transform)?.Height ?? World.ScreenSize.Y);
         _camera = World.MainCamera;
         var aspect = _camera?.Aspect ?? World.ScreenSize.X / World.ScreenSize.Y;
         screenUIWidth = (int)(screenUIHeight * aspect);

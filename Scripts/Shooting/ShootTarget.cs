@@ -52,6 +52,7 @@ public sealed class ShootTarget : Component
     private int whileCount = 0;
     private Vector3 enemyLook;
     private bool dead = false;
+    private bool _started;
 
     protected override void Start()
     {
@@ -62,7 +63,7 @@ public sealed class ShootTarget : Component
     protected override void Update()
     {
         if (dead) return;
-        if (Input.GetKeyDown(Key.Space)) StartWave();
+        if (Input.GetKeyDown(Key.Space) && !Time.IsPaused) StartWave();
         if (ready) StartWave();
         if (IsAlive(shootTarget))
         {
@@ -85,6 +86,9 @@ public sealed class ShootTarget : Component
     /// <summary>Starts the game: the first wave comes at the next frame.</summary>
     public void StartShoot()
     {
+        // A start control pressed again (a double click during the start panel's fade) must not add a second stream of waves.
+        if (_started) return;
+        _started = true;
         ready = true;
         if (IsAlive(Message.instance)) Message.instance!.PlayStart();
     }
@@ -150,7 +154,8 @@ public sealed class ShootTarget : Component
 
     private void HitEnemy(Crosshair hit)
     {
-        if (dead) return;
+        // While play is paused a tap grades nothing: the ring waits for the countdown.
+        if (dead || Time.IsPaused) return;
         hit.HitPoint();
         if (!CalculateScore(hit.point)) return;
         if (IsAlive(hit.target)) enemyLook = hit.target.Position;

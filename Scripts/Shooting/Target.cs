@@ -22,6 +22,9 @@ public sealed class Target : Component
     /// <summary>Fraction of the remaining turn towards the camera made each frame (0..1).</summary>
     public float lookspeed = 0f;
 
+    /// <summary>Run when the enemy dies, so the scene can show the kill at once.</summary>
+    public readonly List<Action> onDie = new();
+
     private readonly TweenArgs _growIn = new() { Scale = Vector3.Zero, Time = 2f };
     private readonly TweenArgs _attack = new() { Time = 1f, Ease = EaseKind.Linear, OnComplete = nameof(CompleteAttack) };
 
@@ -61,6 +64,7 @@ public sealed class Target : Component
             if (IsAlive(system)) system.Looping = false;
         PlayClip("Open Mouth");
         Destroy(GameObject, 3f);
+        foreach (var handler in onDie) World.Handlers.Invoke(handler, this, nameof(onDie));
     }
 
     private void CompleteAttack() => Destroy(GameObject);

@@ -14,6 +14,23 @@ public sealed class AudioSource : Component
     public float Volume = 1f;
     public bool PlayOnAwake;
 
+    /// <summary>The player's volume this source follows.</summary>
+    public AudioChannel Channel = AudioChannel.Effects;
+
+    /// <summary>The volume heard: 0 when muted, else <see cref="Volume"/> times the player's volume of the channel.</summary>
+    public float EffectiveVolume => Mute ? 0f : Math.Clamp(Volume, 0f, 1f) * PlayerVolume() / 100f;
+
+    private int PlayerVolume()
+    {
+        var p = World.Preferences;
+        return Channel switch
+        {
+            AudioChannel.Music => p.MusicVolume,
+            AudioChannel.Voice => p.VoiceVolume,
+            _ => p.EffectsVolume,
+        };
+    }
+
     /// <summary>True while its own clip plays (one-shots do not count).</summary>
     public bool IsPlaying => Clip != null && _playing && (Loop || World.Clock.RealTime < _endsAt);
 

@@ -8,11 +8,14 @@ public sealed class DebugLog
     /// <summary>Where lines are echoed; the console by default, nothing in tests that pass null.</summary>
     public TextWriter? Echo { get; set; } = Console.Out;
 
+    /// <summary>Which lines are echoed (null: all); every line is kept all the same.</summary>
+    public Func<string, bool>? EchoFilter { get; set; }
+
     public IReadOnlyList<string> Lines => _lines;
 
     public void Log(string line)
     {
         _lines.Add(line);
-        Echo?.WriteLine(line);
+        if (Echo != null && (EchoFilter == null || EchoFilter(line))) Echo.WriteLine(line);
     }
 }

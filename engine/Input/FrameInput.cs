@@ -29,6 +29,8 @@ public sealed class FrameInput
     public bool ViewDragDown;
     public Vector2 ViewDragDelta;
 
+    /// <summary>False while the window is in the background (another window has the keyboard).</summary>
+    public bool WindowFocused = true;
     /// <summary>Mouse wheel turned since the last frame, in notches: positive away from the player.</summary>
     public float Wheel;
 
@@ -59,6 +61,7 @@ public sealed class FrameInput
         SecondPointerDown = false;
         ViewDragDown = false;
         ViewDragDelta = Vector2.Zero;
+        WindowFocused = true;
         Wheel = 0f;
         DirectClicks.Clear();
         TrackerEvents.Clear();

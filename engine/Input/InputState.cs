@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<string> _buttonsHeld = new();
     private readonly HashSet<string> _buttonsHeldBefore = new();
+    private readonly HashSet<string> _buttonsUsed = new();
     private readonly Dictionary<string, float> _axes = new();
     private readonly Dictionary<string, (float Value, int Frame)> _virtualAxes = new();
     private int _frame;
@@ -27,7 +28,44 @@ public sealed class InputState
     public int ScreenHeight { get; internal set; } = 720;
 
     public bool GetKeyDown(Key key) => _pressed.Contains(key);
+
+    /// <summary>
+    /// Takes a key press of this frame for the caller (a menu that acted on it), so the readers after it
+    /// do not act on the same press too.
+    /// </summary>
+    public void Use(Key key) => _pressed.Remove(key);
+
+    /// <summary>Takes the press of a named button for the caller, with the key presses that make it.</summary>
+    public void UseButton(string name)
+    {
+        _buttonsUsed.Add(name);
+        switch (name)
+        {
+            case "Submit": Use(Key.Enter); break;
+            case "Cancel" or "Pause": Use(Key.Escape); break;
+            case "Jump":
+                Use(Key.Space);
+                Use(Key.W);
+                break;
+        }
+    }
+
     public bool GetKey(Key key) => _held.Contains(key) || _pressed.Contains(key);
+
+    /// <summary>False while the window is in the background.</summary>
+    public bool WindowFocused { get; private set; } = true;
+
+    /// <summary>True in the frame a key, the pointer or a named button went down.</summary>
+    public bool AnyKeyDown
+    {
+        get
+        {
+            if (_pressed.Count > 0 || PointerPressed) return true;
+            foreach (var name in _buttonsHeld)
+                if (!_buttonsHeldBefore.Contains(name)) return true;
+            return false;
+        }
+    }
 
     /// <summary>True while any key or pointer button is held down (a finger on the screen counts).</summary>
     public bool AnyKey => _held.Count > 0 || _pressed.Count > 0 || _touchCount > 0 || _buttonsHeld.Count > 0;
@@ -39,8 +77,8 @@ public sealed class InputState
     public bool GetButton(string name) => _buttonsHeld.Contains(name) || _fedButtons.Contains(name) || ButtonFromKeys(name, pressedOnly: false);
 
     /// <summary>True in the frame the named button went down (see <see cref="GetButton"/> for the names).</summary>
-    public bool GetButtonDown(string name) =>
-        (_buttonsHeld.Contains(name) && !_buttonsHeldBefore.Contains(name)) || _fedButtons.Contains(name) || ButtonFromKeys(name, pressedOnly: true);
+    public bool GetButtonDown(string name) => !_buttonsUsed.Contains(name) &&
+        ((_buttonsHeld.Contains(name) && !_buttonsHeldBefore.Contains(name)) || _fedButtons.Contains(name) || ButtonFromKeys(name, pressedOnly: true));
 
     /// <summary>Presses a button for this frame only, as a gesture reader does; it reads as down and held until the next frame.</summary>
     public void FeedButtonDown(string name) => _fedButtons.Add(name);
@@ -95,13 +133,38 @@ public sealed class InputState
     public bool ViewDragDown { get; private set; }
     public Vector2 ViewDragDelta { get; private set; }
 
+    /// <summary>The player's key bindings, applied to every frame's keys.</summary>
+    public KeyBindings Bindings { get; } = new();
+
+    /// <summary>
+    /// While set, the next key pressed is taken as <see cref="CapturedKey"/> (for remapping a binding) and the
+    /// game and the menus see no key in that frame.
+    /// </summary>
+    public bool CaptureNextKey { get; set; }
+
+    /// <summary>The key taken while <see cref="CaptureNextKey"/> was set, in the frame it was pressed; otherwise none.</summary>
+    public Key CapturedKey { get; private set; }
+
     internal void Begin(FrameInput input, float unscaledDelta)
     {
         _frame++;
-        CopyInto(input.Held, _held);
-        CopyInto(input.Pressed, _pressed);
+        CapturedKey = Key.None;
+        if (CaptureNextKey && FirstOf(input.Pressed) is var first && first != Key.None)
+        {
+            CapturedKey = first;
+            CaptureNextKey = false;
+            _held.Clear();
+            _pressed.Clear();
+        }
+        else
+        {
+            Translate(input.Held, _held);
+            Translate(input.Pressed, _pressed);
+        }
         CopyInto(_buttonsHeld, _buttonsHeldBefore);
         CopyInto(input.ButtonsHeld, _buttonsHeld);
+        _buttonsUsed.Clear();
+        WindowFocused = input.WindowFocused;
         _axes.Clear();
         foreach (var (k, v) in input.Axes) _axes[k] = v;
         _fedButtons.Clear();
@@ -122,6 +185,28 @@ public sealed class InputState
         if (_second.Step(input.SecondPointerDown, false, ToTouchSpace(input.SecondPointerPosition), unscaledDelta, out var t1)) _touches[_touchCount++] = t1;
     }
 
+    /// <summary>The keys as the game names them, through the player's bindings.</summary>
+    private void Translate(HashSet<Key> physical, HashSet<Key> game)
+    {
+        if (!Bindings.Any)
+        {
+            CopyInto(physical, game);
+            return;
+        }
+        game.Clear();
+        foreach (var key in physical)
+        {
+            var g = Bindings.GameKeyOn(key);
+            if (g != Key.None) game.Add(g);
+        }
+    }
+
+    private static Key FirstOf(HashSet<Key> keys)
+    {
+        foreach (var key in keys) return key;
+        return Key.None;
+    }
+
     // UnionWith would box the set's enumerator every frame; a typed loop does not.
     private static void CopyInto<T>(HashSet<T> from, HashSet<T> to)
     {
@@ -140,7 +225,7 @@ public sealed class InputState
             ? GetKeyDown(Key.A) || GetKeyDown(Key.D) || GetKeyDown(Key.Left) || GetKeyDown(Key.Right)
             : GetKey(Key.A) || GetKey(Key.D) || GetKey(Key.Left) || GetKey(Key.Right),
         "Submit" => pressedOnly ? GetKeyDown(Key.Enter) : GetKey(Key.Enter),
-        "Cancel" => pressedOnly ? GetKeyDown(Key.Escape) : GetKey(Key.Escape),
+        "Cancel" or "Pause" => pressedOnly ? GetKeyDown(Key.Escape) : GetKey(Key.Escape),
         _ => false,
     };
 

@@ -12,6 +12,13 @@ public sealed class Camera : Component
     public float FarClip = 500f;
     public Color Background = new(0.12f, 0.12f, 0.14f);
 
+    /// <summary>
+    /// Distance fog: from <see cref="FogStart"/> to <see cref="FogEnd"/> (scene units from the camera) surfaces fade
+    /// into <see cref="Background"/>, so far things come out of the haze instead of popping in. Off while FogEnd is 0.
+    /// </summary>
+    public float FogStart;
+    public float FogEnd;
+
     /// <summary>Width over height of the screen.</summary>
     public float Aspect => World.ScreenSize.X / World.ScreenSize.Y;
 

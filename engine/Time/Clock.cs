@@ -11,12 +11,24 @@ public sealed class Clock
 
     private float _timeScale = 1f;
 
-    /// <summary>How fast scaled time runs: 1 normal, 0 paused. Negative or undefined values count as 0.</summary>
+    /// <summary>
+    /// How fast scaled time runs: 1 normal, 0 paused. Negative or undefined values count as 0. While the clock is
+    /// <see cref="Suspended"/> it reads 0, and a scale set meanwhile takes effect once the suspension ends.
+    /// </summary>
     public float TimeScale
     {
-        get => _timeScale;
+        get => Suspended ? 0f : _timeScale;
         set => _timeScale = float.IsNaN(value) ? 0f : Math.Max(0f, value);
     }
+
+    /// <summary>
+    /// Holds scaled time still on top of the time scale, as a pause menu does: the game's own pause (a time scale
+    /// of 0) and this one never undo each other.
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    /// <summary>True while scaled time stands still, for whatever reason: game input waits then.</summary>
+    public bool IsPaused => TimeScale == 0f;
 
     /// <summary>Length of one physics step, in scaled seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;

@@ -24,11 +24,11 @@ public sealed class ArCameraRig : Component
 
     public float MinYaw = -60f;
     public float MaxYaw = 60f;
-    public float MinPitch = 20f;
+    public float MinPitch = 30f;
     public float MaxPitch = 85f;
 
     /// <summary>Degrees of turn per pixel of drag.</summary>
-    public float DragSpeed = 0.3f;
+    public float DragSpeed = 0.15f;
 
     /// <summary>Strength of the hand-held sway; 0 holds the camera still.</summary>
     public float Sway = 1f;
@@ -50,12 +50,17 @@ public sealed class ArCameraRig : Component
     {
         // A real camera places the view itself.
         if (World.Tracker.Live != null) return;
-        if (Input.GetKeyDown(ToggleKey)) _away = !_away;
-        if (Input.ViewDragDown)
+        // Under a pause menu the view stays where it is.
+        if (!Time.Suspended)
         {
-            var drag = Input.ViewDragDelta;
-            Yaw = Math.Clamp(Yaw - drag.X * DragSpeed, MinYaw, MaxYaw);
-            Pitch = Math.Clamp(Pitch + drag.Y * DragSpeed, MinPitch, MaxPitch);
+            if (Input.GetKeyDown(ToggleKey)) _away = !_away;
+            if (Input.ViewDragDown)
+            {
+                var drag = Input.ViewDragDelta;
+                var speed = DragSpeed * World.Preferences.DragFactor;
+                Yaw = Math.Clamp(Yaw - drag.X * speed, MinYaw, MaxYaw);
+                Pitch = Math.Clamp(Pitch + drag.Y * speed, MinPitch, MaxPitch);
+            }
         }
         var step = SwingTime > 0f ? Time.UnscaledDeltaTime / SwingTime : 1f;
         _swing = Math.Clamp(_swing + (_away ? step : -step), 0f, 1f);

@@ -11,7 +11,13 @@ public sealed class UIButton : Component
     public readonly List<Action> OnClick = new();
     public bool IsEnabled = true;
 
+    /// <summary>Whether keys and the gamepad can move the focus onto it (a timing target is tapped, not focused).</summary>
+    public bool Focusable = true;
+
     public ButtonState State { get; internal set; }
+
+    /// <summary>True while the keyboard and gamepad focus is on it; the renderer rings it.</summary>
+    public bool Focused { get; internal set; }
 
     /// <summary>Puts the object on the UI layer, so physics leaves its hit area alone.</summary>
     protected internal override void Awake() => GameObject.Layer = Layers.UI;

@@ -21,6 +21,12 @@ public sealed class UIEventSystem
 
     internal UIEventSystem(World world) => _world = world;
 
+    /// <summary>The focus groups that have come up at least once, so the focus need not search the scene every frame.</summary>
+    internal readonly List<UIFocusGroup> FocusGroups = new();
+
+    /// <summary>The navigator that moves the scene's one focus.</summary>
+    internal UIFocusNavigator? FocusLeader;
+
     /// <summary>The object the pointer went down on, while it is held.</summary>
     public GameObject? Pressed => _pressed;
 
@@ -123,7 +129,7 @@ public sealed class UIEventSystem
         }
         else if (input0.PointerDown && _pressed != null && input0.PointerPosition != _lastPointer)
         {
-            var k = _pressedRoot != null ? _pressedRoot.DesignHeight / _world.ScreenSize.Y : 1f;
+            var k = _pressedRoot != null ? 1f / _pressedRoot.PixelsPerUnit : 1f;
             var delta = (input0.PointerPosition - _lastPointer) * k;
             _lastPointer = input0.PointerPosition;
             NotifyDrag(_pressed, new Vector2(delta.X, -delta.Y));

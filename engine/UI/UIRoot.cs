@@ -3,24 +3,40 @@ using EpicPages.Engine.Core;
 namespace EpicPages.Engine.UI;
 
 /// <summary>
-/// The top of a UI tree. Its children are placed in UI units: the origin is the screen centre, y grows
-/// upwards, and the screen is <see cref="DesignHeight"/> units high whatever the window size.
+/// The top of a UI tree. Its children are placed in UI units: the origin is the screen centre and y grows
+/// upwards. The layout is made for a screen of <see cref="DesignWidth"/> by <see cref="DesignHeight"/> units;
+/// the UI scales to fit both, so on a narrower window (4:3) the screen is more than <see cref="DesignHeight"/>
+/// units high and nothing of the layout is cut off. The player's UI scale makes everything smaller still.
 /// </summary>
 public sealed class UIRoot : Component
 {
     public int DesignHeight = 720;
 
-    /// <summary>The screen width in UI units.</summary>
-    public float DesignWidth => DesignHeight * World.ScreenSize.X / World.ScreenSize.Y;
+    /// <summary>The narrowest screen the layout is made for, in UI units.</summary>
+    public int DesignWidth = 1280;
+
+    /// <summary>The screen height in UI units now.</summary>
+    public float Height
+    {
+        get
+        {
+            var s = World.ScreenSize;
+            var fit = MathF.Max(DesignHeight, DesignWidth * s.Y / s.X);
+            return fit / World.Preferences.UiScaleFactor;
+        }
+    }
+
+    /// <summary>The screen width in UI units now.</summary>
+    public float Width => Height * World.ScreenSize.X / World.ScreenSize.Y;
 
     /// <summary>Window pixels per UI unit.</summary>
-    public float PixelsPerUnit => World.ScreenSize.Y / DesignHeight;
+    public float PixelsPerUnit => World.ScreenSize.Y / Height;
 
     /// <summary>A screen pixel (y down) in this root's UI units.</summary>
     public System.Numerics.Vector2 ScreenToUI(System.Numerics.Vector2 pixel)
     {
         var s = World.ScreenSize;
-        var k = DesignHeight / s.Y;
+        var k = Height / s.Y;
         return new((pixel.X - s.X / 2f) * k, (s.Y / 2f - pixel.Y) * k);
     }
 

@@ -29,6 +29,9 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --scene mainmenu", "unknown scene 'mainmenu' (see --list-scenes)")]
     [InlineData("--script no-such-script.txt", "--script: file not found: no-such-script.txt")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs the window; it cannot be used with --headless")]
+    [InlineData("--headless --window 1024", "--window: bad size '1024' (expected WIDTHxHEIGHT, as 1024x768)")]
+    [InlineData("--headless --window 1024x-768", "--window: bad size '1024x-768' (expected WIDTHxHEIGHT, as 1024x768)")]
+    [InlineData("--headless --window 100x100", "--window: bad size '100x100' (at least 320x180)")]
     [InlineData("--headless --camera", "--camera needs a value")]
     [InlineData("--export-page page.jpg", "--export-page: page.jpg must end in .png, .pdf or .avi")]
     [InlineData("--export-page page.png --scene MainMenu", "--export-page: scene 'MainMenu' shows no page to print")]
@@ -100,5 +103,24 @@ public class CommandLineTests : IDisposable
         var names = stdout.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(new HashSet<string> { "Splash", "MainMenu", "AR_Runner", "AR_Archery", "AR_Rama", "AR_Hanuman", "AR_Pose", "Sweets", "Adventure" }, names.ToHashSet());
         Assert.Equal(names.Length, names.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(new string[0], 720f, false)]
+    [InlineData(new[] { "--window", "1024x768" }, 960f, false)]
+    [InlineData(new[] { "--window", "900x700", "--verbose" }, 995.6f, true)]
+    public void TheWindowSizeFitsTheLayoutAndVerboseEchoesTheRunnersStageLines(string[] extra, float uiHeight, bool arriveEchoed)
+    {
+        var dump = _temp.File("dump.json");
+        var (code, stdout, _) = Run(["--headless", "--scene", "AR_Runner", "--frames", "500", "--dump", dump,
+            "--script", _temp.File("go.txt", "1 key Space"), .. extra]);
+
+        Assert.Equal(0, code);
+        Assert.Equal(arriveEchoed, stdout.Contains("arrive"));
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Contains(doc.RootElement.GetProperty("log").EnumerateArray(), l => l.GetString() == "arrive");
+        // The pause button keeps 40 units from the bottom of the screen, whatever its shape.
+        var pause = doc.RootElement.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString() == "UI/Pause");
+        Assert.Equal(-uiHeight / 2f + 40f, pause.GetProperty("position")[1].GetSingle(), 0.5f);
     }
 }

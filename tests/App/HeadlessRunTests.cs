@@ -68,7 +68,7 @@ public class HeadlessRunTests : IDisposable
         Assert.False(title.TryGetProperty("clickable", out _));
 
         var info = objects[paths.IndexOf("UI/Info")];
-        Assert.Equal("[-230,-290,0]", Compact(info.GetProperty("position")));
+        Assert.Equal("[-345,-290,0]", Compact(info.GetProperty("position")));
         Assert.True(info.GetProperty("clickable").GetBoolean());
         Assert.False(info.TryGetProperty("text", out _));
         var caption = objects[paths.IndexOf("UI/Info/Label")];

@@ -21,9 +21,9 @@ public sealed class ArArcherySceneTests
         }
 
         for (var i = 0; i < 10; i++) Step();
-        // Before play the player can only start, mute or leave: no control that scores or costs lives by hand.
+        // Before play the player can only start, mute or pause: no control that scores or costs lives by hand.
         var controls = world.Scene.AllObjects().Where(UIEventSystem.TakesClicks).Select(o => o.Name).Order().ToList();
-        Assert.Equal(["Back", "PlayButton", "SoundButton"], controls);
+        Assert.Equal(["Pause", "PlayButton", "SoundButton"], controls);
         input.DirectClicks.Add("PlayButton");
         Step();
         Assert.True(Message.instance!.isPlay);

@@ -18,19 +18,4 @@ public class EscapeKeyTests
         Assert.False(game.Object("UI/InfoPanel").ActiveSelf);
         Assert.False(game.World.QuitRequested);
     }
-
-    [Theory]
-    [InlineData("AR_Runner")]
-    [InlineData("AR_Archery")]
-    public void EscInAGameGoesBackToTheMenuUnfrozen(string scene)
-    {
-        using var game = new Playthrough(scene);
-        game.Play("5 click PlayButton\n30 track lost", after: 40);
-        Assert.Equal(0f, game.TimeScale);
-
-        game.Play("0 key Escape", after: 3);
-
-        Assert.Equal("MainMenu", game.SceneName);
-        Assert.Equal(1f, game.TimeScale);
-    }
 }

@@ -134,10 +134,11 @@ public sealed class ControlTests
         Assert.False(_f.Stage.move);
         Assert.True(_f.Player.GetComponent<Animator>()!.GetBool("die"));
 
-        // An item met while health is 0 must not end the run a second time.
+        // What the falling player touches after game over neither ends the run again nor makes a sound.
         _f.Touch("Item");
         _f.Touch("obstacle");
-        Assert.Equal(["hit", "hit", "hit", "gameover", "item", "hit"], ClipsPlayed());
+        Assert.Equal(["hit", "hit", "hit", "gameover"], ClipsPlayed());
+        Assert.Equal(0, _f.Control.score);
     }
 
     [Fact]

@@ -28,14 +28,15 @@ public static class RigPoses
         .With(LegRightPitch, 25f).With(KneeRight, 70f)
         .With(TailLift, 12f);
 
-    /// <summary>Low crouch to pass under an obstacle.</summary>
+    /// <summary>A slide under an obstacle: low and leaning back, the leading leg stretched out, the other tucked.</summary>
     public static readonly RigPose Slide = new RigPose()
-        .With(BodyHeight, -0.36f).With(SpinePitch, 38f).With(HeadPitch, -28f)
-        .WithBoth(ArmLeftPitch, ArmRightPitch, -35f).WithBoth(ArmLeftRoll, ArmRightRoll, 22f)
-        .WithBoth(ElbowLeft, ElbowRight, 25f)
-        .WithBoth(LegLeftPitch, LegRightPitch, 72f).WithBoth(KneeLeft, KneeRight, 124f)
-        .WithBoth(LegLeftRoll, LegRightRoll, 10f)
-        .With(TailLift, -10f);
+        .With(BodyHeight, -0.5f).With(BodyPitch, -48f).With(SpinePitch, 10f).With(HeadPitch, 30f)
+        .WithBoth(ArmLeftPitch, ArmRightPitch, -55f).WithBoth(ArmLeftRoll, ArmRightRoll, 40f)
+        .WithBoth(ElbowLeft, ElbowRight, 20f)
+        .With(LegLeftPitch, 95f).With(KneeLeft, 8f)
+        .With(LegRightPitch, 70f).With(KneeRight, 95f)
+        .WithBoth(LegLeftRoll, LegRightRoll, 8f)
+        .With(TailLift, 20f);
 
     /// <summary>Fallen on the back, arms spread.</summary>
     public static readonly RigPose Lie = new RigPose()

@@ -65,4 +65,26 @@ public sealed class ClockTests
             OnStep?.Invoke();
         }
     }
+
+    [Fact]
+    public void ASuspendedClockStandsStillAndTheScaleSetMeanwhileAppliesOnceItRunsAgain()
+    {
+        var test = new TestWorld(_ => { });
+        test.Clock.TimeScale = 0f;
+        test.Clock.Suspended = true;
+        test.Clock.TimeScale = 1f;
+        test.Step(10);
+        Assert.Equal(0f, test.Clock.TimeScale);
+        Assert.Equal(0.0, test.Clock.Time);
+
+        test.Clock.Suspended = false;
+        test.Step();
+        Assert.Equal(1f, test.Clock.TimeScale);
+        Assert.Equal(TestWorld.Frame, test.Clock.Time, 6);
+
+        test.Clock.TimeScale = 0f;
+        test.Clock.Suspended = true;
+        test.Clock.Suspended = false;
+        Assert.Equal(0f, test.Clock.TimeScale);
+    }
 }
