@@ -313,7 +313,8 @@ public sealed class World
         var list = _guiUsers;
         if (list.Count == 0) return;
         Gui.BeginPass(Input, ScreenSize);
-        var count = list.Count;
+        // The immediate GUI draws over the UI, so while a pause menu holds the clock it stays hidden and untouchable.
+        var count = Clock.Suspended ? 0 : list.Count;
         for (var i = 0; i < count; i++)
         {
             var c = list[i];

@@ -77,7 +77,11 @@ public static class AdventureScene
         foreach (var b in screens.Restarts) b.OnClick.Add(control.RestartClick);
         screens.MenuBack.OnClick.Add(control.Back);
         foreach (var b in screens.Backs) b.OnClick.Add(control.Back);
-        EscapeKey.Add(scene, control.Back);
+        var pause = PauseMenu.Build(scene, ui.Transform);
+        pause.CanPause = () => !screens.Win.GameObject.ActiveSelf && !screens.TimeUp.ActiveSelf;
+        pause.IsPlaying = () => screens.Play.ActiveSelf && pause.CanPause();
+        pause.HasScore = () => korvane != null && korvane.GetInt("powers") > 0;
+        pause.OnEscapeWhenBlocked = control.Back;
         scene.CreateObject("StateMachineOverlay").AddComponent<StateMachineOverlay>();
     }
 

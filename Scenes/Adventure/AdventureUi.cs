@@ -27,7 +27,6 @@ internal sealed class AdventureUi
     public GameObject Play = null!;
     public UILabel Status = null!;
     public UILabel Timer = null!;
-    public UIButton PlayBack = null!;
     public UILabel Win = null!;
     public readonly List<UIButton> Restarts = new();
     public readonly List<UIButton> Backs = new();
@@ -74,9 +73,6 @@ internal sealed class AdventureUi
             new Vector2(-1f, 1f), new Vector2(28f, -40f));
         Timer = UiKit.Anchor(UiKit.Label(t, "Timer", HuntTimer.Prefix + "0", Vector2.Zero, 36, Palette.Cream, TextAlignment.Right, depth: 5),
             new Vector2(1f, 1f), new Vector2(-28f, -40f));
-        PlayBack = UiKit.Anchor(UiKit.Button(t, "Back", "Menu", Vector2.Zero, new Vector2(140f, 48f), fontSize: 24, depth: 5),
-            new Vector2(1f, -1f), new Vector2(-94f, 40f));
-        Backs.Add(PlayBack);
         BuildWin(t);
         BuildTimeUp(t);
     }

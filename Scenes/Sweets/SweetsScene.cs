@@ -7,6 +7,7 @@ using EpicPages.Engine.UI;
 using EpicPages.Scenes.Art;
 using EpicPages.Scenes.Art.Sounds;
 using EpicPages.Scripts;
+using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scenes;
 
@@ -163,7 +164,7 @@ public static class SweetsScene
         return stars;
     }
 
-    /// <summary>The title and the line that says what to do, the controls, and the way back to the menu.</summary>
+    /// <summary>The title and the line that says what to do, the controls, and the pause menu (the way back to the menu).</summary>
     private static void BuildUi(Scene scene, Transform ui)
     {
         var title = UiKit.Title(ui, "Sweets Run", Vector2.Zero, 44);
@@ -176,9 +177,11 @@ public static class SweetsScene
         var controls = UiKit.Label(ui, "Controls", ControlsText, Vector2.Zero, 18, Palette.Cream.WithAlpha(0.85f), TextAlignment.Left, depth: 5);
         UiKit.Anchor(controls, new Vector2(-1f, -1f), new Vector2(16f, 44f));
 
-        var back = UiKit.Button(ui, "Back", "Menu", Vector2.Zero, new Vector2(140f, 48f), () => MainMenu(scene), fontSize: 24, depth: 5);
-        UiKit.Anchor(back, new Vector2(1f, -1f), new Vector2(-94f, 40f));
-        EscapeKey.Add(scene, () => MainMenu(scene));
+        var pause = PauseMenu.Build(scene, ui);
+        pause.CanPause = () => IsAlive(MapGenerator.instance) && !MapGenerator.instance!.showRestart;
+        pause.IsPlaying = () => IsAlive(MapGenerator.instance) && !MapGenerator.instance!.stopMove && scene.World.Clock.TimeScale > 0f;
+        pause.HasScore = () => IsAlive(GameVariables.instance) && GameVariables.instance!.sweets > 0;
+        pause.OnEscapeWhenBlocked = () => MainMenu(scene);
     }
 
     /// <summary>Back to the main menu, with time running again.</summary>

@@ -40,6 +40,24 @@ public class AdventurePlaythroughTests
     }
 
     [Fact]
+    public void EscapeInThePlayViewPausesTheHuntAndItsClockUntilResumed()
+    {
+        using var game = Playing();
+        var timer = game.Object("HuntTimer").GetComponent<HuntTimer>()!;
+        game.Play("0 key Escape", after: 2);
+        var left = timer.SecondsLeft;
+        game.Wait(120);
+
+        Assert.True(game.Shown("UI/PauseMenu"));
+        Assert.Equal(left, timer.SecondsLeft);
+        Assert.Equal("Playing", Korvane(game).ActiveStateName);
+
+        game.Play("0 click Resume", after: 60);
+        Assert.False(game.Shown("UI/PauseMenu"));
+        Assert.True(timer.SecondsLeft < left - 0.5f);
+    }
+
+    [Fact]
     public void PlayWaitsForTheIntroThenOpensThePlayViewWithTheJoystick()
     {
         using var game = new Playthrough(AdventureScene.Name);

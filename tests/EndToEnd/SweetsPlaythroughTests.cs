@@ -107,11 +107,21 @@ public class SweetsPlaythroughTests
 
     [Theory]
     [InlineData("0 key Escape")]
-    [InlineData("0 click Back")]
-    public void EscapeOrMenuGoesBackToTheMenuWithTimeRunning(string script)
+    [InlineData("0 click Pause")]
+    public void EscapeOrPausePausesWithTheGuiHiddenAndMainMenuGoesBackWithTimeRunning(string script)
     {
         using var game = Started();
         game.Play(script, after: 2);
+        Assert.True(game.Shown("UI/PauseMenu"));
+        Assert.Equal(0f, game.TimeScale);
+        Assert.Empty(game.World.Gui.Commands);
+
+        game.Play("0 key Escape", after: 2);
+        Assert.False(game.Shown("UI/PauseMenu"));
+        Assert.Equal(1f, game.TimeScale);
+        Assert.Contains(game.World.Gui.Commands, c => c.Text == "Start");
+
+        game.Play("0 key Escape\n2 click MainMenu\n4 click Leave", after: 2);
         Assert.Equal("MainMenu", game.SceneName);
         Assert.Equal(1f, game.TimeScale);
     }
