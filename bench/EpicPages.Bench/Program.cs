@@ -35,15 +35,15 @@ public static class Program
         var frames = Option(args, "--frames", window ? 1800 : 12000);
         var seed = Option(args, "--seed", 3);
         if (window) RunWindow(args, frames, seed);
-        else RunHeadless(frames, seed);
+        else RunHeadless(Text(args, "--scene", Scene), frames, seed);
         return 0;
     }
 
-    private static void RunHeadless(int frames, int seed)
+    private static void RunHeadless(string sceneName, int frames, int seed)
     {
-        var world = NewWorld(seed);
+        var world = NewWorld(seed, sceneName);
         var input = new FrameInput();
-        var pilot = new RunnerPilot();
+        var pilot = PilotFor(sceneName);
         var all = new FrameStats(frames);
         var play = new FrameStats(frames);
         var restarts = 0;
@@ -51,7 +51,8 @@ public static class Program
 
         for (var frame = 0; frame < frames; frame++)
         {
-            pilot.Feed(world, input);
+            if (pilot != null) pilot.Feed(world, input);
+            else input.Clear();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
             world.Step(1f / 60f, input);
@@ -62,13 +63,14 @@ public static class Program
             if (reloaded) { restarts++; scene = world.Scene; }
             if (frame < WarmUpFrames) continue;
             all.Add(ms, bytes);
-            var running = Liveness.IsAlive(Control.instance) && !Control.instance!.ready;
+            // The runner counts only frames of a run under way; every other scene, each frame that did not rebuild it.
+            var running = sceneName != Scene || (Liveness.IsAlive(Control.instance) && !Control.instance!.ready);
             if (running && !reloaded) play.Add(ms, bytes);
         }
 
-        Console.WriteLine($"Lane runner, headless, seed {seed}: {frames} frames ({WarmUpFrames} of warm-up not counted), {restarts} restarts.");
+        Console.WriteLine($"{sceneName}, headless, seed {seed}: {frames} frames ({WarmUpFrames} of warm-up not counted), {restarts} restarts.");
         Print("all frames", all);
-        Print("frames of running play", play);
+        Print(sceneName == Scene ? "frames of running play" : "steady frames", play);
     }
 
     private static void RunWindow(string[] args, int frames, int seed)
@@ -76,12 +78,7 @@ public static class Program
         var scene = Text(args, "--scene", Scene);
         var msaa = args.Contains("--msaa");
         var world = NewWorld(seed, scene);
-        IPilot? pilot = scene switch
-        {
-            "AR_Runner" => new RunnerPilot(),
-            "AR_Archery" => new ArcheryPilot(),
-            _ => null,
-        };
+        var pilot = PilotFor(scene);
         var stats = new FrameStats(frames);
         long last = 0;
         var counted = Stopwatch.StartNew();
@@ -107,6 +104,14 @@ public static class Program
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {stats.Count / seconds:F1} frames per second; frame time mean {stats.Mean:F2} ms, 99th percentile {stats.Percentile(99):F2} ms, max {stats.Max:F2} ms"));
     }
+
+    /// <summary>The player of a scene that has one (the runner and archery); other scenes run on their own.</summary>
+    private static IPilot? PilotFor(string scene) => scene switch
+    {
+        "AR_Runner" => new RunnerPilot(),
+        "AR_Archery" => new ArcheryPilot(),
+        _ => null,
+    };
 
     private static World NewWorld(int seed, string scene = Scene)
     {
