@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using EpicPages.Engine.Core;
 
 namespace EpicPages.Engine.Physics;
@@ -229,13 +230,15 @@ public sealed class PhysicsWorld
     /// </summary>
     private void PartOverlappingBodies()
     {
+        // Read in place: a pair test must not copy two entries, as a cloud of shards makes thousands of pairs.
+        var entries = CollectionsMarshal.AsSpan(_entries);
         for (var i = 0; i < _moving.Count; i++)
         {
-            var a = _entries[_moving[i]];
+            ref readonly var a = ref entries[_moving[i]];
             for (var j = i + 1; j < _moving.Count; j++)
             {
-                var b = _entries[_moving[j]];
-                if (b.Body == a.Body || !Meet(a, b) || !a.Shape.BoundsNear(b.Shape, 0f)) continue;
+                ref readonly var b = ref entries[_moving[j]];
+                if (b.Body == a.Body || !a.Shape.BoundsNear(b.Shape, 0f) || !Meet(a, b)) continue;
                 var separation = a.Shape.Separation(b.Shape, out var normal);
                 if (separation >= 0f) continue;
                 Part(a, b, -separation, normal);
@@ -299,16 +302,17 @@ public sealed class PhysicsWorld
     {
         _touching.Clear();
         _inside.Clear();
-        for (var i = 0; i < _entries.Count; i++)
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        for (var i = 0; i < entries.Length; i++)
         {
-            var a = _entries[i];
+            ref readonly var a = ref entries[i];
             if (a.Body == null) continue;
-            for (var j = 0; j < _entries.Count; j++)
+            for (var j = 0; j < entries.Length; j++)
             {
-                var b = _entries[j];
+                ref readonly var b = ref entries[j];
                 // Pairs of two bodies are looked at once, from the first of them.
-                if (b.Body == a.Body || (b.Body != null && j < i) || !Meet(a, b)) continue;
-                if (!a.Shape.BoundsNear(b.Shape, ContactOffset)) continue;
+                if (b.Body == a.Body || (b.Body != null && j < i)) continue;
+                if (!a.Shape.BoundsNear(b.Shape, ContactOffset) || !Meet(a, b)) continue;
                 var separation = a.Shape.Separation(b.Shape, out _);
                 var key = (a.Collider, b.Collider);
                 if (a.Collider.IsTrigger || b.Collider.IsTrigger)
