@@ -24,11 +24,13 @@ public sealed class Status : Component
 
     protected override void Awake() => instance = this;
 
+    private static readonly string[] HealthIcons = ["hp0", "hp1", "hp2", "hp3"];
+
     /// <summary>Marks a life as lost, given the lives the player had before the hit; 0 or less is ignored.</summary>
     public void SetHealth(int hp)
     {
         if (hp <= 0) return;
-        health?.Find("hp" + hp)?.GameObject.GetComponent<ColorTweener>()?.PlayForward();
+        health?.Find(hp < HealthIcons.Length ? HealthIcons[hp] : "hp" + hp)?.GameObject.GetComponent<ColorTweener>()?.PlayForward();
         ShowDamage();
     }
 

@@ -13,8 +13,6 @@ namespace EpicPages.Scripts.Shooting;
 /// </summary>
 public sealed class TriangleExplosion : Component
 {
-    private static readonly int[] BothFaces = [0, 1, 2, 2, 1, 0];
-
     protected override void Start() => StartRoutine(Split(false));
 
     /// <summary>Splits the object in groups of twelve indices, logs its child count, and after a second destroys it if asked.</summary>
@@ -38,15 +36,8 @@ public sealed class TriangleExplosion : Component
 
         if (mesh != null)
         {
-            var vertices = mesh.Vertices;
-            var normals = mesh.Normals;
-            var uvs = mesh.Uvs;
-            for (var s = 0; s < mesh.SubMeshes.Length; s++)
-            {
-                var indices = mesh.SubMeshes[s];
-                for (var g = 0; g < indices.Length; g += group)
-                    MakeShard(vertices, normals, uvs, indices, g, group, MaterialFor(materials, s));
-            }
+            var shards = ShardMeshes.For(mesh, group);
+            for (var i = 0; i < shards.Length; i++) MakeShard(shards[i], MaterialFor(materials, shards[i].SubMesh));
         }
 
         var renderer = GetComponent<Renderer>();
@@ -61,22 +52,9 @@ public sealed class TriangleExplosion : Component
     private static Material? MaterialFor(Material[] materials, int subMesh) =>
         materials.Length == 0 ? null : materials[Math.Min(subMesh, materials.Length - 1)];
 
-    private void MakeShard(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, int g, int group, Material? material)
+    private void MakeShard(ShardMeshes.Shard piece, Material? material)
     {
-        var v = new Vector3[group];
-        var n = new Vector3[group];
-        var uv = new Vector2[group];
-        for (var i = 0; i < group; i++)
-        {
-            // A trailing group shorter than the rest repeats its last index, so the shard stays whole.
-            var k = indices[Math.Min(g + i, indices.Length - 1)];
-            v[i] = vertices[k];
-            n[i] = normals[k];
-            uv[i] = uvs[k];
-        }
-        var mesh = new Mesh("Triangle", v, n, uv, BothFaces);
-
-        var shard = GameObject.Scene.CreateObject("Triangle " + (g / 3).ToString(CultureInfo.InvariantCulture));
+        var shard = GameObject.Scene.CreateObject(ShardMeshes.NameOf(piece.FirstIndex));
         shard.Layer = Layers.NameToLayer("Particle");
         shard.Transform.Position = Transform.Position;
         shard.Transform.Rotation = Transform.Rotation;
@@ -84,7 +62,7 @@ public sealed class TriangleExplosion : Component
         shard.Transform.LocalScale = Vector3.One;
 
         shard.AddComponent<MeshRenderer>().Material = material;
-        shard.AddComponent<MeshFilter>().Mesh = mesh;
+        shard.AddComponent<MeshFilter>().Mesh = piece.Mesh;
         shard.AddComponent<BoxCollider>();
         shard.AddComponent<Rigidbody>().UseGravity = false;
         Destroy(shard, 5f + Random.Range(0f, 5f));

@@ -4,7 +4,8 @@ namespace EpicPages.Engine.Audio;
 public sealed class AudioSystem
 {
     private readonly World _world;
-    private readonly List<PlayedSound> _played = new();
+    // Room for a long session's sounds from the start, so playing one does not grow the list mid-game.
+    private readonly List<PlayedSound> _played = new(1024);
 
     internal AudioSystem(World world) => _world = world;
 

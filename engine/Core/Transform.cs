@@ -127,15 +127,25 @@ public sealed class Transform
     public Transform? Find(string name)
     {
         var current = this;
-        foreach (var part in name.Split('/'))
+        var rest = name.AsSpan();
+        while (true)
         {
-            Transform? next = null;
-            foreach (var child in current._children)
-                if (child.Name == part && !child.GameObject.IsDestroyed) { next = child; break; }
+            // Walked segment by segment without splitting, as lookups may run every frame.
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            var next = current.ChildNamed(part);
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
+    }
+
+    private Transform? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in _children)
+            if (name.SequenceEqual(child.Name) && !child.GameObject.IsDestroyed) return child;
+        return null;
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);

@@ -3,7 +3,8 @@ namespace EpicPages.Engine.Diagnostics;
 /// <summary>The debug log: one plain line per call, to the console and kept for the run's dump.</summary>
 public sealed class DebugLog
 {
-    private readonly List<string> _lines = new();
+    // Room for a long session's lines from the start, so logging one does not grow the list mid-game.
+    private readonly List<string> _lines = new(1024);
 
     /// <summary>Where lines are echoed; the console by default, nothing in tests that pass null.</summary>
     public TextWriter? Echo { get; set; } = Console.Out;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using EpicPages.Engine.Core;
 
 namespace EpicPages.Engine.Physics;
@@ -25,6 +26,13 @@ public sealed class PhysicsWorld
     private readonly World _world;
     private readonly List<Entry> _entries = new();
     private readonly List<Rigidbody> _bodies = new();
+
+    // Indices into the entries, rebuilt each step: each body's first collider and the next one of the same body,
+    // the solid colliders a moving body is pushed out of, and the colliders of moving bodies.
+    private readonly List<int> _firstEntry = new();
+    private readonly List<int> _nextEntry = new();
+    private readonly List<int> _solid = new();
+    private readonly List<int> _moving = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly Dictionary<Collider, Collision> _collisions = new();
     private HashSet<(Collider, Collider)> _touching = new();
@@ -93,6 +101,49 @@ public sealed class PhysicsWorld
                     break;
             }
         }
+        Index();
+    }
+
+    private void Index()
+    {
+        _firstEntry.Clear();
+        _nextEntry.Clear();
+        _solid.Clear();
+        _moving.Clear();
+        for (var b = 0; b < _bodies.Count; b++)
+        {
+            _bodies[b].StepIndex = b;
+            _firstEntry.Add(-1);
+        }
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            _nextEntry.Add(-1);
+            var e = _entries[i];
+            if (e.Collider.IsTrigger) continue;
+            (IsMoving(e.Body) ? _moving : _solid).Add(i);
+        }
+        // Linked from the last, so each body's colliders are walked in the order they were gathered.
+        for (var i = _entries.Count - 1; i >= 0; i--)
+        {
+            var b = IndexOf(_entries[i].Body);
+            if (b < 0) continue;
+            _nextEntry[i] = _firstEntry[b];
+            _firstEntry[b] = i;
+        }
+    }
+
+    /// <summary>The body's place in this step's list, or -1 when it takes no part in it.</summary>
+    private int IndexOf(Rigidbody? body)
+    {
+        if (body == null) return -1;
+        var b = body.StepIndex;
+        return b >= 0 && b < _bodies.Count && _bodies[b] == body ? b : -1;
+    }
+
+    private int FirstEntryOf(Rigidbody body)
+    {
+        var b = IndexOf(body);
+        return b < 0 ? -1 : _firstEntry[b];
     }
 
     private static bool IsLive(Component c) => c.IsActiveAndEnabled;
@@ -131,16 +182,15 @@ public sealed class PhysicsWorld
         for (var s = 1; s <= substeps; s++)
         {
             var offset = displacement * (s / (float)substeps) + correction;
-            for (var i = 0; i < _entries.Count; i++)
+            for (var i = FirstEntryOf(body); i >= 0; i = _nextEntry[i])
             {
                 var own = _entries[i];
-                if (own.Body != body || own.Collider.IsTrigger) continue;
+                if (own.Collider.IsTrigger) continue;
                 var shape = own.Shape.Translated(offset);
-                for (var j = 0; j < _entries.Count; j++)
+                for (var k = 0; k < _solid.Count; k++)
                 {
-                    var other = _entries[j];
-                    if (other.Body == body || other.Collider.IsTrigger || IsMoving(other.Body) || !Meet(own, other)
-                        || !shape.BoundsNear(other.Shape, 0f)) continue;
+                    var other = _entries[_solid[k]];
+                    if (!Meet(own, other) || !shape.BoundsNear(other.Shape, 0f)) continue;
                     var separation = shape.Separation(other.Shape, out var normal);
                     if (separation >= 0f) continue;
                     var push = -separation * normal * free;
@@ -180,14 +230,15 @@ public sealed class PhysicsWorld
     /// </summary>
     private void PartOverlappingBodies()
     {
-        for (var i = 0; i < _entries.Count; i++)
+        // Read in place: a pair test must not copy two entries, as a cloud of shards makes thousands of pairs.
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        for (var i = 0; i < _moving.Count; i++)
         {
-            var a = _entries[i];
-            if (!IsMoving(a.Body) || a.Collider.IsTrigger) continue;
-            for (var j = i + 1; j < _entries.Count; j++)
+            ref readonly var a = ref entries[_moving[i]];
+            for (var j = i + 1; j < _moving.Count; j++)
             {
-                var b = _entries[j];
-                if (!IsMoving(b.Body) || b.Body == a.Body || b.Collider.IsTrigger || !Meet(a, b) || !a.Shape.BoundsNear(b.Shape, 0f)) continue;
+                ref readonly var b = ref entries[_moving[j]];
+                if (b.Body == a.Body || !a.Shape.BoundsNear(b.Shape, 0f) || !Meet(a, b)) continue;
                 var separation = a.Shape.Separation(b.Shape, out var normal);
                 if (separation >= 0f) continue;
                 Part(a, b, -separation, normal);
@@ -229,20 +280,16 @@ public sealed class PhysicsWorld
     {
         body.Transform.Position = to;
         var offset = to - from;
-        for (var i = 0; i < _entries.Count; i++)
-        {
-            var e = _entries[i];
-            if (e.Body == body) _entries[i] = e with { Shape = e.Shape.Translated(offset) };
-        }
+        for (var i = FirstEntryOf(body); i >= 0; i = _nextEntry[i])
+            _entries[i] = _entries[i] with { Shape = _entries[i].Shape.Translated(offset) };
     }
 
     private int SubstepsFor(Rigidbody body, Vector3 displacement)
     {
         var size = float.MaxValue;
-        for (var i = 0; i < _entries.Count; i++)
+        for (var i = FirstEntryOf(body); i >= 0; i = _nextEntry[i])
         {
             var e = _entries[i];
-            if (e.Body != body) continue;
             var half = (e.Shape.Max - e.Shape.Min) * 0.5f;
             size = MathF.Min(size, e.Shape.IsCapsule ? e.Shape.Radius : MathF.Min(half.X, MathF.Min(half.Y, half.Z)));
         }
@@ -255,16 +302,17 @@ public sealed class PhysicsWorld
     {
         _touching.Clear();
         _inside.Clear();
-        for (var i = 0; i < _entries.Count; i++)
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        for (var i = 0; i < entries.Length; i++)
         {
-            var a = _entries[i];
+            ref readonly var a = ref entries[i];
             if (a.Body == null) continue;
-            for (var j = 0; j < _entries.Count; j++)
+            for (var j = 0; j < entries.Length; j++)
             {
-                var b = _entries[j];
+                ref readonly var b = ref entries[j];
                 // Pairs of two bodies are looked at once, from the first of them.
-                if (b.Body == a.Body || (b.Body != null && j < i) || !Meet(a, b)) continue;
-                if (!a.Shape.BoundsNear(b.Shape, ContactOffset)) continue;
+                if (b.Body == a.Body || (b.Body != null && j < i)) continue;
+                if (!a.Shape.BoundsNear(b.Shape, ContactOffset) || !Meet(a, b)) continue;
                 var separation = a.Shape.Separation(b.Shape, out _);
                 var key = (a.Collider, b.Collider);
                 if (a.Collider.IsTrigger || b.Collider.IsTrigger)

@@ -28,6 +28,9 @@ public sealed class Rigidbody : Component
     /// <summary>Frozen axes keep their value through the simulation; only <see cref="MovePosition"/> sets them.</summary>
     public RigidbodyConstraints Constraints;
 
+    /// <summary>Where the physics step last listed this body, so it finds the body's colliders without a search.</summary>
+    internal int StepIndex = -1;
+
     private Vector3 _acceleration;
     private Vector3 _velocityChange;
     private Vector3 _moveTarget;

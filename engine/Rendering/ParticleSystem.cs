@@ -44,9 +44,23 @@ public sealed class ParticleSystem : Component
     /// <summary>True while it emits or any particle is still alive.</summary>
     public bool IsAlive => IsEmitting || _particles.Count > 0;
 
+    /// <summary>No system holds room for more live particles than this up front, whatever its settings.</summary>
+    private const int MaxReserved = 4096;
+
     protected internal override void Awake()
     {
+        // Room for the most particles the settings can have alive at once, so emitting never grows the list.
+        _particles.EnsureCapacity(PeakCount());
         if (PlayOnAwake) Play();
+    }
+
+    /// <summary>The most particles alive at once: a cycle's burst and emission, times the cycles a particle outlives.</summary>
+    private int PeakCount()
+    {
+        if (CycleLength <= 0f || !float.IsFinite(CycleLength) || !float.IsFinite(Lifetime) || !float.IsFinite(EmissionRate)) return 0;
+        var perCycle = Math.Max(0, Burst) + MathF.Ceiling(Math.Max(0f, EmissionRate) * CycleLength) + 1f;
+        var cycles = Looping ? MathF.Ceiling(Math.Max(0f, Lifetime) / CycleLength) + 1f : 1f;
+        return (int)MathF.Min(MaxReserved, perCycle * cycles);
     }
 
     public void Play()

@@ -119,6 +119,28 @@ public sealed class TriangleExplosionTests
     }
 
     [Fact]
+    public void AMeshThatBurstsAgainReusesItsShardMeshesForTheSameCut()
+    {
+        var mesh = Strip(8);
+        Mesh[] Burst(bool grouped)
+        {
+            var f = new Fixture(mesh);
+            f.Run(grouped ? f.Splitter.Split(false) : f.Splitter.SplitMesh(false));
+            return f.Shards.Select(s => s.GetComponent<MeshFilter>()!.Mesh!).ToArray();
+        }
+
+        var first = Burst(grouped: false);
+        var again = Burst(grouped: false);
+        var grouped = Burst(grouped: true);
+
+        Assert.Equal(8, again.Length);
+        for (var i = 0; i < first.Length; i++) Assert.Same(first[i], again[i]);
+        // The grouped cut is its own set, and the single cut is not disturbed by it.
+        Assert.All(grouped, g => Assert.DoesNotContain(g, first));
+        Assert.Equal(first, Burst(grouped: false));
+    }
+
+    [Fact]
     public void TheSplitStartsBeforeTheFirstFrameAndWaitsAFrameWithoutASkinnedMesh()
     {
         var f = new Fixture(Strip(8), selfStart: true);

@@ -49,4 +49,47 @@ public class SendMessageTests
         Assert.Single(test.Log.Lines, l => l.Contains("InvalidOperationException: broken sweet"));
         Assert.False(obj.SendMessage("Nothing"));
     }
+
+    private class Scorer : Component
+    {
+        public int Total;
+        private int Add(int points) => Total += points;
+    }
+
+    private sealed class Bonus : Scorer
+    {
+        public int Bells;
+        public void Ring() => Bells++;
+    }
+
+    [Fact]
+    public void MessagesWithAndWithoutANumberReachInheritedAndPrivateMethodsWithoutAllocating()
+    {
+        Bonus bonus = null!;
+        GameObject obj = null!;
+        new TestWorld(scene =>
+        {
+            obj = scene.CreateObject("Bell");
+            bonus = obj.AddComponent<Bonus>();
+        });
+        // The first sends find and compile the methods.
+        for (var i = 0; i < 3; i++)
+        {
+            MessageSender.Send(obj, "Ring");
+            MessageSender.Send(obj, "Add", 1);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            MessageSender.Send(obj, "Ring");
+            MessageSender.Send(obj, "Add", 2);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((53, 103), (bonus.Bells, bonus.Total));
+        Assert.False(MessageSender.Send(obj, "Add"));
+    }
 }
+

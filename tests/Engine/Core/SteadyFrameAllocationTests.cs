@@ -82,4 +82,31 @@ public sealed class SteadyFrameAllocationTests
         Assert.True(dragged >= 240, $"dragged {dragged}");
         Assert.Equal(360, test.Object("Busy").GetComponent<Busy>()!.Frames);
     }
+
+    [Fact]
+    public void AParticleSystemFillingUpCycleAfterCycleAllocatesNothingOnceAwake()
+    {
+        ParticleSystem sparks = null!;
+        var test = new TestWorld(scene => sparks = (ParticleSystem)scene.CreateObject("Sparks").AddComponent(new ParticleSystem
+        {
+            CycleLength = 0.5f,
+            Burst = 2,
+            EmissionRate = 30f,
+            Lifetime = 2f,
+        }));
+        test.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var most = 0;
+        for (var i = 0; i < 300; i++)
+        {
+            test.World.Step(TestWorld.Frame, test.Input);
+            most = Math.Max(most, sparks.Particles.Count);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // The live particles grew from a handful to some seventy while measured.
+        Assert.InRange(most, 60, 80);
+    }
 }

@@ -175,4 +175,30 @@ public sealed class TransformTests
         Assert.Same(pose, scene.Find("AR_Pose"));
         Assert.Same(pose, scene.Find("Menu/Hanuman/AR_Pose"));
     }
+
+    [Fact]
+    public void FindMatchesWholeNamesSegmentBySegmentWithoutAllocating()
+    {
+        var scene = NewScene();
+        var menu = scene.CreateObject("Menu");
+        var hanuman = scene.CreateObject("Hanuman", menu.Transform);
+        var pose = scene.CreateObject("AR_Pose", hanuman.Transform);
+        scene.CreateObject("Han", menu.Transform);
+        Assert.Same(pose.Transform, menu.Transform.Find("Hanuman/AR_Pose"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var found = menu.Transform.Find("Hanuman/AR_Pose");
+        var prefixOnly = menu.Transform.Find("Hanuman/AR_");
+        var tooDeep = menu.Transform.Find("Hanuman/AR_Pose/Hand");
+        var trailing = menu.Transform.Find("Hanuman/");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(pose.Transform, found);
+        Assert.Null(prefixOnly);
+        Assert.Null(tooDeep);
+        Assert.Null(trailing);
+        Assert.Equal("Han", menu.Transform.Find("Han")!.Name);
+    }
 }
+
