@@ -11,9 +11,6 @@ namespace EpicPages.Bench;
 /// </summary>
 public static class CompareBench
 {
-    /// <summary>Where the raw HUD looks for the faces the game prefers; without them it uses Raylib's built-in font.</summary>
-    private static readonly string[] FontFolders = ["/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF"];
-
     public static void Run(string scene, int frames, int seed, int rounds, bool msaa, Func<int, World> newWorld,
         Func<IPilot?> newPilot, string? screenshots)
     {
@@ -24,10 +21,10 @@ public static class CompareBench
             Console.WriteLine($"No window could be opened: {display.Problem}.");
             return;
         }
-        var fonts = (Font("DejaVuSans.ttf"), Font("DejaVuSans-Bold.ttf"));
         Console.WriteLine(F($"{scene}, window 1280×720{(msaa ? ", 4× multisampling" : "")}, no vertical sync, seed {seed}: {rounds} rounds of each, ") +
                           F($"{frames} frames a round ({WindowRounds.WarmUpFrames} of warm-up not counted)."));
         SceneContent? content = null;
+        RawFonts? fonts = null;
         var engine = new List<FrameStats>();
         var raw = new List<FrameStats>();
         for (var round = 1; round <= rounds; round++)
@@ -41,6 +38,7 @@ public static class CompareBench
             };
             engine.Add(WindowRounds.Engine(world, newPilot(), frames, msaa, last ? Shot(screenshots, "engine") : null, gather));
             content ??= SceneContent.From(world);
+            fonts ??= RawFonts.For(content.Hud.Select(h => h.Text));
             if (round == 1) Console.WriteLine($"  raw draws {content.Meshes.Count} meshes ({content.Triangles} triangles) and {content.Hud.Count} HUD items");
             Print("engine", round, engine[^1]);
             raw.Add(WindowRounds.Raw(content, frames, msaa, fonts, last ? Shot(screenshots, "raw") : null));
@@ -48,8 +46,6 @@ public static class CompareBench
         }
         Console.WriteLine(F($"engine/raw mean {engine.Average(s => s.Mean) / raw.Average(s => s.Mean):F2} p99 {engine.Average(s => s.Percentile(99)) / raw.Average(s => s.Percentile(99)):F2}"));
     }
-
-    private static string? Font(string file) => FontFolders.Select(folder => Path.Combine(folder, file)).FirstOrDefault(File.Exists);
 
     private static string? Shot(string? prefix, string kind) => prefix == null ? null : $"{prefix}-{kind}.png";
 

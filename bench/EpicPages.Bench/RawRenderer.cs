@@ -3,6 +3,7 @@ using System.Text;
 using EpicPages.Engine.UI;
 using EpicPages.Window;
 using Raylib_cs;
+using Color = EpicPages.Engine.Rendering.Color;
 using Mesh = EpicPages.Engine.Rendering.Mesh;
 using Texture = EpicPages.Engine.Rendering.Texture;
 
@@ -11,15 +12,15 @@ namespace EpicPages.Bench;
 /// <summary>
 /// Draws a <see cref="SceneContent"/> each frame straight through Raylib, as a lean program written without the
 /// engine would: the meshes uploaded once and drawn through rlgl with the game's lit shader bound once for them all
-/// (only changed textures and colours sent), the HUD with Raylib's shapes, textures and a TrueType font. The GPU state matches the engine's (front faces clockwise,
-/// opaque surfaces unblended, the 3D pass handed to the GPU before the HUD) so the two do the same pixel work.
+/// (only changed textures and colours sent), the HUD with Raylib's shapes and textures and the game's distance-field
+/// glyphs and text shader. The GPU state matches the engine's (front faces clockwise, opaque surfaces unblended,
+/// the 3D pass handed to the GPU before the HUD) so the two do the same pixel work.
 /// Needs an open window.
 /// </summary>
-public sealed unsafe class RawRenderer : IDisposable
+internal sealed unsafe class RawRenderer : IDisposable
 {
     private const float LineHeight = 1.18f;
     private const int BoldFrom = 34;
-    private const int FontSize = 48;
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -33,10 +34,13 @@ public sealed unsafe class RawRenderer : IDisposable
     private readonly Dictionary<Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly byte[][][] _lines;
     private readonly float[][] _widths;
-    private readonly int _viewProj, _viewPos, _unlit, _fogColor, _fogRange, _model, _normal, _color;
+    private readonly Shader _textShader;
+    private readonly int _viewProj, _viewPos, _unlit, _fogColor, _fogRange, _model, _normal, _color, _outlineColor, _outlineWidth;
+    private Vector4 _outline;
+    private float _outlineSize;
 
-    /// <summary>Text is drawn with <paramref name="regularFont"/>, headings with <paramref name="boldFont"/> (TrueType files; Raylib's own font when missing).</summary>
-    public RawRenderer(SceneContent content, string? regularFont, string? boldFont)
+    /// <summary>Text is drawn with the regular face of <paramref name="fonts"/>, headings with the bold one; Raylib's own font where one is missing.</summary>
+    public RawRenderer(SceneContent content, RawFonts fonts)
     {
         _content = content;
         _shader = Raylib.LoadShaderFromMemory(LitShader.VertexSource, LitShader.FragmentSource);
@@ -50,9 +54,11 @@ public sealed unsafe class RawRenderer : IDisposable
         _model = Raylib.GetShaderLocation(_shader, "matModel");
         _normal = Raylib.GetShaderLocation(_shader, "matNormal");
         _color = Raylib.GetShaderLocation(_shader, "colDiffuse");
-        var codepoints = content.Hud.SelectMany(h => h.Text ?? "").Append(' ').Distinct().Select(c => (int)c).ToArray();
-        _regular = LoadFont(regularFont, codepoints);
-        _bold = LoadFont(boldFont, codepoints);
+        _textShader = Raylib.LoadShaderFromMemory(null, TextShader.FragmentSource);
+        _outlineColor = Raylib.GetShaderLocation(_textShader, "outlineColor");
+        _outlineWidth = Raylib.GetShaderLocation(_textShader, "outlineWidth");
+        _regular = fonts.Regular is { } r ? SdfFont.Upload(r) : Raylib.GetFontDefault();
+        _bold = fonts.Bold is { } b ? SdfFont.Upload(b) : _regular;
 
         _meshes = content.Meshes.Select(d => Upload(d.Mesh, d.SubMesh)).ToArray();
         _meshTextures = content.Meshes.Select(d => TextureFor(d.Texture)).ToArray();
@@ -120,7 +126,20 @@ public sealed unsafe class RawRenderer : IDisposable
         GlFlush.Now();
 
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < c.Hud.Count; i++) DrawHud(i);
+        var text = false;
+        for (var i = 0; i < c.Hud.Count; i++)
+        {
+            // Labels in a row share one run of the text shader.
+            var label = c.Hud[i].Element is UILabel;
+            if (label != text)
+            {
+                if (label) Raylib.BeginShaderMode(_textShader);
+                else Raylib.EndShaderMode();
+                text = label;
+            }
+            DrawHud(i);
+        }
+        if (text) Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -130,8 +149,9 @@ public sealed unsafe class RawRenderer : IDisposable
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
         foreach (var texture in _textures.Values)
             if (texture.Id != Rlgl.GetTextureIdDefault()) Raylib.UnloadTexture(texture);
-        foreach (var font in new[] { _regular, _bold })
-            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        if (_bold.Texture.Id != _regular.Texture.Id) Raylib.UnloadFont(_bold);
+        if (_regular.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_regular);
+        Raylib.UnloadShader(_textShader);
         Raylib.UnloadShader(_shader);
     }
 
@@ -143,7 +163,9 @@ public sealed unsafe class RawRenderer : IDisposable
         switch (h.Element)
         {
             case UILabel label:
-                DrawLines(index, FontOf(h), rect, label.FontSize * h.Unit, label.Alignment, color);
+                var size = label.FontSize * h.Unit;
+                Outline(h.Border, MathF.Max(1f, size / 20f), size);
+                DrawLines(index, FontOf(h), rect, size, label.Alignment, color);
                 break;
             case UISprite { Texture: null } sprite:
                 DrawShape(sprite.Shape, rect, sprite.Roundness, sprite.Thickness * h.Unit, color, h.Border.ToRaylib());
@@ -278,12 +300,18 @@ public sealed unsafe class RawRenderer : IDisposable
 
     private Font FontOf(HudDraw h) => h.Element is UILabel { FontSize: >= BoldFrom } ? _bold : _regular;
 
-    private static Font LoadFont(string? file, int[] codepoints)
+    /// <summary>The outline of the text drawn next, <paramref name="pixels"/> wide; queued glyphs are drawn first when it changes.</summary>
+    private void Outline(Color color, float pixels, float pixelSize)
     {
-        if (file == null || !File.Exists(file)) return Raylib.GetFontDefault();
-        var font = Raylib.LoadFontEx(file, FontSize, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        var rgba = new Vector4(color.R, color.G, color.B, color.A);
+        var width = rgba.W > 0f ? MathF.Min(pixels * SdfFont.BaseSize / pixelSize / (2f * SdfFont.Spread), 0.4f) : 0f;
+        if (rgba.W <= 0f) rgba = Vector4.Zero;
+        if (rgba == _outline && width == _outlineSize) return;
+        Rlgl.DrawRenderBatchActive();
+        _outline = rgba;
+        _outlineSize = width;
+        Raylib.SetShaderValue(_textShader, _outlineColor, rgba, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_textShader, _outlineWidth, width, ShaderUniformDataType.Float);
     }
 
     private static float Measure(Font font, byte[] line)

@@ -12,7 +12,10 @@ namespace EpicPages.Bench;
 /// <summary>One sub-mesh as the engine drew it: where, in which colour and texture, lit or not.</summary>
 public sealed record MeshDraw(Mesh Mesh, int SubMesh, Matrix4x4 World, Color Color, Texture? Texture, bool Unlit, bool Transparent);
 
-/// <summary>One HUD element in window pixels (y down), <see cref="Unit"/> pixels to its UI unit: a label's text, a sprite's shape or a picture.</summary>
+/// <summary>
+/// One HUD element in window pixels (y down), <see cref="Unit"/> pixels to its UI unit: a label's text, a sprite's
+/// shape or a picture. <see cref="Border"/> is a sprite's border or a label's outline.
+/// </summary>
 public sealed record HudDraw(UIElement Element, Vector4 Rect, Color Color, Color Border, string? Text, float Unit, Texture? Texture);
 
 /// <summary>
@@ -110,7 +113,8 @@ public sealed class SceneContent
             var unit = MathF.Abs(scale.Y) * ppu;
             items.Add(element switch
             {
-                UILabel label => new HudDraw(label, rect, color, Color.Clear, label.Text, unit, null),
+                UILabel label => new HudDraw(label, rect, color, label.Outline ? label.OutlineColor.WithAlpha(label.OutlineColor.A * color.A) : Color.Clear,
+                    label.Text, unit, null),
                 UISprite sprite => new HudDraw(sprite, rect, color, sprite.BorderColor.WithAlpha(sprite.BorderColor.A * alpha), null, unit, sprite.Texture),
                 UITexture texture => new HudDraw(texture, rect, color, Color.Clear, null, unit, texture.MainTexture),
                 _ => throw new InvalidOperationException(),

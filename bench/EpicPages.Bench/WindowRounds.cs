@@ -9,7 +9,7 @@ namespace EpicPages.Bench;
 /// One measured round in the 1280×720 window without vertical sync: the time from each frame's start to the next,
 /// the first <see cref="WarmUpFrames"/> not counted. A round opens its own window and closes it at the end.
 /// </summary>
-public static class WindowRounds
+internal static class WindowRounds
 {
     public const int WarmUpFrames = 60;
 
@@ -37,7 +37,7 @@ public static class WindowRounds
     }
 
     /// <summary>The same content drawn by <see cref="RawRenderer"/>, without the engine.</summary>
-    public static FrameStats Raw(SceneContent content, int frames, bool msaa, (string? Regular, string? Bold) fonts, string? screenshot = null)
+    public static FrameStats Raw(SceneContent content, int frames, bool msaa, RawFonts fonts, string? screenshot = null)
     {
         var stats = new FrameStats(frames);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -45,7 +45,7 @@ public static class WindowRounds
         Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, WindowHost.Title);
         try
         {
-            using var renderer = new RawRenderer(content, fonts.Regular, fonts.Bold);
+            using var renderer = new RawRenderer(content, fonts);
             long last = 0;
             for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             {
