@@ -131,9 +131,8 @@ public sealed class World
     /// 3. start handlers of new components; 4. physics steps of fixed length on scaled time, with their
     /// contact and trigger callbacks; 5. frame handlers; 6. routines waiting on a frame or on time resume;
     /// 7. tweeners advance and fire their finish callbacks; 8. render (3D, then UI), then the photos asked for
-    /// this frame; 9. GUI pass;
-    /// 10. end-of-frame routines resume; 11. delayed destruction; 12. the audio device applies the frame's
-    /// mute and volume changes and ends finished voices.
+    /// this frame; 9. GUI pass; 10. end-of-frame routines resume; 11. delayed destruction; 12. the audio device
+    /// applies the frame's mute and volume changes and ends finished voices.
     /// </summary>
     public void Step(float realDelta, FrameInput input, IFramePresenter? presenter = null)
     {

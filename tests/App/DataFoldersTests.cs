@@ -6,7 +6,7 @@ public class DataFoldersTests
 {
     [Theory]
     [InlineData(null, null, null, "/home/ann/.config/EpicPages/settings.json", "/home/ann/Pictures/EpicPages", "/home/ann/.cache/EpicPages")]
-    [InlineData("/cfg", "/pics", "/tmp/c", "/cfg/EpicPages/settings.json", "/pics/EpicPages", "/tmp/c/EpicPages")]
+    [InlineData("/cfg", "/pics", "/cache", "/cfg/EpicPages/settings.json", "/pics/EpicPages", "/cache/EpicPages")]
     [InlineData("", "  ", "", "/home/ann/.config/EpicPages/settings.json", "/home/ann/Pictures/EpicPages", "/home/ann/.cache/EpicPages")]
     [InlineData("relative/cfg", "pics", "c", "/home/ann/.config/EpicPages/settings.json", "/home/ann/Pictures/EpicPages", "/home/ann/.cache/EpicPages")]
     public void FreedesktopFoldersFallBackToHomeWhenUnsetOrRelative(string? config, string? pictures, string? cache,
