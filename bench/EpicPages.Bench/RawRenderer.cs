@@ -30,6 +30,7 @@ internal sealed unsafe class RawRenderer : IDisposable
     private readonly Matrix4x4[] _normals;
     private readonly Font _regular;
     private readonly Font _bold;
+    private readonly bool _distanceField;
     private readonly Raylib_cs.Mesh[] _meshes;
     private readonly Dictionary<Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly byte[][][] _lines;
@@ -58,7 +59,8 @@ internal sealed unsafe class RawRenderer : IDisposable
         _outlineColor = Raylib.GetShaderLocation(_textShader, "outlineColor");
         _outlineWidth = Raylib.GetShaderLocation(_textShader, "outlineWidth");
         _regular = fonts.Regular is { } r ? SdfFont.Upload(r) : Raylib.GetFontDefault();
-        _bold = fonts.Bold is { } b ? SdfFont.Upload(b) : _regular;
+        _bold = fonts.Regular != null && fonts.Bold is { } b ? SdfFont.Upload(b) : _regular;
+        _distanceField = fonts.Regular != null;
 
         _meshes = content.Meshes.Select(d => Upload(d.Mesh, d.SubMesh)).ToArray();
         _meshTextures = content.Meshes.Select(d => TextureFor(d.Texture)).ToArray();
@@ -129,8 +131,8 @@ internal sealed unsafe class RawRenderer : IDisposable
         var text = false;
         for (var i = 0; i < c.Hud.Count; i++)
         {
-            // Labels in a row share one run of the text shader.
-            var label = c.Hud[i].Element is UILabel;
+            // Labels in a row share one run of the text shader; Raylib's own font is no distance field and is drawn plain.
+            var label = c.Hud[i].Element is UILabel && _distanceField;
             if (label != text)
             {
                 if (label) Raylib.BeginShaderMode(_textShader);
