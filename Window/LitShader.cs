@@ -74,6 +74,9 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>Down, forward (away from the viewer) and a little from the left, in the engine's space.</summary>
+    internal static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+
     private readonly int _viewProj;
     private readonly int _model;
     private readonly int _normal;
@@ -98,9 +101,7 @@ internal sealed class LitShader : IDisposable
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        // Down, forward (away from the viewer) and a little from the left, in the engine's space.
-        var light = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lightDir"), light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lightDir"), LightDirection, ShaderUniformDataType.Vec3);
     }
 
     public Shader Shader { get; }

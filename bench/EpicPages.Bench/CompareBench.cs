@@ -21,7 +21,7 @@ public static class CompareBench
             Console.WriteLine($"No window could be opened: {display.Problem}.");
             return;
         }
-        Console.WriteLine(F($"{scene}, window 1280×720{(msaa ? ", 4× multisampling" : "")}, no vertical sync, seed {seed}: {rounds} rounds of each, ") +
+        Console.WriteLine(F($"{scene}, window {WindowHost.DefaultWidth}×{WindowHost.DefaultHeight}{(msaa ? ", 4× multisampling" : "")}, no vertical sync, seed {seed}: {rounds} rounds of each, ") +
                           F($"{frames} frames a round ({WindowRounds.WarmUpFrames} of warm-up not counted)."));
         SceneContent? content = null;
         RawFonts? fonts = null;

@@ -50,8 +50,7 @@ internal sealed unsafe class RawRenderer : IDisposable
         _unlit = Raylib.GetShaderLocation(_shader, "unlit");
         _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDir"),
-            Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f)), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDir"), LitShader.LightDirection, ShaderUniformDataType.Vec3);
         _model = Raylib.GetShaderLocation(_shader, "matModel");
         _normal = Raylib.GetShaderLocation(_shader, "matNormal");
         _color = Raylib.GetShaderLocation(_shader, "colDiffuse");

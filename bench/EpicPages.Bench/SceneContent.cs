@@ -72,7 +72,10 @@ public sealed class SceneContent
             for (var p = 0; p < mesh.SubMeshes.Length; p++)
             {
                 var material = renderer.Materials[Math.Min(p, renderer.Materials.Length - 1)];
-                if (material == null || material.Color.A <= 0f || mesh.SubMeshes[p].Length < 3) continue;
+                var triangles = mesh.SubMeshes[p];
+                if (material == null || material.Color.A <= 0f || triangles.Length < 3) continue;
+                // The engine leaves out triangles that point past the vertices; such a part is left out here.
+                if (triangles.Any(v => (uint)v >= mesh.Vertices.Length)) continue;
                 var seeThrough = material.Color.A < 1f || HasAlpha(material.Texture);
                 var draw = new MeshDraw(mesh, p, placement, material.Color, material.Texture, material.Unlit, seeThrough);
                 (seeThrough ? transparent : opaque).Add((draw, distance));
