@@ -10,7 +10,7 @@ namespace EpicPages.Window;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -52,7 +52,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragLight;
@@ -73,6 +73,9 @@ internal sealed class LitShader : IDisposable
             finalColor = vec4(mix(lit, fogColor, fog), base.a);
         }
         """;
+
+    /// <summary>Down, forward (away from the viewer) and a little from the left, in the engine's space.</summary>
+    internal static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     private readonly int _viewProj;
     private readonly int _model;
@@ -98,9 +101,7 @@ internal sealed class LitShader : IDisposable
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        // Down, forward (away from the viewer) and a little from the left, in the engine's space.
-        var light = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lightDir"), light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lightDir"), LightDirection, ShaderUniformDataType.Vec3);
     }
 
     public Shader Shader { get; }

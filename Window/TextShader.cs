@@ -9,7 +9,7 @@ namespace EpicPages.Window;
 /// </summary>
 internal sealed class TextShader : IDisposable
 {
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;

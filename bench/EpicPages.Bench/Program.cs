@@ -15,14 +15,14 @@ namespace EpicPages.Bench;
 /// Measures the lane runner. Headless (the default): the game logic's time and allocation per frame over a
 /// long seeded run that the pilot plays, restarting after each game over. With --window: frames per second and
 /// frame times of a scene (the runner unless --scene names another; the archery game is played too) drawn in the
-/// 1280×720 window without vertical sync, with 4× multisampling when --msaa is given. With --camera: the camera
+/// 1280×720 window without vertical sync, with 4× multisampling when --msaa is given; with --compare as well, alternating with a raw Raylib program that
+/// draws the same content (see <see cref="CompareBench"/>). With --camera: the camera
 /// tracker on pictures with known poses (see <see cref="CameraBench"/>).
 /// </summary>
 public static class Program
 {
     private const string Scene = "AR_Runner";
     private const int WarmUpFrames = 600;
-    private const int WindowWarmUpFrames = 60;
 
     public static int Main(string[] args)
     {
@@ -35,7 +35,7 @@ public static class Program
         var frames = Option(args, "--frames", window ? 1800 : 12000);
         var seed = Option(args, "--seed", 3);
         if (window) RunWindow(args, frames, seed);
-        else RunHeadless(Text(args, "--scene", Scene), frames, seed);
+        else RunHeadless(Text(args, "--scene", Scene)!, frames, seed);
         return 0;
     }
 
@@ -75,34 +75,19 @@ public static class Program
 
     private static void RunWindow(string[] args, int frames, int seed)
     {
-        var scene = Text(args, "--scene", Scene);
+        var scene = Text(args, "--scene", Scene)!;
         var msaa = args.Contains("--msaa");
-        var world = NewWorld(seed, scene);
-        var pilot = PilotFor(scene);
-        var stats = new FrameStats(frames);
-        long last = 0;
-        var counted = Stopwatch.StartNew();
-        new WindowHost().Run(world, new WindowRunOptions
+        if (args.Contains("--compare"))
         {
-            MaxFrames = frames,
-            Antialiasing = msaa,
-            // Without waiting for the display the frame time is what drawing costs, and the rest is room to spare.
-            VSync = false,
-            FixedDelta = 1f / 60f,
-            FeedInput = (frame, input) =>
-            {
-                var now = Stopwatch.GetTimestamp();
-                if (frame == WindowWarmUpFrames) counted.Restart();
-                if (frame > WindowWarmUpFrames) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, 0);
-                last = now;
-                pilot?.Feed(world, input);
-            },
-        });
-        var seconds = counted.Elapsed.TotalSeconds;
+            CompareBench.Run(scene, frames, seed, Option(args, "--rounds", 3), msaa, s => NewWorld(s, scene), () => PilotFor(scene),
+                Text(args, "--screenshots", null));
+            return;
+        }
+        var stats = WindowRounds.Engine(NewWorld(seed, scene), PilotFor(scene), frames, msaa);
         Console.WriteLine($"{scene}, window {WindowHost.DefaultWidth}×{WindowHost.DefaultHeight}{(msaa ? ", 4× multisampling" : "")}, " +
-                          $"no vertical sync, seed {seed}: {frames} frames ({WindowWarmUpFrames} of warm-up not counted).");
+                          $"no vertical sync, seed {seed}: {frames} frames ({WindowRounds.WarmUpFrames} of warm-up not counted).");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {stats.Count / seconds:F1} frames per second; frame time mean {stats.Mean:F2} ms, 99th percentile {stats.Percentile(99):F2} ms, max {stats.Max:F2} ms"));
+            $"  {1000.0 / stats.Mean:F1} frames per second; frame time mean {stats.Mean:F2} ms, 99th percentile {stats.Percentile(99):F2} ms, max {stats.Max:F2} ms"));
     }
 
     /// <summary>The player of a scene that has one (the runner and archery); other scenes run on their own.</summary>
@@ -126,7 +111,7 @@ public static class Program
         $"  {what} ({s.Count}): logic mean {s.Mean:F4} ms, 99th percentile {s.Percentile(99):F4} ms, max {s.Max:F3} ms; " +
         $"allocated {s.BytesPerFrame:F1} bytes per frame, {s.FramesThatAllocated} frames allocated anything"));
 
-    private static string Text(string[] args, string name, string fallback)
+    private static string? Text(string[] args, string name, string? fallback)
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;

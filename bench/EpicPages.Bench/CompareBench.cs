@@ -1,0 +1,56 @@
+using System.Globalization;
+using EpicPages.Engine;
+using EpicPages.Window;
+
+namespace EpicPages.Bench;
+
+/// <summary>
+/// The engine against a raw Raylib program drawing the same content: the scene is played for one engine round,
+/// its content gathered at the round's last frame, and then raw and engine rounds alternate, so a busy machine
+/// weighs on both alike. Prints each round and, last, the ratio of the mean frame times and of the 99th percentiles.
+/// </summary>
+public static class CompareBench
+{
+    public static void Run(string scene, int frames, int seed, int rounds, bool msaa, Func<int, World> newWorld,
+        Func<IPilot?> newPilot, string? screenshots)
+    {
+        // Held open through all rounds: an X server such as Xvfb resets when its last client leaves, and would turn the next window away.
+        using var display = DisplayCheck.Run();
+        if (display.Problem != null)
+        {
+            Console.WriteLine($"No window could be opened: {display.Problem}.");
+            return;
+        }
+        Console.WriteLine(F($"{scene}, window {WindowHost.DefaultWidth}×{WindowHost.DefaultHeight}{(msaa ? ", 4× multisampling" : "")}, no vertical sync, seed {seed}: {rounds} rounds of each, ") +
+                          F($"{frames} frames a round ({WindowRounds.WarmUpFrames} of warm-up not counted)."));
+        SceneContent? content = null;
+        RawFonts? fonts = null;
+        var engine = new List<FrameStats>();
+        var raw = new List<FrameStats>();
+        for (var round = 1; round <= rounds; round++)
+        {
+            var last = round == rounds;
+            var world = newWorld(seed);
+            // The first round's last frame is what the raw rounds draw.
+            Action<int>? gather = content != null ? null : frame =>
+            {
+                if (frame == frames - 1) content = SceneContent.From(world);
+            };
+            engine.Add(WindowRounds.Engine(world, newPilot(), frames, msaa, last ? Shot(screenshots, "engine") : null, gather));
+            content ??= SceneContent.From(world);
+            fonts ??= RawFonts.For(content.Hud.Select(h => h.Text));
+            if (round == 1) Console.WriteLine($"  raw draws {content.Meshes.Count} meshes ({content.Triangles} triangles) and {content.Hud.Count} HUD items");
+            Print("engine", round, engine[^1]);
+            raw.Add(WindowRounds.Raw(content, frames, msaa, fonts, last ? Shot(screenshots, "raw") : null));
+            Print("raw", round, raw[^1]);
+        }
+        Console.WriteLine(F($"engine/raw mean {engine.Average(s => s.Mean) / raw.Average(s => s.Mean):F2} p99 {engine.Average(s => s.Percentile(99)) / raw.Average(s => s.Percentile(99)):F2}"));
+    }
+
+    private static string? Shot(string? prefix, string kind) => prefix == null ? null : $"{prefix}-{kind}.png";
+
+    private static void Print(string kind, int round, FrameStats s) =>
+        Console.WriteLine(F($"  {kind} round {round}: frame time mean {s.Mean:F2} ms, 99th percentile {s.Percentile(99):F2} ms"));
+
+    private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using EpicPages.Engine;
+using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Tracking;
+using EpicPages.Engine.UI;
+using EpicPages.Window;
+using Color = EpicPages.Engine.Rendering.Color;
+using Transform = EpicPages.Engine.Core.Transform;
+
+namespace EpicPages.Bench;
+
+/// <summary>One sub-mesh as the engine drew it: where, in which colour and texture, lit or not.</summary>
+public sealed record MeshDraw(Mesh Mesh, int SubMesh, Matrix4x4 World, Color Color, Texture? Texture, bool Unlit, bool Transparent);
+
+/// <summary>
+/// One HUD element in window pixels (y down), <see cref="Unit"/> pixels to its UI unit: a label's text, a sprite's
+/// shape or a picture. <see cref="Border"/> is a sprite's border or a label's outline.
+/// </summary>
+public sealed record HudDraw(UIElement Element, Vector4 Rect, Color Color, Color Border, string? Text, float Unit, Texture? Texture);
+
+/// <summary>
+/// What a scene shows at one moment, taken from its objects once: the camera, the meshes in view in the order the
+/// engine draws them (opaque by texture, then see-through back to front), and the HUD in depth order.
+/// </summary>
+public sealed class SceneContent
+{
+    public Matrix4x4 ViewProjection { get; private init; }
+    public Vector3 Eye { get; private init; }
+    public Color Background { get; private init; }
+    public Vector2 FogRange { get; private init; }
+    public List<MeshDraw> Meshes { get; } = new();
+    public List<HudDraw> Hud { get; } = new();
+
+    public int Triangles => Meshes.Sum(m => m.Mesh.SubMeshes[m.SubMesh].Length / 3);
+
+    public static SceneContent From(World world)
+    {
+        var camera = world.MainCamera;
+        var size = world.ScreenSize;
+        var content = new SceneContent { Background = Color.Black };
+        if (camera != null)
+        {
+            var (view, projection) = SceneRenderer.Matrices(camera, size.X / MathF.Max(1f, size.Y));
+            content = new SceneContent
+            {
+                ViewProjection = view * Matrix4x4.Transpose(projection),
+                Eye = camera.Transform.Position,
+                Background = camera.Background,
+                FogRange = new Vector2(camera.FogStart, camera.FogEnd),
+            };
+            content.GatherMeshes(world);
+        }
+        foreach (var component in world.Scene.Components)
+            if (component is UIRoot root && root.IsActiveAndEnabled) content.GatherHud(root, root.Transform, size / 2f);
+        return content;
+    }
+
+    private void GatherMeshes(World world)
+    {
+        var frustum = Frustum.FromViewProjection(ViewProjection);
+        var opaque = new List<(MeshDraw Draw, float Distance)>();
+        var transparent = new List<(MeshDraw Draw, float Distance)>();
+        foreach (var component in world.Scene.Components)
+        {
+            if (component is not Renderer { DrawnMesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
+            if (!renderer.IsActiveAndEnabled || PageContent.IsHidden(renderer.Transform)) continue;
+            var placement = WorldMatrixCache.World(renderer.Transform);
+            var (centre, radius) = GpuMesh.BoundingSphere(mesh.Vertices);
+            centre = Vector3.Transform(centre, placement);
+            if (!frustum.Touches(centre, radius * MaxScale(placement))) continue;
+            var distance = Vector3.DistanceSquared(centre, Eye);
+            for (var p = 0; p < mesh.SubMeshes.Length; p++)
+            {
+                var material = renderer.Materials[Math.Min(p, renderer.Materials.Length - 1)];
+                var triangles = mesh.SubMeshes[p];
+                if (material == null || material.Color.A <= 0f || triangles.Length < 3) continue;
+                // The engine leaves out triangles that point past the vertices; such a part is left out here.
+                if (triangles.Any(v => (uint)v >= mesh.Vertices.Length)) continue;
+                var seeThrough = material.Color.A < 1f || HasAlpha(material.Texture);
+                var draw = new MeshDraw(mesh, p, placement, material.Color, material.Texture, material.Unlit, seeThrough);
+                (seeThrough ? transparent : opaque).Add((draw, distance));
+            }
+        }
+        // Grouped by texture as the engine groups them: untextured first, then in the order textures first appear.
+        var textureOrder = new Dictionary<Texture, int>(ReferenceEqualityComparer.Instance);
+        foreach (var (draw, _) in opaque)
+            if (draw.Texture != null) textureOrder.TryAdd(draw.Texture, textureOrder.Count + 1);
+        Meshes.AddRange(opaque.OrderBy(d => d.Draw.Texture == null ? 0 : textureOrder[d.Draw.Texture]).ThenBy(d => d.Distance).Select(d => d.Draw));
+        Meshes.AddRange(transparent.OrderByDescending(d => d.Distance).Select(d => d.Draw));
+    }
+
+    /// <summary>Walks a UI tree in hierarchy order; the items are then kept in order of depth.</summary>
+    private void GatherHud(UIRoot root, Transform t, Vector2 screenCentre)
+    {
+        var items = new List<HudDraw>();
+        Walk(root, t, screenCentre, items);
+        Hud.AddRange(items.OrderBy(i => i.Element.Depth));
+    }
+
+    private static void Walk(UIRoot root, Transform t, Vector2 screenCentre, List<HudDraw> items)
+    {
+        if (!t.GameObject.ActiveSelf || t.GameObject.IsDestroyed) return;
+        foreach (var component in t.GameObject.Components)
+        {
+            if (component is not UIElement { IsDestroyed: false, Enabled: true } element || element is not (UISprite or UITexture or UILabel)) continue;
+            var alpha = element.EffectiveAlpha;
+            if (alpha <= 0.002f) continue;
+            var ppu = root.PixelsPerUnit;
+            var position = root.Transform.InverseTransformPoint(element.Transform.Position);
+            var scale = element.Transform.LossyScale / root.Transform.LossyScale;
+            var w = MathF.Abs(element.Width * scale.X * ppu);
+            var h = MathF.Abs(element.Height * scale.Y * ppu);
+            var rect = new Vector4(screenCentre.X + position.X * ppu - element.Pivot.X * w,
+                screenCentre.Y - position.Y * ppu - (1f - element.Pivot.Y) * h, w, h);
+            var color = element.Color.WithAlpha(element.Color.A * alpha);
+            var unit = MathF.Abs(scale.Y) * ppu;
+            items.Add(element switch
+            {
+                UILabel label => new HudDraw(label, rect, color, label.Outline ? label.OutlineColor.WithAlpha(label.OutlineColor.A * color.A) : Color.Clear,
+                    label.Text, unit, null),
+                UISprite sprite => new HudDraw(sprite, rect, color, sprite.BorderColor.WithAlpha(sprite.BorderColor.A * alpha), null, unit, sprite.Texture),
+                UITexture texture => new HudDraw(texture, rect, color, Color.Clear, null, unit, texture.MainTexture),
+                _ => throw new InvalidOperationException(),
+            });
+        }
+        for (var i = 0; i < t.ChildCount; i++) Walk(root, t.GetChild(i), screenCentre, items);
+    }
+
+    private static bool HasAlpha(Texture? texture)
+    {
+        if (texture == null) return false;
+        for (var i = 3; i < texture.Pixels.Length; i += 4)
+            if (texture.Pixels[i] < 255) return true;
+        return false;
+    }
+
+    private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using EpicPages.Engine;
+using EpicPages.Window;
+using Raylib_cs;
+
+namespace EpicPages.Bench;
+
+/// <summary>
+/// One measured round in the 1280×720 window without vertical sync: the time from each frame's start to the next,
+/// the first <see cref="WarmUpFrames"/> not counted. A round opens its own window and closes it at the end.
+/// </summary>
+internal static class WindowRounds
+{
+    public const int WarmUpFrames = 60;
+
+    /// <summary>The game itself; <paramref name="onFrame"/> sees the world before each frame's step.</summary>
+    public static FrameStats Engine(World world, IPilot? pilot, int frames, bool msaa, string? screenshot = null, Action<int>? onFrame = null)
+    {
+        var stats = new FrameStats(frames);
+        long last = 0;
+        new WindowHost().Run(world, new WindowRunOptions
+        {
+            MaxFrames = frames,
+            Antialiasing = msaa,
+            VSync = false,
+            FixedDelta = 1f / 60f,
+            ScreenshotPath = screenshot,
+            WindowSize = (WindowHost.DefaultWidth, WindowHost.DefaultHeight),
+            FeedInput = (frame, input) =>
+            {
+                last = Count(stats, frame, last);
+                pilot?.Feed(world, input);
+                onFrame?.Invoke(frame);
+            },
+        });
+        return stats;
+    }
+
+    /// <summary>The same content drawn by <see cref="RawRenderer"/>, without the engine.</summary>
+    public static FrameStats Raw(SceneContent content, int frames, bool msaa, RawFonts fonts, string? screenshot = null)
+    {
+        var stats = new FrameStats(frames);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, WindowHost.Title);
+        try
+        {
+            using var renderer = new RawRenderer(content, fonts);
+            long last = 0;
+            for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
+            {
+                last = Count(stats, frame, last);
+                Raylib.BeginDrawing();
+                renderer.Draw();
+                if (frame == frames - 1 && screenshot != null && !WindowHost.SavePng(screenshot))
+                    Console.WriteLine($"Could not save the screenshot to \"{screenshot}\".");
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return stats;
+    }
+
+    private static long Count(FrameStats stats, int frame, long last)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (frame > WarmUpFrames) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, 0);
+        return now;
+    }
+}
