@@ -48,8 +48,9 @@ public sealed class WindowHost
         var previousCapture = world.ScreenCapture;
         world.Audio.Device = audio;
         world.ScreenCapture = new RaylibScreenCapture(presenter.Scene);
-        // The frame waits only for a photo's drawing; shrinking, encoding and writing go on beside the game.
-        world.Photos.WriteInBackground = true;
+        // The frame waits only for a photo's drawing; shrinking, encoding and writing go on beside the game. A run
+        // with a fixed frame time (a script) writes in the frame instead, so what follows a photo replays the same way.
+        world.Photos.WriteInBackground = options.FixedDelta == null;
         var input = new FrameInput();
         var exitCode = 0;
         try
