@@ -112,6 +112,13 @@ public sealed class GameObject
         return list;
     }
 
+    /// <summary>Fills <paramref name="list"/> (cleared first) with every component of kind T on this object and its descendants.</summary>
+    public void GetComponentsInChildren<T>(List<T> list, bool includeInactive = false) where T : class
+    {
+        list.Clear();
+        CollectInChildren(list, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;

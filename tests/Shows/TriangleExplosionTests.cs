@@ -199,7 +199,7 @@ public sealed class TriangleExplosionTests
         {
             f.World.Step();
             foreach (var s in shards)
-                if (s.IsDestroyed) goneAt.TryAdd(s, (float)f.World.Clock.Time);
+                if (!s.ActiveInHierarchy) goneAt.TryAdd(s, (float)f.World.Clock.Time);
         }
 
         Assert.Equal(shards.Count, goneAt.Count);
