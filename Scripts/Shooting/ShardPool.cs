@@ -56,6 +56,7 @@ public sealed class ShardPool : Component
         _flying.Add((shard, Time.Time + lifetime));
         // Room for every shard to come back, so their expiry allocates nothing.
         _free.EnsureCapacity(_free.Count + _flying.Count);
+        Transform.ReserveChildren(_free.Count + _flying.Count);
     }
 
     protected override void Update()

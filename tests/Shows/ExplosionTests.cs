@@ -144,4 +144,29 @@ public sealed class ExplosionTests
         Assert.DoesNotContain(f.World.Scene.AllObjects(), o => o.Name == "Fragment" && o.ActiveInHierarchy);
         Assert.Empty(f.World.Log.Lines);
     }
+
+    [Fact]
+    public void ASecondBreakLaunchesTheSamePiecesAfreshOnceTheFirstHaveFaded()
+    {
+        var f = new Fixture();
+        List<GameObject> Flying() => f.World.Scene.AllObjects().Where(o => o.Name == "Fragment" && o.ActiveInHierarchy).ToList();
+        f.Fragmentor.Explode(f.Vase);
+        f.World.Step();
+        var first = Flying();
+        Assert.NotEmpty(first);
+        f.World.Step(60 * 4);
+        Assert.Empty(Flying());
+
+        f.Vase.Transform.Position = new Vector3(10f, 0f, 0f);
+        MeshFragmentor.SetActiveRecursivelyIfExists(f.Vase);
+        f.Fragmentor.Explode(f.Vase);
+        var again = Flying();
+
+        Assert.Equal(first.ToHashSet(), again.ToHashSet());
+        // Faded out the first time, they start at the source's colour again, from where the vase stands now.
+        Assert.All(again, p => Assert.Equal(0.5f, p.GetComponent<Fragment>()!.Material!.Color.A, 4));
+        Assert.All(again, p => Assert.InRange(p.Transform.Position.X, 9f, 11f));
+        f.World.Step(60);
+        Assert.Equal(again.Count, Flying().Count);
+    }
 }
