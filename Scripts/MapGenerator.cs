@@ -136,12 +136,12 @@ public sealed class MapGenerator : Component, IGuiHandler
     /// <summary>Stops the track where it is; passed pieces are still swapped.</summary>
     public void stopmove() => stopMove = true;
 
-    /// <summary>Adds a random new piece at the far end, then takes the passed piece out and destroys it.</summary>
+    /// <summary>Adds a random new piece at the far end, then takes the passed piece out and recycles it for a later copy of its kind.</summary>
     public void RemoveMap(GameObject part)
     {
         RandomMap();
         ListStage.Remove(part);
-        Destroy(part);
+        World.Recycle(part);
     }
 
     private void RandomMap()

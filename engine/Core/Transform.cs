@@ -153,6 +153,23 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => _children.Remove(child);
 
+    /// <summary>Forgets every child, for a parked copy that lists its own children again in order.</summary>
+    internal void ForgetChildren() => _children.Clear();
+
+    /// <summary>Lists this transform last under <paramref name="parent"/>, without any other change (a parked copy put back together).</summary>
+    internal void RelinkUnder(Transform parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+    }
+
+    /// <summary>Drops the link to a parent that no longer lists this transform (a parked copy), without any other change.</summary>
+    internal void ForgetParent()
+    {
+        Parent = null;
+        Touch();
+    }
+
     private void Touch()
     {
         Version++;
