@@ -17,6 +17,7 @@ internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
     private static readonly ConcurrentDictionary<Type, Action<object, object, TemplateCopy?>> CopiersByType = new();
+    private static readonly ConcurrentDictionary<Type, Action<IList, IList>?> ValueListCopiers = new();
     private static readonly MethodInfo RemapMethod = typeof(ObjectCloner).GetMethod(nameof(RemapField), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     public static TemplateCopy Clone(GameObject source, Scene scene)
@@ -158,8 +159,10 @@ internal static class ObjectCloner
                 return RemapHandler(handler, map, existing as Delegate);
             case Array array:
                 {
-                    var copy = reuse is Array kept && kept.Length == array.Length ? kept : Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
-                    for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
+                    var element = array.GetType().GetElementType()!;
+                    var copy = reuse is Array kept && kept.Length == array.Length ? kept : Array.CreateInstance(element, array.Length);
+                    if (element.IsValueType) Array.Copy(array, copy, array.Length);
+                    else for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
                     return copy;
                 }
             case IDictionary dictionary when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
@@ -174,13 +177,33 @@ internal static class ObjectCloner
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
                     var copy = reuse as IList ?? (IList)Activator.CreateInstance(value.GetType())!;
-                    copy.Clear();
-                    for (var i = 0; i < list.Count; i++) copy.Add(Remap(list[i], map));
+                    if (ValueListCopier(value.GetType()) is { } copyValues) copyValues(list, copy);
+                    else
+                    {
+                        copy.Clear();
+                        for (var i = 0; i < list.Count; i++) copy.Add(Remap(list[i], map));
+                    }
                     return copy;
                 }
             default:
                 return value;
         }
+    }
+
+    /// <summary>For a list of plain values, a copier into another list that boxes nothing; null for a list of references.</summary>
+    private static Action<IList, IList>? ValueListCopier(Type listType) => ValueListCopiers.GetOrAdd(listType, t =>
+    {
+        var element = t.GetGenericArguments()[0];
+        return element.IsValueType
+            ? typeof(ObjectCloner).GetMethod(nameof(CopyValues), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element).CreateDelegate<Action<IList, IList>>()
+            : null;
+    });
+
+    private static void CopyValues<T>(IList from, IList to)
+    {
+        var target = (List<T>)to;
+        target.Clear();
+        target.AddRange((List<T>)from);
     }
 
     private static Delegate RemapHandler(Delegate handler, Dictionary<object, object> map, Delegate? existing = null)
