@@ -4,6 +4,7 @@ using EpicPages.Engine.Gui;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Time;
 using EpicPages.Engine.Tracking;
+using EpicPages.Engine.UI;
 using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts;
@@ -71,7 +72,7 @@ public sealed class MapGenerator : Component, IGuiHandler
 
     private static readonly Color GuiContent = new(0f, 1f, 0f, 1f);
     private static readonly Color GuiTint = new(0f, 1f, 1f, 1f);
-    private const string PointsPrefix = "Your Points : ";
+    private static readonly NumberTexts PointsTexts = new NumberTexts("Your Points : ").Prebuild(0, 1, 500);
     private int _shownPoints = -1;
     private string _pointsText = "";
 
@@ -82,6 +83,8 @@ public sealed class MapGenerator : Component, IGuiHandler
     {
         instance = this;
         AllStage = World.Resources.LoadAll(TracksFolder);
+        // Passed pieces are recycled; a spare of each kind built now keeps the first swaps from building one in play.
+        foreach (var piece in AllStage) World.Prewarm(piece, StageLength);
         Newtrack = GameObject.Scene.Find("target");
         if (Newtrack == null) Log.Log("Configuration error: the track needs an object named \"target\".");
         InitStage();
@@ -201,7 +204,7 @@ public sealed class MapGenerator : Component, IGuiHandler
         if (points != _shownPoints)
         {
             _shownPoints = points;
-            _pointsText = PointsPrefix + points;
+            _pointsText = PointsTexts.For(points);
         }
         return _pointsText;
     }

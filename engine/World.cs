@@ -203,6 +203,25 @@ public sealed class World
     }
 
     /// <summary>
+    /// Makes <paramref name="count"/> copies of a template ahead of time and parks them unwoken, so that the first
+    /// copies made in play reuse them instead of being built then.
+    /// </summary>
+    public void Prewarm(GameObject template, int count)
+    {
+        if (!_parked.TryGetValue(template, out var parked)) _parked[template] = parked = new Stack<TemplateCopy>();
+        for (var i = 0; i < count; i++)
+        {
+            var record = ObjectCloner.Clone(template, Scene);
+            record.Root.Origin = record;
+            foreach (var (_, obj) in record.Objects) obj.IsDestroyed = true;
+            foreach (var (_, c) in record.Components) c.IsDestroyed = true;
+            template.CopiesMade++;
+            parked.EnsureCapacity(parked.Count + template.CopiesMade);
+            parked.Push(record);
+        }
+    }
+
+    /// <summary>
     /// Ends a template's copy at the end of this frame as <see cref="Destroy"/> does (its components get their destroy
     /// handler and it answers as destroyed), but keeps it so the next copy of the same template reuses it. Only for
     /// copies nobody holds on to, such as effects; anything else is simply destroyed.

@@ -140,4 +140,22 @@ public sealed class RecycleTests
         test.Step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void APrewarmedCopyStaysOutOfTheSceneUntilHandedOutThenWakesAsANewCopy()
+    {
+        var (test, template) = Build();
+        test.World.Prewarm(template, 1);
+        test.Step();
+        Assert.Empty(test.Scene.FindObjectsOfType<Part>());
+
+        var copy = test.World.Instantiate(template, new Vector3(4, 0, 0), Quaternion.Identity);
+        test.Step();
+        var part = copy.GetComponent<Part>()!;
+        Assert.Equal((1, 1, 1), (part.Awakes, part.Starts, part.Updates));
+        Assert.Equal(new Vector3(4, 0, 0), copy.Transform.Position);
+        Assert.Same(copy.Transform.Find("Body")!.GameObject, part.Child);
+        Assert.Contains(copy, test.Scene.Roots);
+        Assert.NotSame(copy, test.World.Instantiate(template));
+    }
 }
