@@ -27,7 +27,7 @@ public sealed class World
     private const int MaxPhysicsStepsPerFrame = 8;
     private readonly List<(object Target, double DueAt)> _destroyQueue = new();
     private readonly List<GameObject> _lostComponents = new();
-    private readonly List<GameObject> _recycleQueue = new(16);
+    private readonly List<(GameObject Copy, int Life, double DueAt)> _recycleQueue = new(16);
     private readonly List<TemplateCopy> _parking = new(16);
     private readonly Dictionary<GameObject, Stack<TemplateCopy>> _parked = new();
     private readonly List<Tweener> _tweeners = new();
@@ -176,6 +176,7 @@ public sealed class World
         if (_parked.TryGetValue(template, out var parked) && parked.Count > 0)
         {
             record = parked.Pop();
+            record.Life++;
             ObjectCloner.Refresh(record);
             record.Root.Transform.ForgetParent();
         }
@@ -223,14 +224,15 @@ public sealed class World
 
     /// <summary>
     /// Ends a template's copy at the end of this frame as <see cref="Destroy"/> does (its components get their destroy
-    /// handler and it answers as destroyed), but keeps it so the next copy of the same template reuses it. Only for
-    /// copies nobody holds on to, such as effects; anything else is simply destroyed.
+    /// handler and it answers as destroyed), or once <paramref name="delay"/> scaled seconds have passed, but keeps it
+    /// so the next copy of the same template reuses it. A copy that is reused answers as alive again, so recycle only
+    /// copies that nobody keeps using after their end; an object that is not a template's copy is simply destroyed.
     /// </summary>
-    public void Recycle(GameObject copy)
+    public void Recycle(GameObject copy, float delay = 0f)
     {
         if (copy.IsDestroyed) return;
-        if (copy.Origin == null) Destroy(copy);
-        else _recycleQueue.Add(copy);
+        if (copy.Origin == null) Destroy(copy, delay);
+        else _recycleQueue.Add((copy, copy.Origin.Life, Clock.Time + Math.Max(0f, delay)));
     }
 
     /// <summary>Destroys an object or a component at the end of this frame, or once <paramref name="delay"/> scaled seconds have passed.</summary>
@@ -384,8 +386,14 @@ public sealed class World
         var count = _destroyQueue.Count;
         for (var i = 0; i < count; i++)
             if (_destroyQueue[i].DueAt <= now) DestroyNow(_destroyQueue[i].Target);
-        for (var i = 0; i < _recycleQueue.Count; i++) Park(_recycleQueue[i]);
-        _recycleQueue.Clear();
+        for (var i = _recycleQueue.Count - 1; i >= 0; i--)
+        {
+            var (copy, life, due) = _recycleQueue[i];
+            if (due > now) continue;
+            // A request from an earlier life of a copy that is out again does not end the new one.
+            if (copy.Origin!.Life == life) Park(copy);
+            _recycleQueue.RemoveAt(i);
+        }
         // Compacting walks every list, so it runs only in frames in which something was destroyed.
         if (!_destroyedAny) return;
         _destroyedAny = false;
@@ -431,7 +439,11 @@ public sealed class World
             c.IsDestroyed = true;
             Routines.StopAll(c);
         }
-        foreach (var (_, obj) in record.Objects) obj.IsDestroyed = true;
+        foreach (var (_, obj) in record.Objects)
+        {
+            obj.IsDestroyed = true;
+            Tweens.StopAll(obj);
+        }
         if (copy.Transform.Parent != null) copy.Transform.Parent.DetachChild(copy.Transform);
         else copy.Scene.RemoveRoot(copy);
         _destroyedAny = true;

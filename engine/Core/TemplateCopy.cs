@@ -11,6 +11,9 @@ internal sealed class TemplateCopy(GameObject template, GameObject root, Diction
     public GameObject Template { get; } = template;
     public GameObject Root { get; } = root;
     public string RootName { get; } = root.Name;
+
+    /// <summary>Counts the copy's lives: one more each time it is handed out again.</summary>
+    public int Life { get; set; }
     public Dictionary<object, object> Map { get; } = map;
     public List<(GameObject Source, GameObject Copy)> Objects { get; } = objects;
     public List<(Component Source, Component Copy)> Components { get; } = components;

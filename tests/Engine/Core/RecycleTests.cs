@@ -158,4 +158,23 @@ public sealed class RecycleTests
         Assert.Contains(copy, test.Scene.Roots);
         Assert.NotSame(copy, test.World.Instantiate(template));
     }
+
+    [Fact]
+    public void ADelayedRecycleFromAnEarlierLifeDoesNotEndTheCopyInItsNextLife()
+    {
+        var (test, template) = Build();
+        var copy = test.World.Instantiate(template);
+        test.World.Recycle(copy, 1f);
+        test.World.Recycle(copy);
+        test.Step();
+        Assert.Same(copy, test.World.Instantiate(template));
+
+        test.Step(90);
+        Assert.True(Liveness.IsAlive(copy));
+        test.World.Recycle(copy, 0.5f);
+        test.Step(29);
+        Assert.True(Liveness.IsAlive(copy));
+        test.Step(2);
+        Assert.False(Liveness.IsAlive(copy));
+    }
 }
