@@ -48,7 +48,10 @@ public sealed class ShardPool : Component
     /// <summary>Shows a shard taken from the pool with its mesh and material; it comes back after <paramref name="lifetime"/> scaled seconds.</summary>
     public void Launch(GameObject shard, Mesh mesh, Material? material, float lifetime)
     {
-        shard.GetComponent<MeshRenderer>()!.Material = material;
+        var renderer = shard.GetComponent<MeshRenderer>()!;
+        // The shard's one-slot material list is its own: refilled in place rather than made anew.
+        if (material != null && renderer.Materials.Length == 1) renderer.Materials[0] = material;
+        else renderer.Material = material;
         shard.GetComponent<MeshFilter>()!.Mesh = mesh;
         shard.GetComponent<BoxCollider>()!.FitToMesh();
         shard.GetComponent<Rigidbody>()!.ResetMotion();
