@@ -11,19 +11,13 @@ namespace EpicPages.Scripts.Shooting;
 /// </summary>
 public sealed class ShardPool : Component
 {
-    private static ShardPool? _current;
-
     private readonly List<GameObject> _free = new();
     private readonly List<(GameObject Shard, double DueAt)> _flying = new();
     private double _lastFrameTime = double.NegativeInfinity;
 
     /// <summary>The pool of <paramref name="scene"/>, made when a scene first asks for one.</summary>
-    public static ShardPool Of(Scene scene)
-    {
-        if (Liveness.IsAlive(_current) && _current!.GameObject.Scene == scene) return _current;
-        _current = scene.CreateObject("ShardPool").AddComponent<ShardPool>();
-        return _current;
-    }
+    public static ShardPool Of(Scene scene) =>
+        scene.FindObjectOfType<ShardPool>() ?? scene.CreateObject("ShardPool").AddComponent<ShardPool>();
 
     /// <summary>A hidden shard with a renderer, a filter, a box collider and a gravity-free body, reused when one is free.</summary>
     public GameObject Take(string name)
