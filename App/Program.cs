@@ -7,6 +7,7 @@ using EpicPages.App.Running;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Files;
 using EpicPages.Engine.Settings;
 using EpicPages.Scenes;
 
@@ -21,12 +22,15 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var startup = StartupTimeline.SinceProcessStart();
+        startup.Mark("runtime");
         using var signals = ShutdownSignals.Listen();
-        return Run(args, Console.Out, Console.Error, signals);
+        return Run(args, Console.Out, Console.Error, signals, startup);
     }
 
     /// <summary>Runs the app as the command line asks; returns the exit code (2 for a bad command line or script; after a signal, 0, or 130 for SIGINT).</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ShutdownSignals? signals = null)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ShutdownSignals? signals = null,
+        StartupTimeline? startup = null)
     {
         AppOptions options;
         ScriptPlayer? script;
@@ -58,6 +62,7 @@ public static class Program
         }
 
         var world = CreateWorld(options, stdout);
+        startup?.Mark("world");
         if (options.Camera != null)
             CameraLink.Attach(world, options.Camera, Path.GetDirectoryName(DataFolders.For(options.DataDir).SettingsFile)!, lockstep: options.Headless);
         Func<bool>? stop = signals == null ? null : () => signals.Requested;
@@ -67,7 +72,7 @@ public static class Program
             if (options.Headless)
                 framesRun = HeadlessRunner.Run(world, options.Scene, options.Fps, options.Frames ?? AppOptions.DefaultHeadlessFrames, script, stop, options.WindowSize);
             else
-                (framesRun, exitCode) = WindowRunner.Run(world, options, script, stop);
+                (framesRun, exitCode) = WindowRunner.Run(world, options, script, stop, startup);
         }
         catch (Exception e)
         {
@@ -80,6 +85,7 @@ public static class Program
         }
         // Every change is saved as it is made; this writes again only what a failed save left behind.
         world.Settings.Flush();
+        if (options.StartupTime && startup != null && !options.Headless) stdout.WriteLine($"first frame presented {startup.Summary()}");
         if (!WriteDump(options, world, framesRun, stderr)) return ExitFailed;
         return signals is { Requested: true } && exitCode == ExitOk ? signals.ExitCode : exitCode;
     }
@@ -139,6 +145,7 @@ public static class Program
         var world = new World(new SettingsStore(folders.SettingsFile, log), options.Seed, log)
         {
             PhotosFolder = folders.PhotosFolder,
+            Cache = new BuildCache(folders.CacheFolder),
             PublisherUrl = PublisherLink.Resolve(Environment.GetEnvironmentVariable),
         };
         // A headless run checks addresses like the real app but never starts a browser.

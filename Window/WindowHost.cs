@@ -35,6 +35,8 @@ public sealed class WindowHost
             Raylib.InitWindow(width, height, Title);
             if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("raylib could not open it");
         }
+        var startup = options.Startup;
+        startup?.Mark("window");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         var display = new RaylibDisplay();
@@ -44,7 +46,9 @@ public sealed class WindowHost
 
         if (!options.Verbose) AlsaQuiet.Apply();
         var audio = RaylibAudioDevice.TryOpen(world.Log);
+        startup?.Mark("audio");
         var presenter = new RaylibPresenter(world.Log, options.CacheFolder);
+        startup?.Mark("renderer");
         var previousCapture = world.ScreenCapture;
         world.Audio.Device = audio;
         world.ScreenCapture = new RaylibScreenCapture(presenter.Scene);
@@ -67,6 +71,7 @@ public sealed class WindowHost
 
                 Raylib.BeginDrawing();
                 world.Step(options.FixedDelta ?? Raylib.GetFrameTime(), input, presenter);
+                if (frame == 0) startup?.Mark("first frame");
                 var last = world.QuitRequested || frame + 1 == options.MaxFrames;
                 if (last && options.ScreenshotPath != null && !RaylibScreenCapture.SavePng(options.ScreenshotPath))
                 {
@@ -74,6 +79,7 @@ public sealed class WindowHost
                     exitCode = 1;
                 }
                 Raylib.EndDrawing();
+                if (frame == 0) startup?.Mark("presented");
                 if (world.QuitRequested) break;
             }
         }
