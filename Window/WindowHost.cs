@@ -22,33 +22,44 @@ public sealed class WindowHost
     /// <exception cref="WindowUnavailableException">No window could be opened: no display, or one that cannot be reached.</exception>
     public int Run(World world, WindowRunOptions options)
     {
-        using (var check = DisplayCheck.Run())
-        {
-            if (check.Problem is { } problem) throw new WindowUnavailableException(problem);
-            // The audio library's own warnings (no device, buffer sizes) stay out of the terminal unless asked for.
-            Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-            var flags = ConfigFlags.ResizableWindow;
-            if (options.VSync) flags |= ConfigFlags.VSyncHint;
-            if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
-            Raylib.SetConfigFlags(flags);
-            var (width, height) = options.WindowSize ?? world.Preferences.WindowSize ?? (DefaultWidth, DefaultHeight);
-            Raylib.InitWindow(width, height, Title);
-            if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("raylib could not open it");
-        }
         var startup = options.Startup;
-        startup?.Mark("window");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        var (width, height) = options.WindowSize ?? world.Preferences.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var fullscreen = world.Preferences.Fullscreen && options.WindowSize == null;
+        // The scene is built on a worker thread while the window opens and the renderer starts; nothing here touches
+        // the world again until it is done.
+        var loading = options.LoadScene is { } load ? Task.Run(load) : Task.CompletedTask;
+        RaylibPresenter presenter;
+        try
+        {
+            OpenWindow(width, height, options);
+            startup?.Mark("window");
+            presenter = new RaylibPresenter(world.Log, options.CacheFolder);
+            startup?.Mark("renderer");
+        }
+        catch
+        {
+            ((IAsyncResult)loading).AsyncWaitHandle.WaitOne();
+            throw;
+        }
+        try
+        {
+            loading.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            presenter.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+
         var display = new RaylibDisplay();
         var previousDisplay = world.Display;
         world.Display = display;
-        if (world.Preferences.Fullscreen && options.WindowSize == null) display.SetFullscreen(true);
+        if (fullscreen) display.SetFullscreen(true);
 
         if (!options.Verbose) AlsaQuiet.Apply();
         var audio = RaylibAudioDevice.TryOpen(world.Log);
         startup?.Mark("audio");
-        var presenter = new RaylibPresenter(world.Log, options.CacheFolder);
-        startup?.Mark("renderer");
         var previousCapture = world.ScreenCapture;
         world.Audio.Device = audio;
         world.ScreenCapture = new RaylibScreenCapture(presenter.Scene);
@@ -94,6 +105,22 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static void OpenWindow(int width, int height, WindowRunOptions options)
+    {
+        using var check = DisplayCheck.Run();
+        if (check.Problem is { } problem) throw new WindowUnavailableException(problem);
+        // The audio library's own warnings (no device, buffer sizes) stay out of the terminal unless asked for.
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("raylib could not open it");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
     }
 
     private static void ToggleFullscreen(World world, RaylibDisplay display)

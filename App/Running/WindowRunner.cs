@@ -20,10 +20,13 @@ public static class WindowRunner
     public static (int Frames, int ExitCode) Run(World world, AppOptions options, ScriptPlayer? script, Func<bool>? stop = null,
         StartupTimeline? startup = null)
     {
-        world.LoadNow(options.Scene);
-        startup?.Mark("scene");
         var exitCode = new WindowHost().Run(world, new WindowRunOptions
         {
+            LoadScene = () =>
+            {
+                world.LoadNow(options.Scene);
+                startup?.Mark("scene");
+            },
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             CacheFolder = DataFolders.For(options.DataDir).CacheFolder,

@@ -25,27 +25,36 @@ public sealed class StartupTimeline
         return new StartupTimeline(DateTime.Now - self.StartTime);
     }
 
-    /// <summary>The steps marked so far, in order, with their time since the process started.</summary>
-    public IReadOnlyList<(string Step, double AtSeconds)> Marks => _marks;
+    /// <summary>The steps marked so far, in the order they ended, with their time since the process started.</summary>
+    public IReadOnlyList<(string Step, double AtSeconds)> Marks
+    {
+        get
+        {
+            lock (_marks) return _marks.ToArray();
+        }
+    }
 
     /// <summary>Seconds from the process start to now.</summary>
     public double Now => _startToCreation + Stopwatch.GetElapsedTime(_created).TotalSeconds;
 
-    /// <summary>Notes that <paramref name="step"/> has just ended.</summary>
-    public void Mark(string step) => _marks.Add((step, Now));
+    /// <summary>Notes that <paramref name="step"/> has just ended; from any thread, as some steps run side by side.</summary>
+    public void Mark(string step)
+    {
+        var at = Now;
+        lock (_marks) _marks.Add((step, at));
+    }
 
-    /// <summary>One line: the time of the last step and how long each step took, as "0.612 s (runtime 0.052, scene 0.201, ...)".</summary>
+    /// <summary>One line: the time of the last step, then when each step ended, as "0.612 s (runtime 0.052, window 0.201, ...)".</summary>
     public string Summary()
     {
-        if (_marks.Count == 0) return "nothing marked";
+        var marks = Marks;
+        if (marks.Count == 0) return "nothing marked";
         var line = new StringBuilder();
-        line.Append(CultureInfo.InvariantCulture, $"{_marks[^1].AtSeconds:0.000} s (");
-        var previous = 0.0;
-        for (var i = 0; i < _marks.Count; i++)
+        line.Append(CultureInfo.InvariantCulture, $"{marks[^1].AtSeconds:0.000} s (");
+        for (var i = 0; i < marks.Count; i++)
         {
             if (i > 0) line.Append(", ");
-            line.Append(CultureInfo.InvariantCulture, $"{_marks[i].Step} {_marks[i].AtSeconds - previous:0.000}");
-            previous = _marks[i].AtSeconds;
+            line.Append(CultureInfo.InvariantCulture, $"{marks[i].Step} {marks[i].AtSeconds:0.000}");
         }
         return line.Append(')').ToString();
     }
