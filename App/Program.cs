@@ -7,7 +7,7 @@ using EpicPages.App.Running;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
 using EpicPages.Engine.Diagnostics;
-using EpicPages.Engine.Files;
+using EpicPages.Engine.Caching;
 using EpicPages.Engine.Settings;
 using EpicPages.Scenes;
 
@@ -22,15 +22,12 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var startup = StartupTimeline.SinceProcessStart();
-        startup.Mark("runtime");
         using var signals = ShutdownSignals.Listen();
-        return Run(args, Console.Out, Console.Error, signals, startup);
+        return Run(args, Console.Out, Console.Error, signals);
     }
 
     /// <summary>Runs the app as the command line asks; returns the exit code (2 for a bad command line or script; after a signal, 0, or 130 for SIGINT).</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ShutdownSignals? signals = null,
-        StartupTimeline? startup = null)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, ShutdownSignals? signals = null)
     {
         AppOptions options;
         ScriptPlayer? script;
@@ -61,6 +58,8 @@ public static class Program
             return ExitUsage;
         }
 
+        var startup = options.StartupTime && !options.Headless ? StartupTimeline.SinceProcessStart() : null;
+        startup?.Mark("options");
         var world = CreateWorld(options, stdout);
         startup?.Mark("world");
         if (options.Camera != null)
@@ -85,7 +84,7 @@ public static class Program
         }
         // Every change is saved as it is made; this writes again only what a failed save left behind.
         world.Settings.Flush();
-        if (options.StartupTime && startup != null && !options.Headless) stdout.WriteLine($"first frame presented {startup.Summary()}");
+        if (startup != null) stdout.WriteLine($"start-up: {startup.Summary()}");
         if (!WriteDump(options, world, framesRun, stderr)) return ExitFailed;
         return signals is { Requested: true } && exitCode == ExitOk ? signals.ExitCode : exitCode;
     }

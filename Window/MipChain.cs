@@ -3,7 +3,8 @@ namespace EpicPages.Window;
 /// <summary>
 /// The mipmap levels of an image, made on the processor and laid one after another as Raylib uploads them. A
 /// software OpenGL spends about a tenth of a second on its own mipmaps for a picture of a megabyte; a box filter
-/// here takes a few milliseconds, and the levels are the same averages of two by two pixels.
+/// here takes a few milliseconds. The levels are the driver's to the bit: two by two pixels averaged as it filters
+/// them, each pair of a row rounded half up and then the two rows' results the same way.
 /// </summary>
 internal static class MipChain
 {
@@ -40,7 +41,7 @@ internal static class MipChain
         return chain;
     }
 
-    /// <summary>Each target pixel is the rounded mean of the two by two source pixels under it (one row or column at the edge of a one-pixel side).</summary>
+    /// <summary>Each target pixel is the mean of the two by two source pixels under it (one row or column of a side one pixel long).</summary>
     private static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int nw, int nh, int channels)
     {
         var stride = width * channels;
@@ -54,7 +55,7 @@ internal static class MipChain
             {
                 var p = row + x * 2 * channels;
                 for (var c = 0; c < channels; c++, p++)
-                    target[output++] = (byte)((source[p] + source[p + dx] + source[p + dy] + source[p + dx + dy] + 2) >> 2);
+                    target[output++] = (byte)((((source[p] + source[p + dx] + 1) >> 1) + ((source[p + dy] + source[p + dx + dy] + 1) >> 1) + 1) >> 1);
             }
         }
     }

@@ -1,5 +1,5 @@
 using EpicPages.Engine.Audio;
-using EpicPages.Engine.Files;
+using EpicPages.Engine.Caching;
 
 namespace EpicPages.Scenes.Art.Sounds;
 

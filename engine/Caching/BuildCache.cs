@@ -3,7 +3,7 @@ using System.Text;
 using EpicPages.Engine.Audio;
 using EpicPages.Engine.Rendering;
 
-namespace EpicPages.Engine.Files;
+namespace EpicPages.Engine.Caching;
 
 /// <summary>
 /// Keeps pictures and sounds that the game makes in code in the user's cache folder, so a start reads them in a
