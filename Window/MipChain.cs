@@ -2,9 +2,8 @@ namespace EpicPages.Window;
 
 /// <summary>
 /// The mipmap levels of an image, made on the processor and laid one after another as Raylib uploads them. A
-/// software OpenGL spends about a tenth of a second on its own mipmaps for a picture of a megabyte; a box filter
-/// here takes a few milliseconds. The levels are the driver's to the bit: two by two pixels averaged as it filters
-/// them, each pair of a row rounded half up and then the two rows' results the same way.
+/// software OpenGL spends about a tenth of a second on its own mipmaps for a picture of a megabyte; this takes a few
+/// milliseconds and filters as Mesa's software rasteriser does, so the levels, and the picture, come out the same.
 /// </summary>
 internal static class MipChain
 {
@@ -41,22 +40,47 @@ internal static class MipChain
         return chain;
     }
 
-    /// <summary>Each target pixel is the mean of the two by two source pixels under it (one row or column of a side one pixel long).</summary>
+    /// <summary>
+    /// Each target pixel is filtered from the two by two source pixels nearest its centre, first along the row and then
+    /// between the rows, with weights in 256ths, each step rounded half up. Halving an even side, the weights are one
+    /// half each; an odd side leaves its target centres off the middle and the weights follow.
+    /// </summary>
     private static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> target, int nw, int nh, int channels)
     {
+        Span<int> xs = nw <= 512 ? stackalloc int[nw * 3] : new int[nw * 3];
+        Span<int> ys = nh <= 512 ? stackalloc int[nh * 3] : new int[nh * 3];
+        Taps(width, nw, xs);
+        Taps(height, nh, ys);
         var stride = width * channels;
-        var dx = width > 1 ? channels : 0;
-        var dy = height > 1 ? stride : 0;
+        var output = 0;
         for (var y = 0; y < nh; y++)
         {
-            var row = y * 2 * stride;
-            var output = y * nw * channels;
+            int row0 = ys[y * 3] * stride, row1 = ys[y * 3 + 1] * stride, wy = ys[y * 3 + 2];
             for (var x = 0; x < nw; x++)
             {
-                var p = row + x * 2 * channels;
-                for (var c = 0; c < channels; c++, p++)
-                    target[output++] = (byte)((((source[p] + source[p + dx] + 1) >> 1) + ((source[p + dy] + source[p + dx + dy] + 1) >> 1) + 1) >> 1);
+                int x0 = xs[x * 3] * channels, x1 = xs[x * 3 + 1] * channels, wx = xs[x * 3 + 2];
+                for (var c = 0; c < channels; c++)
+                {
+                    var top = Lerp(source[row0 + x0 + c], source[row0 + x1 + c], wx);
+                    var bottom = Lerp(source[row1 + x0 + c], source[row1 + x1 + c], wx);
+                    target[output++] = (byte)Lerp(top, bottom, wy);
+                }
             }
         }
     }
+
+    /// <summary>For each target index along a side: the two source indices its centre falls between and the weight of the second.</summary>
+    private static void Taps(int from, int to, Span<int> taps)
+    {
+        for (var i = 0; i < to; i++)
+        {
+            var u = MathF.Max(0f, (i + 0.5f) * from / to - 0.5f);
+            var first = Math.Min((int)u, from - 1);
+            taps[i * 3] = first;
+            taps[i * 3 + 1] = Math.Min(first + 1, from - 1);
+            taps[i * 3 + 2] = (int)MathF.Round((u - (int)u) * 256f);
+        }
+    }
+
+    private static int Lerp(int a, int b, int weight) => a + (((b - a) * weight + 128) >> 8);
 }
