@@ -6,8 +6,8 @@ using EpicPages.App.Platform;
 using EpicPages.App.Running;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
-using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Caching;
+using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Settings;
 using EpicPages.Scenes;
 

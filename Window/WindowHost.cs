@@ -28,17 +28,20 @@ public sealed class WindowHost
         // The scene is built on a worker thread while the window opens and the renderer starts; nothing here touches
         // the world again until it is done.
         var loading = options.LoadScene is { } load ? Task.Run(load) : Task.CompletedTask;
+        // So are the fonts, which need no window until they are uploaded.
+        var fonts = Task.Run(() => FontSet.Prepare(new SdfAtlasCache(options.CacheFolder)));
         RaylibPresenter presenter;
         try
         {
             OpenWindow(width, height, options);
             startup?.Mark("window");
-            presenter = new RaylibPresenter(world.Log, options.CacheFolder);
+            presenter = new RaylibPresenter(world.Log, options.CacheFolder, fonts);
             startup?.Mark("renderer");
         }
         catch
         {
             ((IAsyncResult)loading).AsyncWaitHandle.WaitOne();
+            ((IAsyncResult)fonts).AsyncWaitHandle.WaitOne();
             throw;
         }
         try

@@ -1,8 +1,8 @@
 using System.Numerics;
 using EpicPages.Engine.Audio;
+using EpicPages.Engine.Caching;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
-using EpicPages.Engine.Caching;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;

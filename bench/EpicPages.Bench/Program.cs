@@ -28,7 +28,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--startup"))
-            return StartupBench.Run(Text(args, "--scene", "all")!, Math.Max(1, Option(args, "--runs", 5)), args.Contains("--empty-cache"));
+            return StartupBench.Run(Text(args, "--scene", "all")!, Math.Max(1, Option(args, "--runs", 5)), args.Contains("--empty-cache"), Text(args, "--app", null));
         if (args.Contains("--camera"))
         {
             CameraBench.Run(Option(args, "--poses", 200), Option(args, "--seed", 3));

@@ -15,12 +15,13 @@ public static partial class StartupBench
     public static readonly string[] Scenes =
         ["Splash", "MainMenu", "AR_Runner", "AR_Archery", "AR_Rama", "AR_Hanuman", "AR_Pose", "Sweets", "Adventure"];
 
-    public static int Run(string scene, int runs, bool emptyCache)
+    /// <summary>Measures <paramref name="scene"/> ("all": every scene); <paramref name="app"/> is the game's executable, null for the one built beside the benchmark.</summary>
+    public static int Run(string scene, int runs, bool emptyCache, string? app)
     {
-        var app = FindApp();
-        if (app == null)
+        app ??= FindApp();
+        if (app == null || !File.Exists(app))
         {
-            Console.Error.WriteLine("The game is not built next to the benchmark (App/bin/<configuration>/<framework>/EpicPages).");
+            Console.Error.WriteLine($"No game to launch at {app ?? "App/bin/<configuration>/<framework>/EpicPages"}.");
             return 1;
         }
         var data = Path.Combine(Path.GetTempPath(), "epicpages-startup-bench");

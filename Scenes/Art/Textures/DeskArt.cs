@@ -1,5 +1,5 @@
-using EpicPages.Engine.Core;
 using EpicPages.Engine.Caching;
+using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Scenes.Art;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using EpicPages.Engine.Core;
 using EpicPages.Engine.Caching;
+using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Scenes.Art;
