@@ -33,9 +33,14 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
 
     public void Render(World world)
     {
-        _scene.Render(world);
-        Rlgl.DrawRenderBatchActive();
-        GlFlush.Now();
+        _ui.Prepare(world);
+        // Under a UI that covers the whole view, the 3D pass would not show.
+        if (!_ui.CoversView)
+        {
+            _scene.Render(world);
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Now();
+        }
         _ui.Render(world);
         _cache.EndFrame();
         if (++_frame % 300 == 0) _text.Sweep();
@@ -45,6 +50,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         _scene.Dispose();
         _text.Dispose();
         _cache.Dispose();

@@ -100,6 +100,22 @@ internal sealed class TextDrawer : IDisposable
         if (_shader != null) Raylib.EndShaderMode();
     }
 
+    /// <summary>The box that <see cref="Draw"/> lays the lines out in: as wide as the widest line, placed as it places them.</summary>
+    public Rectangle Extent(NativeText text, Rectangle box, float pixelSize, TextAlignment alignment, bool fromTop = false)
+    {
+        if (text.LineCount == 0) return new Rectangle(box.X, box.Y, 0f, 0f);
+        var total = pixelSize * LineHeight * (text.LineCount - 1) + pixelSize;
+        var y = fromTop ? box.Y : box.Y + (box.Height - total) / 2f;
+        var width = text.MaxWidth(pixelSize);
+        var x = alignment switch
+        {
+            TextAlignment.Left => box.X,
+            TextAlignment.Right => box.X + box.Width - width,
+            _ => box.X + (box.Width - width) / 2f,
+        };
+        return new Rectangle(x, y, width, total);
+    }
+
     /// <summary>An outline <paramref name="pixels"/> wide in field units, kept inside the field's reach.</summary>
     private static float OutlineWidth(float pixels, float pixelSize) =>
         MathF.Min(pixels * SdfFont.BaseSize / pixelSize / (2f * SdfFont.Spread), 0.4f);
