@@ -9,7 +9,7 @@ namespace EpicPages.Window;
 /// Draws the immediate-mode GUI's commands: labels, and buttons as rounded panels that brighten under the pointer.
 /// The GUI colour tints faces and text; the content colour tints text only.
 /// </summary>
-internal sealed class GuiRenderer(TextDrawer text)
+internal sealed class GuiRenderer(TextDrawer text, UiShader shader)
 {
     private static readonly Color ButtonFace = new(0.3f, 0.32f, 0.36f, 0.86f);
     private static readonly Color ButtonHover = new(0.42f, 0.45f, 0.5f, 0.94f);
@@ -20,6 +20,7 @@ internal sealed class GuiRenderer(TextDrawer text)
         if (commands.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(shader.Shader);
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
@@ -39,7 +40,7 @@ internal sealed class GuiRenderer(TextDrawer text)
                 text.Draw(native, rect, c.FontSize, TextAlignment.Left, c.TextColor.ToRaylib(), shadow, fromTop: true);
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
     }
 }

@@ -11,6 +11,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
 {
     private readonly DrawBatch _batch;
     private readonly GpuCache _cache;
+    private readonly UiShader _uiShader;
     private readonly TextDrawer _text;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
@@ -22,10 +23,11 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     {
         _batch = new DrawBatch();
         _cache = new GpuCache(log);
-        _text = new TextDrawer(log, new SdfAtlasCache(cacheFolder));
+        _uiShader = new UiShader();
+        _text = new TextDrawer(log, new SdfAtlasCache(cacheFolder), _batch);
         _scene = new SceneRenderer(_cache);
-        _ui = new UiRenderer(_cache, _text);
-        _gui = new GuiRenderer(_text);
+        _ui = new UiRenderer(_cache, _text, _uiShader);
+        _gui = new GuiRenderer(_text, _uiShader);
     }
 
     /// <summary>The 3D pass, which photos reuse.</summary>
@@ -53,6 +55,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         _ui.Dispose();
         _scene.Dispose();
         _text.Dispose();
+        _uiShader.Dispose();
         _cache.Dispose();
         _batch.Dispose();
     }

@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace EpicPages.Window;
 
 /// <summary>
-/// Draws cached texts: aligned lines in a box, optionally with a dark outline. Distance-field fonts draw fill and
-/// outline in one pass through <see cref="TextShader"/>; the built-in pixel font draws its outline as offset copies.
+/// Draws cached texts: aligned lines in a box, optionally with a dark outline. Distance-field glyphs are queued with
+/// their outline on each vertex, for <see cref="UiShader"/> to draw fill and outline in the same pass as the rest of
+/// the UI; the built-in pixel font draws its outline as offset copies. Draw while the UI shader is on.
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
@@ -15,15 +16,15 @@ internal sealed class TextDrawer : IDisposable
     private const int MaxLooseTexts = 512;
 
     private readonly FontSet _fonts;
-    private readonly TextShader? _shader;
+    private readonly DrawBatch _batch;
     private readonly Dictionary<UILabel, NativeText> _labels = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, NativeText> _loose = new();
     private readonly List<UILabel> _gone = new();
 
-    public TextDrawer(DebugLog log, SdfAtlasCache cache)
+    public TextDrawer(DebugLog log, SdfAtlasCache cache, DrawBatch batch)
     {
         _fonts = new FontSet(log, cache);
-        if (!_fonts.IsBuiltIn) _shader = new TextShader();
+        _batch = batch;
     }
 
     /// <summary>The cached native text of a label, rebuilt only when its text changed.</summary>
@@ -66,14 +67,8 @@ internal sealed class TextDrawer : IDisposable
         var total = lineStep * (text.LineCount - 1) + pixelSize;
         var y = fromTop ? box.Y : box.Y + (box.Height - total) / 2f;
         var o = MathF.Max(1f, pixelSize / 20f);
-        if (_shader != null)
-        {
-            Raylib.BeginShaderMode(_shader.Shader);
-            if (outline is { } ink)
-                _shader.Outline(new Vector4(ink.R, ink.G, ink.B, ink.A) / 255f, OutlineWidth(o, pixelSize));
-            else
-                _shader.Outline(Vector4.Zero, 0f);
-        }
+        var field = !_fonts.IsBuiltIn;
+        var normal = outline is { } ink ? UiShader.GlyphNormal(ink, OutlineWidth(o, pixelSize)) : UiShader.GlyphNormal(default, 0f);
         for (var i = 0; i < text.LineCount; i++, y += lineStep)
         {
             var width = text.Width(i, pixelSize);
@@ -84,7 +79,12 @@ internal sealed class TextDrawer : IDisposable
                 _ => box.X + (box.Width - width) / 2f,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (_shader == null && outline is { } dark)
+            if (field)
+            {
+                text.Draw(i, at, pixelSize, spacing, color, _batch, normal);
+                continue;
+            }
+            if (outline is { } dark)
             {
                 text.Draw(i, at + new Vector2(-o, 0), pixelSize, spacing, dark);
                 text.Draw(i, at + new Vector2(o, 0), pixelSize, spacing, dark);
@@ -97,7 +97,6 @@ internal sealed class TextDrawer : IDisposable
             }
             text.Draw(i, at, pixelSize, spacing, color);
         }
-        if (_shader != null) Raylib.EndShaderMode();
     }
 
     /// <summary>The box that <see cref="Draw"/> lays the lines out in: as wide as the widest line, placed as it places them.</summary>
@@ -129,9 +128,5 @@ internal sealed class TextDrawer : IDisposable
         foreach (var label in _gone) _labels.Remove(label);
     }
 
-    public void Dispose()
-    {
-        _shader?.Dispose();
-        _fonts.Dispose();
-    }
+    public void Dispose() => _fonts.Dispose();
 }

@@ -31,6 +31,7 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly GpuCache _cache;
     private readonly TextDrawer _text;
+    private readonly UiShader _shader;
     private readonly List<Item> _items = new();
     private readonly List<Vector4> _clips = new();
     private readonly List<UiDraw> _draws = new();
@@ -42,10 +43,11 @@ internal sealed class UiRenderer : IDisposable
     private static readonly Comparison<Item> ByDepth = (a, b) =>
         a.Element.Depth != b.Element.Depth ? a.Element.Depth.CompareTo(b.Element.Depth) : a.Order.CompareTo(b.Order);
 
-    public UiRenderer(GpuCache cache, TextDrawer text)
+    public UiRenderer(GpuCache cache, TextDrawer text, UiShader shader)
     {
         _cache = cache;
         _text = text;
+        _shader = shader;
     }
 
     /// <summary>True when the last <see cref="Prepare"/> found a draw that covers the whole view, so nothing under the UI shows.</summary>
@@ -70,6 +72,8 @@ internal sealed class UiRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // One shader for shapes, pictures and text alike: nothing in the pass changes it.
+        Raylib.BeginShaderMode(_shader.Shader);
         var draws = CollectionsMarshal.AsSpan(_draws);
         var from = Math.Max(0, _cover);
         CollectionsMarshal.SetCount(_baked, _draws.Count);
@@ -97,7 +101,7 @@ internal sealed class UiRenderer : IDisposable
         for (var i = from; i < draws.Length; i++)
             if (!baked[i]) Draw(draws[i], ref clip);
         SetClip(ref clip, UiDraw.NoClip);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
     }
 
