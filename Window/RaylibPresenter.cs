@@ -11,7 +11,6 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
 {
     private readonly DrawBatch _batch;
     private readonly GpuCache _cache;
-    private readonly UiShader _uiShader;
     private readonly TextDrawer _text;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
@@ -23,11 +22,10 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     {
         _batch = new DrawBatch();
         _cache = new GpuCache(log);
-        _uiShader = new UiShader();
         _text = new TextDrawer(log, new SdfAtlasCache(cacheFolder), _batch);
         _scene = new SceneRenderer(_cache);
-        _ui = new UiRenderer(_cache, _text, _uiShader);
-        _gui = new GuiRenderer(_text, _uiShader);
+        _ui = new UiRenderer(_cache, _text);
+        _gui = new GuiRenderer(_text);
     }
 
     /// <summary>The 3D pass, which photos reuse.</summary>
@@ -35,17 +33,23 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
 
     public void Render(World world)
     {
+        // Under a UI that covers the whole view the 3D pass would not show. Whether it does is known once the UI is
+        // gathered, but the 3D pass goes first so the rasteriser works on it meanwhile: last frame's answer decides,
+        // and the pass is drawn late in the rare frame where the cover has just gone.
+        var covered = _ui.CoversView;
+        if (!covered) RenderScene(world);
         _ui.Prepare(world);
-        // Under a UI that covers the whole view, the 3D pass would not show.
-        if (!_ui.CoversView)
-        {
-            _scene.Render(world);
-            Rlgl.DrawRenderBatchActive();
-            GlFlush.Now();
-        }
+        if (covered && !_ui.CoversView) RenderScene(world);
         _ui.Render(world);
         _cache.EndFrame();
         if (++_frame % 300 == 0) _text.Sweep();
+    }
+
+    private void RenderScene(World world)
+    {
+        _scene.Render(world);
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
     }
 
     public void RenderGui(ImmediateGui gui) => _gui.Render(gui);
@@ -55,7 +59,6 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         _ui.Dispose();
         _scene.Dispose();
         _text.Dispose();
-        _uiShader.Dispose();
         _cache.Dispose();
         _batch.Dispose();
     }

@@ -5,7 +5,7 @@ namespace EpicPages.Window;
 /// <summary>
 /// Builds a distance-field font from a TTF file: glyphs rasterised <see cref="Fine"/> times larger, turned into
 /// distance fields <see cref="Spread"/> pixels wide on each side of the edge, packed into one atlas. Raylib draws
-/// it as an ordinary font (each glyph quad grown by the padding); <see cref="UiShader"/> turns the field into a
+/// it as an ordinary font (each glyph quad grown by the padding); <see cref="TextShader"/> turns the field into a
 /// smooth fill and outline at any size.
 /// </summary>
 internal static unsafe class SdfFont

@@ -7,8 +7,9 @@ namespace EpicPages.Window;
 
 /// <summary>
 /// Draws cached texts: aligned lines in a box, optionally with a dark outline. Distance-field glyphs are queued with
-/// their outline on each vertex, for <see cref="UiShader"/> to draw fill and outline in the same pass as the rest of
-/// the UI; the built-in pixel font draws its outline as offset copies. Draw while the UI shader is on.
+/// their outline on each vertex, for <see cref="TextShader"/> to draw fill and outline, so labels with different
+/// outlines share a batch; draw them between <see cref="Begin"/> and <see cref="End"/>. The built-in pixel font
+/// needs no shader and draws its outline as offset copies.
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed class TextDrawer : IDisposable
 
     private readonly FontSet _fonts;
     private readonly DrawBatch _batch;
+    private readonly TextShader? _shader;
     private readonly Dictionary<UILabel, NativeText> _labels = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, NativeText> _loose = new();
     private readonly List<UILabel> _gone = new();
@@ -25,6 +27,22 @@ internal sealed class TextDrawer : IDisposable
     {
         _fonts = new FontSet(log, cache);
         _batch = batch;
+        if (!_fonts.IsBuiltIn) _shader = new TextShader();
+    }
+
+    /// <summary>True when text needs its own shader, which <see cref="Begin"/> turns on.</summary>
+    public bool Shaded => _shader != null;
+
+    /// <summary>Turns the text shader on for the texts drawn next (a flush of what was queued before).</summary>
+    public void Begin()
+    {
+        if (_shader != null) Raylib.BeginShaderMode(_shader.Shader);
+    }
+
+    /// <summary>Back to Raylib's own shader.</summary>
+    public void End()
+    {
+        if (_shader != null) Raylib.EndShaderMode();
     }
 
     /// <summary>The cached native text of a label, rebuilt only when its text changed.</summary>
@@ -67,8 +85,8 @@ internal sealed class TextDrawer : IDisposable
         var total = lineStep * (text.LineCount - 1) + pixelSize;
         var y = fromTop ? box.Y : box.Y + (box.Height - total) / 2f;
         var o = MathF.Max(1f, pixelSize / 20f);
-        var field = !_fonts.IsBuiltIn;
-        var normal = outline is { } ink ? UiShader.GlyphNormal(ink, OutlineWidth(o, pixelSize)) : UiShader.GlyphNormal(default, 0f);
+        var field = _shader != null;
+        var normal = outline is { } ink ? TextShader.GlyphNormal(ink, OutlineWidth(o, pixelSize)) : TextShader.GlyphNormal(default, 0f);
         for (var i = 0; i < text.LineCount; i++, y += lineStep)
         {
             var width = text.Width(i, pixelSize);
@@ -128,5 +146,9 @@ internal sealed class TextDrawer : IDisposable
         foreach (var label in _gone) _labels.Remove(label);
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _shader?.Dispose();
+        _fonts.Dispose();
+    }
 }

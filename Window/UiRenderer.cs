@@ -31,7 +31,6 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly GpuCache _cache;
     private readonly TextDrawer _text;
-    private readonly UiShader _shader;
     private readonly List<Item> _items = new();
     private readonly List<Vector4> _clips = new();
     private readonly List<UiDraw> _draws = new();
@@ -43,11 +42,19 @@ internal sealed class UiRenderer : IDisposable
     private static readonly Comparison<Item> ByDepth = (a, b) =>
         a.Element.Depth != b.Element.Depth ? a.Element.Depth.CompareTo(b.Element.Depth) : a.Order.CompareTo(b.Order);
 
-    public UiRenderer(GpuCache cache, TextDrawer text, UiShader shader)
+    private readonly List<int> _subset = new();
+    private readonly List<Vector4> _subsetBounds = new();
+    private readonly List<int> _subsetKinds = new();
+    private readonly List<int> _levels = new();
+    private readonly List<long> _keys = new();
+    private readonly List<int> _order = new();
+    private readonly List<Vector4> _clipKinds = new();
+    private bool _textShader;
+
+    public UiRenderer(GpuCache cache, TextDrawer text)
     {
         _cache = cache;
         _text = text;
-        _shader = shader;
     }
 
     /// <summary>True when the last <see cref="Prepare"/> found a draw that covers the whole view, so nothing under the UI shows.</summary>
@@ -72,8 +79,6 @@ internal sealed class UiRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        // One shader for shapes, pictures and text alike: nothing in the pass changes it.
-        Raylib.BeginShaderMode(_shader.Shader);
         var draws = CollectionsMarshal.AsSpan(_draws);
         var from = Math.Max(0, _cover);
         CollectionsMarshal.SetCount(_baked, _draws.Count);
@@ -89,20 +94,64 @@ internal sealed class UiRenderer : IDisposable
             if (!_layer.Holds(draws, baked, width, height))
             {
                 _layer.Begin(width, height);
-                for (var i = from; i < draws.Length; i++)
-                    if (baked[i]) Draw(draws[i], ref clip);
+                DrawGrouped(draws, baked, from, true, ref clip);
                 SetClip(ref clip, UiDraw.NoClip);
+                UseTextShader(false);
                 _layer.End(draws, baked);
             }
+            UseTextShader(false);
             _layer.Draw();
         }
         else _layer.Forget();
 
-        for (var i = from; i < draws.Length; i++)
-            if (!baked[i]) Draw(draws[i], ref clip);
+        DrawGrouped(draws, baked, from, false, ref clip);
         SetClip(ref clip, UiDraw.NoClip);
-        Raylib.EndShaderMode();
+        UseTextShader(false);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The draws from <paramref name="from"/> on whose baked mark is <paramref name="baked"/>, grouped by shader and clip.</summary>
+    private void DrawGrouped(ReadOnlySpan<UiDraw> draws, ReadOnlySpan<bool> marks, int from, bool baked, ref Vector4 clip)
+    {
+        _subset.Clear();
+        _subsetBounds.Clear();
+        _subsetKinds.Clear();
+        _clipKinds.Clear();
+        for (var i = from; i < draws.Length; i++)
+        {
+            if (marks[i] != baked) continue;
+            _subset.Add(i);
+            _subsetBounds.Add(draws[i].Bounds);
+            _subsetKinds.Add(2 * ClipKind(draws[i].Clip) + (NeedsTextShader(draws[i]) ? 1 : 0));
+        }
+        var n = _subset.Count;
+        CollectionsMarshal.SetCount(_levels, n);
+        CollectionsMarshal.SetCount(_keys, n);
+        CollectionsMarshal.SetCount(_order, n);
+        DrawGrouping.Order(CollectionsMarshal.AsSpan(_subsetBounds), CollectionsMarshal.AsSpan(_subsetKinds),
+            CollectionsMarshal.AsSpan(_levels), CollectionsMarshal.AsSpan(_keys), CollectionsMarshal.AsSpan(_order));
+        for (var k = 0; k < n; k++) Draw(draws[_subset[_order[k]]], ref clip);
+    }
+
+    /// <summary>0 for no clip, else one number for each clip rectangle met in this pass.</summary>
+    private int ClipKind(Vector4 clip)
+    {
+        if (clip.Z < 0f) return 0;
+        var index = _clipKinds.IndexOf(clip);
+        if (index >= 0) return index + 1;
+        _clipKinds.Add(clip);
+        return _clipKinds.Count;
+    }
+
+    private bool NeedsTextShader(in UiDraw d) => d.Element is UILabel && _text.Shaded;
+
+    private void UseTextShader(bool on)
+    {
+        if (on == _textShader) return;
+        if (on) _text.Begin();
+        else _text.End();
+        _textShader = on;
     }
 
     public void Dispose() => _layer.Dispose();
@@ -277,6 +326,7 @@ internal sealed class UiRenderer : IDisposable
     private void Draw(in UiDraw d, ref Vector4 clip)
     {
         SetClip(ref clip, d.Clip);
+        UseTextShader(NeedsTextShader(d));
         var rect = new Rectangle(d.Rect.X, d.Rect.Y, d.Rect.Z, d.Rect.W);
         Rlgl.PushMatrix();
         Rlgl.Translatef(d.Origin.X, d.Origin.Y, 0f);
