@@ -38,10 +38,6 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<bool> _baked = new();
     private readonly UiStillness _stillness = new();
     private readonly StillLayer _layer = new();
-    private int _cover = -1;
-    private static readonly Comparison<Item> ByDepth = (a, b) =>
-        a.Element.Depth != b.Element.Depth ? a.Element.Depth.CompareTo(b.Element.Depth) : a.Order.CompareTo(b.Order);
-
     private readonly List<int> _subset = new();
     private readonly List<Vector4> _subsetBounds = new();
     private readonly List<int> _subsetKinds = new();
@@ -50,6 +46,9 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<int> _order = new();
     private readonly List<Vector4> _clipKinds = new();
     private bool _textShader;
+    private int _cover = -1;
+    private static readonly Comparison<Item> ByDepth = (a, b) =>
+        a.Element.Depth != b.Element.Depth ? a.Element.Depth.CompareTo(b.Element.Depth) : a.Order.CompareTo(b.Order);
 
     public UiRenderer(GpuCache cache, TextDrawer text)
     {
@@ -72,6 +71,8 @@ internal sealed class UiRenderer : IDisposable
         _cover = -1;
         for (var i = _draws.Count - 1; i >= 0 && _cover < 0; i--)
             if (_draws[i].Covers(world.ScreenSize)) _cover = i;
+        // Only what lies on a cover can go into the still layer, so only that is watched for change.
+        for (var i = 0; i < _draws.Count; i++) _still.Add(i >= _cover && _cover >= 0 && _stillness.IsStill(_draws[i]));
     }
 
     /// <summary>Draws what <see cref="Prepare"/> found.</summary>
@@ -83,8 +84,10 @@ internal sealed class UiRenderer : IDisposable
         var from = Math.Max(0, _cover);
         CollectionsMarshal.SetCount(_baked, _draws.Count);
         var baked = CollectionsMarshal.AsSpan(_baked);
+        baked.Clear();
         if (_cover >= 0) StillLayer.Split(draws, CollectionsMarshal.AsSpan(_still), _cover, baked);
-        else baked.Clear();
+        // The layer is opaque only with the cover in it; without, everything is drawn live.
+        if (_cover >= 0 && !baked[_cover]) baked.Clear();
 
         var clip = UiDraw.NoClip;
         if (_cover >= 0 && baked[_cover])
@@ -96,7 +99,6 @@ internal sealed class UiRenderer : IDisposable
                 _layer.Begin(width, height);
                 DrawGrouped(draws, baked, from, true, ref clip);
                 SetClip(ref clip, UiDraw.NoClip);
-                UseTextShader(false);
                 _layer.End(draws, baked);
             }
             UseTextShader(false);
@@ -167,10 +169,7 @@ internal sealed class UiRenderer : IDisposable
         _items.Sort(ByDepth);
         foreach (var item in _items)
             if (Resolve(item, root, ppu, screenCentre) is { } draw)
-            {
                 _draws.Add(draw);
-                _still.Add(_stillness.IsStill(draw));
-            }
     }
 
     private static void SetClip(ref Vector4 current, Vector4 clip)
