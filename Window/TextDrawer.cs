@@ -23,9 +23,9 @@ internal sealed class TextDrawer : IDisposable
     private readonly Dictionary<string, NativeText> _loose = new();
     private readonly List<UILabel> _gone = new();
 
-    public TextDrawer(DebugLog log, SdfAtlasCache cache, DrawBatch batch)
+    public TextDrawer(DebugLog log, FontAtlases atlases, DrawBatch batch)
     {
-        _fonts = new FontSet(log, cache);
+        _fonts = new FontSet(log, atlases);
         _batch = batch;
         if (!_fonts.IsBuiltIn) _shader = new TextShader();
     }
