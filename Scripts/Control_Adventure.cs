@@ -18,6 +18,8 @@ public sealed class Control_Adventure : Component
 
     public const string StatusPrefix = "Dark Power Obtained : ";
 
+    private static readonly NumberTexts StatusTexts = new NumberTexts(StatusPrefix).Prebuild(0, 1, WinCount + 1);
+
     /// <summary>The number of dark powers that wins.</summary>
     public const int WinCount = 6;
 
@@ -64,7 +66,7 @@ public sealed class Control_Adventure : Component
     /// <summary>Shows how many dark powers have been obtained; exactly six also shows the win message.</summary>
     public void StatusObtain(int num)
     {
-        Status.Text = StatusPrefix + num;
+        Status.Text = StatusTexts.For(num);
         if (num == WinCount) win.GameObject.SetActive(true);
     }
 }

@@ -4,6 +4,7 @@ using EpicPages.Engine.Gui;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Time;
 using EpicPages.Engine.Tracking;
+using EpicPages.Engine.UI;
 using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scripts;
@@ -71,7 +72,7 @@ public sealed class MapGenerator : Component, IGuiHandler
 
     private static readonly Color GuiContent = new(0f, 1f, 0f, 1f);
     private static readonly Color GuiTint = new(0f, 1f, 1f, 1f);
-    private const string PointsPrefix = "Your Points : ";
+    private static readonly NumberTexts PointsTexts = new NumberTexts("Your Points : ").Prebuild(0, 1, 500);
     private int _shownPoints = -1;
     private string _pointsText = "";
 
@@ -82,6 +83,8 @@ public sealed class MapGenerator : Component, IGuiHandler
     {
         instance = this;
         AllStage = World.Resources.LoadAll(TracksFolder);
+        // Passed pieces are recycled; a spare of each kind built now keeps the first swaps from building one in play.
+        foreach (var piece in AllStage) World.Prewarm(piece, StageLength);
         Newtrack = GameObject.Scene.Find("target");
         if (Newtrack == null) Log.Log("Configuration error: the track needs an object named \"target\".");
         InitStage();
@@ -136,12 +139,12 @@ public sealed class MapGenerator : Component, IGuiHandler
     /// <summary>Stops the track where it is; passed pieces are still swapped.</summary>
     public void stopmove() => stopMove = true;
 
-    /// <summary>Adds a random new piece at the far end, then takes the passed piece out and destroys it.</summary>
+    /// <summary>Adds a random new piece at the far end, then takes the passed piece out and recycles it for a later copy of its kind.</summary>
     public void RemoveMap(GameObject part)
     {
         RandomMap();
         ListStage.Remove(part);
-        Destroy(part);
+        World.Recycle(part);
     }
 
     private void RandomMap()
@@ -201,7 +204,7 @@ public sealed class MapGenerator : Component, IGuiHandler
         if (points != _shownPoints)
         {
             _shownPoints = points;
-            _pointsText = PointsPrefix + points;
+            _pointsText = PointsTexts.For(points);
         }
         return _pointsText;
     }

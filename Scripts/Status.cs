@@ -10,6 +10,9 @@ public sealed class Status : Component
     /// <summary>The scene's display; set when it is created.</summary>
     public static Status? instance;
 
+    /// <summary>The score texts, formatted once: a coin is worth 100, so a long run's totals are ready.</summary>
+    private static readonly NumberTexts ScoreTexts = new NumberTexts("Score : ").Prebuild(0, 100, 400);
+
     /// <summary>The last total given to <see cref="SetScore"/>.</summary>
     public int currentScore;
 
@@ -38,7 +41,7 @@ public sealed class Status : Component
     public void SetScore(int point)
     {
         currentScore = point;
-        if (scoreLabel != null) scoreLabel.Text = "Score : " + point;
+        if (scoreLabel != null) scoreLabel.Text = ScoreTexts.For(point);
     }
 
     /// <summary>Shows the score display group: the nearest UI element above the score label.</summary>

@@ -28,6 +28,9 @@ public sealed class World
     private const int MaxPhysicsStepsPerFrame = 8;
     private readonly List<(object Target, double DueAt)> _destroyQueue = new();
     private readonly List<GameObject> _lostComponents = new();
+    private readonly List<(GameObject Copy, int Life, double DueAt)> _recycleQueue = new(16);
+    private readonly List<TemplateCopy> _parking = new(16);
+    private readonly Dictionary<GameObject, Stack<TemplateCopy>> _parked = new();
     private readonly List<Tweener> _tweeners = new();
     private readonly List<Component> _guiUsers = new();
     private bool _destroyedAny;
@@ -161,29 +164,79 @@ public sealed class World
     }
 
     /// <summary>Copies a template (or any object) under <paramref name="parent"/>, keeping the template's local placement.</summary>
-    public GameObject Instantiate(GameObject template, Transform? parent = null) => Copy(template, copy =>
-    {
-        if (parent != null) copy.Transform.SetParent(parent, worldPositionStays: false);
-        else Scene.AddRoot(copy);
-    });
+    public GameObject Instantiate(GameObject template, Transform? parent = null) => Copy(template, parent, null);
 
     /// <summary>Copies a template as a root object at a world position and rotation.</summary>
-    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation) => Copy(template, copy =>
-    {
-        Scene.AddRoot(copy);
-        copy.Transform.Position = position;
-        copy.Transform.Rotation = rotation;
-    });
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation) => Copy(template, null, (position, rotation));
 
-    /// <summary>Copies a template, places the copy, then lets its components wake, so they see where they stand.</summary>
-    private GameObject Copy(GameObject template, Action<GameObject> place)
+    /// <summary>
+    /// Copies a template, places the copy, then lets its components wake, so they see where they stand. A copy of
+    /// the same template parked by <see cref="Recycle"/> is made fresh and used instead of a new one.
+    /// </summary>
+    private GameObject Copy(GameObject template, Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
     {
         Scene.SuspendWake();
-        var copy = ObjectCloner.Clone(template, Scene, out var components);
-        place(copy);
-        foreach (var c in components) Scene.Register(c);
+        TemplateCopy record;
+        if (_parked.TryGetValue(template, out var parked) && parked.Count > 0)
+        {
+            record = parked.Pop();
+            record.Life++;
+            ObjectCloner.Refresh(record);
+            record.Root.Transform.ForgetParent();
+        }
+        else
+        {
+            record = ObjectCloner.Clone(template, Scene);
+            record.Root.Origin = record;
+            // Room to park every copy made so far, so that parking allocates nothing.
+            if (parked == null) _parked[template] = parked = new Stack<TemplateCopy>();
+            parked.EnsureCapacity(parked.Count + ++record.Template.CopiesMade);
+        }
+        var copy = record.Root;
+        if (pose is { } p)
+        {
+            Scene.AddRoot(copy);
+            copy.Transform.Position = p.Position;
+            copy.Transform.Rotation = p.Rotation;
+        }
+        else if (parent != null) copy.Transform.SetParent(parent, worldPositionStays: false);
+        else Scene.AddRoot(copy);
+        var components = record.Copies;
+        for (var i = 0; i < components.Count; i++) Scene.Register(components[i]);
         Scene.ResumeWake(components);
         return copy;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> copies of a template ahead of time and parks them unwoken, so that the first
+    /// copies made in play reuse them instead of being built then.
+    /// </summary>
+    public void Prewarm(GameObject template, int count)
+    {
+        if (!_parked.TryGetValue(template, out var parked)) _parked[template] = parked = new Stack<TemplateCopy>();
+        for (var i = 0; i < count; i++)
+        {
+            var record = ObjectCloner.Clone(template, Scene);
+            record.Root.Origin = record;
+            foreach (var (_, obj) in record.Objects) obj.IsDestroyed = true;
+            foreach (var (_, c) in record.Components) c.IsDestroyed = true;
+            template.CopiesMade++;
+            parked.EnsureCapacity(parked.Count + template.CopiesMade);
+            parked.Push(record);
+        }
+    }
+
+    /// <summary>
+    /// Ends a template's copy at the end of this frame as <see cref="Destroy"/> does (its components get their destroy
+    /// handler and it answers as destroyed), or once <paramref name="delay"/> scaled seconds have passed, but keeps it
+    /// so the next copy of the same template reuses it. A copy that is reused answers as alive again, so recycle only
+    /// copies that nobody keeps using after their end; an object that is not a template's copy is simply destroyed.
+    /// </summary>
+    public void Recycle(GameObject copy, float delay = 0f)
+    {
+        if (copy.IsDestroyed) return;
+        if (copy.Origin == null) Destroy(copy, delay);
+        else _recycleQueue.Add((copy, copy.Origin.Life, Clock.Time + Math.Max(0f, delay)));
     }
 
     /// <summary>Destroys an object or a component at the end of this frame, or once <paramref name="delay"/> scaled seconds have passed.</summary>
@@ -240,6 +293,9 @@ public sealed class World
         Routines.Clear();
         _destroyQueue.Clear();
         _lostComponents.Clear();
+        _recycleQueue.Clear();
+        _parking.Clear();
+        _parked.Clear();
         _tweeners.Clear();
         _guiUsers.Clear();
         _physicsTime = 0f;
@@ -334,6 +390,14 @@ public sealed class World
         var count = _destroyQueue.Count;
         for (var i = 0; i < count; i++)
             if (_destroyQueue[i].DueAt <= now) DestroyNow(_destroyQueue[i].Target);
+        for (var i = _recycleQueue.Count - 1; i >= 0; i--)
+        {
+            var (copy, life, due) = _recycleQueue[i];
+            if (due > now) continue;
+            // A request from an earlier life of a copy that is out again does not end the new one.
+            if (copy.Origin!.Life == life) Park(copy);
+            _recycleQueue.RemoveAt(i);
+        }
         // Compacting walks every list, so it runs only in frames in which something was destroyed.
         if (!_destroyedAny) return;
         _destroyedAny = false;
@@ -344,5 +408,50 @@ public sealed class World
         foreach (var obj in _lostComponents)
             if (!obj.IsDestroyed) obj.RemoveDestroyedComponents();
         _lostComponents.Clear();
+        // Parked copies are out of every list now and may be handed out again.
+        foreach (var record in _parking)
+            if (_parked.TryGetValue(record.Template, out var stack)) stack.Push(record);
+        _parking.Clear();
     }
+
+    /// <summary>
+    /// Takes a copy out of the scene as destroying it would, keeping its objects and components (parts of it destroyed
+    /// earlier included): what was added to it since it was made is destroyed for good.
+    /// </summary>
+    private void Park(GameObject copy)
+    {
+        var record = copy.Origin;
+        if (copy.IsDestroyed || record == null) return;
+        if (record.Template.IsDestroyed)
+        {
+            DestroyNow(copy);
+            return;
+        }
+        foreach (var (_, obj) in record.Objects)
+        {
+            var t = obj.Transform;
+            for (var i = t.ChildCount - 1; i >= 0; i--)
+                if (!record.Members.Contains(t.GetChild(i).GameObject)) DestroyNow(t.GetChild(i).GameObject);
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (!record.Members.Contains(components[i])) DestroyNow(components[i]);
+        }
+        foreach (var (_, c) in record.Components)
+        {
+            if (c.IsDestroyed) continue;
+            if (c.Awoken) Handlers.OnDestroy(c);
+            c.IsDestroyed = true;
+            Routines.StopAll(c);
+        }
+        foreach (var (_, obj) in record.Objects)
+        {
+            obj.IsDestroyed = true;
+            Tweens.StopAll(obj);
+        }
+        if (copy.Transform.Parent != null) copy.Transform.Parent.DetachChild(copy.Transform);
+        else copy.Scene.RemoveRoot(copy);
+        _destroyedAny = true;
+        _parking.Add(record);
+    }
+
 }

@@ -284,6 +284,8 @@ public static class SweetsTrackArt
         ps.Gravity = new Vector3(0f, -3f, 0f);
         ps.ShapeRadius = 0.2f;
         sparkle.AddComponent<AutoDestroyEffect>().MaxLifetime = 2f;
+        // Sweets come quickly one after another: a few bursts ready, so taking them builds none in play.
+        scene.World.Prewarm(sparkle, 4);
         return sparkle;
     }
 

@@ -132,14 +132,14 @@ public sealed class Crosshair : Component
             if (IsAlive(target)) target.Attack();
         }
         hit = true;
-        Destroy(GameObject, 1f);
+        World.Recycle(GameObject, 1f);
         ShowResult();
     }
 
     private void MoveEnd()
     {
         ShowChild("Miss");
-        Destroy(GameObject, 1f);
+        World.Recycle(GameObject, 1f);
         if (IsAlive(target)) target.Attack();
         GetComponent<UIButton>()?.RunClick();
     }

@@ -38,6 +38,8 @@ public sealed class Explosion : Component
         else DestroyableObjects = Scene.FindWithTag(MeshFragmentor.FragmentorTag).ToArray();
         background.SetActive(true);
         plane.GameObject.SetActive(true);
+        // Cut the plane's pieces now, so the break only launches them.
+        fragmentor.Prepare(plane.GameObject);
     }
 
     /// <summary>Starts a detonation; each call runs its own, on this component.</summary>

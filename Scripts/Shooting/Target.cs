@@ -63,11 +63,11 @@ public sealed class Target : Component
         foreach (var system in effect)
             if (IsAlive(system)) system.Looping = false;
         PlayClip("Open Mouth");
-        Destroy(GameObject, 3f);
+        World.Recycle(GameObject, 3f);
         foreach (var handler in onDie) World.Handlers.Invoke(handler, this, nameof(onDie));
     }
 
-    private void CompleteAttack() => Destroy(GameObject);
+    private void CompleteAttack() => World.Recycle(GameObject);
 
     private void PlayClip(string clip) => GetComponent<LegacyAnimation>()?.Play(clip);
 }

@@ -9,7 +9,8 @@ namespace EpicPages.Scripts.Shooting;
 /// <summary>
 /// Rebuilds its object's mesh as small shards, one per triangle (<see cref="SplitMesh"/>) or per group of four
 /// (<see cref="Split"/>), each with its own renderer, box collider and gravity-free body, hides the source's
-/// renderer, and lets the shards expire after 5 to 10 seconds. It splits by itself before its first frame.
+/// renderer, and lets the shards expire after 5 to 10 seconds, back into the scene's <see cref="ShardPool"/>.
+/// It splits by itself before its first frame.
 /// </summary>
 public sealed class TriangleExplosion : Component
 {
@@ -37,7 +38,8 @@ public sealed class TriangleExplosion : Component
         if (mesh != null)
         {
             var shards = ShardMeshes.For(mesh, group);
-            for (var i = 0; i < shards.Length; i++) MakeShard(shards[i], MaterialFor(materials, shards[i].SubMesh));
+            var pool = ShardPool.Of(GameObject.Scene);
+            for (var i = 0; i < shards.Length; i++) MakeShard(pool, shards[i], MaterialFor(materials, shards[i].SubMesh));
         }
 
         var renderer = GetComponent<Renderer>();
@@ -52,19 +54,16 @@ public sealed class TriangleExplosion : Component
     private static Material? MaterialFor(Material[] materials, int subMesh) =>
         materials.Length == 0 ? null : materials[Math.Min(subMesh, materials.Length - 1)];
 
-    private void MakeShard(ShardMeshes.Shard piece, Material? material)
+    private void MakeShard(ShardPool pool, ShardMeshes.Shard piece, Material? material)
     {
-        var shard = GameObject.Scene.CreateObject(ShardMeshes.NameOf(piece.FirstIndex));
+        var shard = pool.Take(ShardMeshes.NameOf(piece.FirstIndex));
         shard.Layer = Layers.NameToLayer("Particle");
+        shard.Transform.SetParent(null, worldPositionStays: false);
+        shard.Transform.LocalScale = Vector3.One;
         shard.Transform.Position = Transform.Position;
         shard.Transform.Rotation = Transform.Rotation;
         shard.Transform.SetParent(Transform, worldPositionStays: true);
         shard.Transform.LocalScale = Vector3.One;
-
-        shard.AddComponent<MeshRenderer>().Material = material;
-        shard.AddComponent<MeshFilter>().Mesh = piece.Mesh;
-        shard.AddComponent<BoxCollider>();
-        shard.AddComponent<Rigidbody>().UseGravity = false;
-        Destroy(shard, 5f + Random.Range(0f, 5f));
+        pool.Launch(shard, piece.Mesh, material, 5f + Random.Range(0f, 5f));
     }
 }

@@ -14,7 +14,7 @@ namespace EpicPages.Bench;
 /// <summary>
 /// Measures the lane runner. Headless (the default): the game logic's time and allocation per frame over a
 /// long seeded run that the pilot plays, restarting after each game over. With --window: frames per second and
-/// frame times of a scene (the runner unless --scene names another; the archery game is played too) drawn in the
+/// frame times of a scene (the runner unless --scene names another; the scenes with a pilot are played) drawn in the
 /// 1280×720 window without vertical sync, with 4× multisampling when --msaa is given; with --compare as well, alternating with a raw Raylib program that
 /// draws the same content (see <see cref="CompareBench"/>). With --camera: the camera
 /// tracker on pictures with known poses (see <see cref="CameraBench"/>). With --startup: each scene's cold start to its
@@ -93,11 +93,14 @@ public static class Program
             $"  {1000.0 / stats.Mean:F1} frames per second; frame time mean {stats.Mean:F2} ms, 99th percentile {stats.Percentile(99):F2} ms, max {stats.Max:F2} ms"));
     }
 
-    /// <summary>The player of a scene that has one (the runner and archery); other scenes run on their own.</summary>
+    /// <summary>The player of a scene that is played; the menu and the shows run on their own.</summary>
     private static IPilot? PilotFor(string scene) => scene switch
     {
         "AR_Runner" => new RunnerPilot(),
         "AR_Archery" => new ArcheryPilot(),
+        "Sweets" => new SweetsPilot(),
+        "Adventure" => new AdventurePilot(),
+        "AR_Pose" => new PoseStudioPilot(),
         _ => null,
     };
 

@@ -26,6 +26,12 @@ public sealed class GameObject
     /// <summary>A template (or part of one) is kept out of play: its components never run, it is only copied.</summary>
     public bool IsTemplate => Transform.Root.GameObject._isTemplateRoot;
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>For the root of a template's copy: what it was copied from, so that it can be parked and reused.</summary>
+    internal TemplateCopy? Origin { get; set; }
+
+    /// <summary>For a template: how many copies of it were made new (not reused).</summary>
+    internal int CopiesMade { get; set; }
     internal bool DestroyRequested { get; set; }
 
     /// <summary>The object's own active flag, whatever its parents say.</summary>
@@ -63,6 +69,9 @@ public sealed class GameObject
         Scene.Register(component);
         return component;
     }
+
+    /// <summary>Forgets every component, for a parked copy that lists its own components again in order.</summary>
+    internal void ForgetComponents() => _components.Clear();
 
     internal void AttachWithoutRegistering(Component component)
     {
@@ -110,6 +119,13 @@ public sealed class GameObject
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="list"/> (cleared first) with every component of kind T on this object and its descendants.</summary>
+    public void GetComponentsInChildren<T>(List<T> list, bool includeInactive = false) where T : class
+    {
+        list.Clear();
+        CollectInChildren(list, includeInactive);
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

@@ -128,6 +128,14 @@ public sealed class Scene
         foreach (var c in toWake.ToList()) TryWake(c);
     }
 
+    /// <summary>As <see cref="ResumeWake(IEnumerable{Component})"/>, for a list that waking leaves as it is.</summary>
+    internal void ResumeWake(List<Component> toWake)
+    {
+        _wakeSuspended--;
+        if (_wakeSuspended > 0) return;
+        for (var i = 0; i < toWake.Count; i++) TryWake(toWake[i]);
+    }
+
     internal void WakeHierarchy(GameObject obj)
     {
         if (_wakeSuspended > 0 || !obj.ActiveInHierarchy) return;

@@ -100,6 +100,9 @@ public sealed class Transform
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     /// <summary>Makes this transform a child of <paramref name="parent"/> (or a root), keeping its world placement unless told not to.</summary>
+    /// <summary>Makes room for <paramref name="count"/> children, so that parenting that many allocates nothing.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;
@@ -149,6 +152,23 @@ public sealed class Transform
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);
+
+    /// <summary>Forgets every child, for a parked copy that lists its own children again in order.</summary>
+    internal void ForgetChildren() => _children.Clear();
+
+    /// <summary>Lists this transform last under <paramref name="parent"/>, without any other change (a parked copy put back together).</summary>
+    internal void RelinkUnder(Transform parent)
+    {
+        Parent = parent;
+        parent._children.Add(this);
+    }
+
+    /// <summary>Drops the link to a parent that no longer lists this transform (a parked copy), without any other change.</summary>
+    internal void ForgetParent()
+    {
+        Parent = null;
+        Touch();
+    }
 
     private void Touch()
     {

@@ -6,7 +6,8 @@ namespace EpicPages.Engine.Fragmentation;
 
 /// <summary>
 /// One flying piece of a broken object: it flies off, spins, falls, fades out over the end of its life and
-/// then removes itself. Its material is its own, so each piece fades on its own.
+/// then hides itself until its <see cref="MeshFragmentor"/> launches it again. Its material is its own, so each
+/// piece fades on its own.
 /// </summary>
 public sealed class Fragment : Component
 {
@@ -28,6 +29,13 @@ public sealed class Fragment : Component
     private float _age;
     private float _startAlpha = -1f;
 
+    /// <summary>Starts a new flight from a fresh age, fading from the material's colour as it is now.</summary>
+    public void Restart()
+    {
+        _age = 0f;
+        _startAlpha = -1f;
+    }
+
     protected internal override void Update()
     {
         var dt = Time.DeltaTime;
@@ -43,6 +51,6 @@ public sealed class Fragment : Component
         var fadeFrom = Lifetime * (1f - FadeShare);
         if (Material != null && _age > fadeFrom)
             Material.Color = Material.Color.WithAlpha(_startAlpha * MathUtil.Clamp01(1f - (_age - fadeFrom) / MathF.Max(1e-3f, Lifetime - fadeFrom)));
-        if (_age >= Lifetime) Destroy(GameObject);
+        if (_age >= Lifetime) GameObject.SetActive(false);
     }
 }

@@ -7,7 +7,9 @@ namespace EpicPages.Engine.Fragmentation;
 /// <summary>
 /// The scene's mesh fragmentation effect: <see cref="Explode"/> breaks an object into pieces of its own mesh
 /// (a few triangles each, seen from both sides) that burst out from its centre, spin, fall and fade, then
-/// remove themselves; the object itself is deactivated, or destroyed with <see cref="DestroyBrokenObject"/>.
+/// hide; the object itself is deactivated, or destroyed with <see cref="DestroyBrokenObject"/>. A renderer's
+/// pieces are cut once and launched again at its next break (<see cref="Prepare"/> cuts them ahead of time),
+/// so breaking allocates nothing once they exist.
 /// The pieces stand beside the object, under its parent, so they come and go with what holds it.
 /// Breakable objects are tagged "Fragmentor", or carry a <see cref="Fragmentable"/> when <see cref="SelectByMarker"/> is on.
 /// </summary>
@@ -42,18 +44,34 @@ public sealed class MeshFragmentor : Component
     public float MinLifetime = 1.6f;
     public float MaxLifetime = 3f;
 
+    private readonly Dictionary<Renderer, FragmentSet> _sets = new();
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Fragment> _newPieces = new();
+    private readonly List<Vector3> _newCentres = new();
+    private readonly List<Material> _newSources = new();
+
     protected internal override void Awake() => Instance = this;
+
+    /// <summary>Cuts the pieces of <paramref name="target"/>'s meshes now, hidden, so that breaking it later only launches them.</summary>
+    public void Prepare(GameObject? target)
+    {
+        if (!Liveness.IsAlive(target)) return;
+        target!.GetComponentsInChildren(_renderers, includeInactive: false);
+        foreach (var renderer in _renderers)
+            if (renderer.Enabled && renderer.DrawnMesh is { } mesh) SetFor(renderer, mesh);
+    }
 
     /// <summary>Breaks <paramref name="target"/> and the meshes drawn below it into flying pieces; nothing happens to a missing object.</summary>
     public void Explode(GameObject? target)
     {
         if (!Liveness.IsAlive(target)) return;
-        var renderers = target!.GetComponentsInChildren<Renderer>(includeInactive: false);
+        var renderers = _renderers;
+        target!.GetComponentsInChildren(renderers, includeInactive: false);
         if (renderers.Count > 0)
         {
             var (centre, size) = Extent(renderers);
-            foreach (var renderer in renderers)
-                if (renderer.Enabled && renderer.DrawnMesh is { } mesh) Break(renderer, mesh, target.Transform.Parent, centre, size);
+            for (var i = 0; i < renderers.Count; i++)
+                if (renderers[i].Enabled && renderers[i].DrawnMesh is { } mesh) Launch(SetFor(renderers[i], mesh), renderers[i].Transform, target.Transform.Parent, centre, size);
         }
         if (DestroyBrokenObject) Destroy(target);
         else target.SetActive(false);
@@ -93,11 +111,22 @@ public sealed class MeshFragmentor : Component
         return min.X > max.X ? (Vector3.Zero, 1f) : ((min + max) * 0.5f, MathF.Max(1e-3f, (max - min).Length()));
     }
 
-    private void Break(Renderer renderer, Mesh mesh, Transform? parent, Vector3 centre, float size)
+    /// <summary>The renderer's pieces: the ones cut before when they fit and none is flying, else newly cut ones.</summary>
+    private FragmentSet SetFor(Renderer renderer, Mesh mesh)
     {
-        var source = renderer.Transform;
-        var scale = source.LossyScale;
+        var scale = renderer.Transform.LossyScale;
         var perPiece = Math.Max(1, TrianglesPerFragment) * 3;
+        if (_sets.TryGetValue(renderer, out var kept) && kept.Fits(mesh, scale, renderer.Materials, perPiece) && kept.Idle) return kept;
+        var set = Cut(renderer, mesh, scale, perPiece);
+        _sets[renderer] = set;
+        return set;
+    }
+
+    private FragmentSet Cut(Renderer renderer, Mesh mesh, Vector3 scale, int perPiece)
+    {
+        _newPieces.Clear();
+        _newCentres.Clear();
+        _newSources.Clear();
         for (var s = 0; s < mesh.SubMeshes.Length; s++)
         {
             var indices = mesh.SubMeshes[s];
@@ -106,13 +135,13 @@ public sealed class MeshFragmentor : Component
             for (var first = 0; first + 2 < indices.Length; first += perPiece)
             {
                 var count = Math.Min(perPiece, indices.Length - first) / 3 * 3;
-                Piece(source, scale, mesh, indices, first, count, material, parent, centre, size);
+                CutPiece(scale, mesh, indices, first, count, material);
             }
         }
+        return new FragmentSet(mesh, scale, renderer.Materials, perPiece, _newPieces.ToArray(), _newCentres.ToArray(), _newSources.ToArray());
     }
 
-    private void Piece(Transform source, Vector3 scale, Mesh mesh, int[] indices, int first, int count, Material material,
-        Transform? parent, Vector3 centre, float size)
+    private void CutPiece(Vector3 scale, Mesh mesh, int[] indices, int first, int count, Material material)
     {
         var local = Vector3.Zero;
         var used = 0;
@@ -149,25 +178,45 @@ public sealed class MeshFragmentor : Component
         }
 
         var piece = GameObject.Scene.CreateObject("Fragment");
+        piece.SetActive(false);
         piece.Layer = Layers.Particle;
-        piece.Transform.Position = source.TransformPoint(local);
-        piece.Transform.Rotation = source.Rotation;
-        if (parent != null && Liveness.IsAlive(parent)) piece.Transform.SetParent(parent, worldPositionStays: true);
         var own = new Material(material.Color, material.Texture) { Unlit = material.Unlit };
         var drawn = piece.AddComponent<MeshRenderer>();
         drawn.Mesh = new Mesh("Fragment", vertices, normals, uvs, tris);
         drawn.Material = own;
-
-        var outward = piece.Transform.Position - centre;
-        outward = outward.LengthSquared() > 1e-10f ? Vector3.Normalize(outward) : Vector3.UnitY;
-        var away = -source.Forward;
         var fragment = piece.AddComponent<Fragment>();
         fragment.Material = own;
-        fragment.Velocity = size * (outward * BurstSpeed * Random.Range(0.5f, 1f) + away * Push * Random.Range(0.3f, 1f)
-                                    + new Vector3(Random.Range(-0.2f, 0.2f), Random.Range(0f, 0.4f), Random.Range(-0.2f, 0.2f)));
-        fragment.Gravity = new Vector3(0f, -Fall * size, 0f);
-        fragment.Spin = RandomAxis() * (MaxSpin * MathF.Tau * Random.Range(0.3f, 1f));
-        fragment.Lifetime = Random.Range(MinLifetime, MaxLifetime);
+        _newPieces.Add(fragment);
+        _newCentres.Add(local);
+        _newSources.Add(material);
+    }
+
+    private void Launch(FragmentSet set, Transform source, Transform? parent, Vector3 centre, float size)
+    {
+        var away = -source.Forward;
+        for (var i = 0; i < set.Pieces.Length; i++)
+        {
+            var fragment = set.Pieces[i];
+            var piece = fragment.Transform;
+            // Placed as a root at scale one, then put beside the source keeping where it stands.
+            piece.SetParent(null, worldPositionStays: false);
+            piece.LocalScale = Vector3.One;
+            piece.Position = source.TransformPoint(set.Centres[i]);
+            piece.Rotation = source.Rotation;
+            if (parent != null && Liveness.IsAlive(parent)) piece.SetParent(parent, worldPositionStays: true);
+            fragment.Material!.Color = set.Sources[i].Color;
+            fragment.Material.Texture = set.Sources[i].Texture;
+            fragment.Restart();
+
+            var outward = piece.Position - centre;
+            outward = outward.LengthSquared() > 1e-10f ? Vector3.Normalize(outward) : Vector3.UnitY;
+            fragment.Velocity = size * (outward * BurstSpeed * Random.Range(0.5f, 1f) + away * Push * Random.Range(0.3f, 1f)
+                                        + new Vector3(Random.Range(-0.2f, 0.2f), Random.Range(0f, 0.4f), Random.Range(-0.2f, 0.2f)));
+            fragment.Gravity = new Vector3(0f, -Fall * size, 0f);
+            fragment.Spin = RandomAxis() * (MaxSpin * MathF.Tau * Random.Range(0.3f, 1f));
+            fragment.Lifetime = Random.Range(MinLifetime, MaxLifetime);
+            piece.GameObject.SetActive(true);
+        }
     }
 
     private Vector3 RandomAxis()

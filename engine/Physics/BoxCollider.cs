@@ -29,6 +29,12 @@ public sealed class BoxCollider : Collider
     protected internal override void Awake()
     {
         if (_sized || Center != Vector3.Zero) return;
+        FitToMesh();
+    }
+
+    /// <summary>Fits the box around the mesh its object draws now (kept as it is when the object draws none).</summary>
+    public void FitToMesh()
+    {
         if (GetComponent<Renderer>()?.DrawnMesh is not { Vertices.Length: > 0 } mesh) return;
         var (min, max) = mesh.Bounds();
         var size = max - min;

@@ -49,6 +49,14 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Stops the body: no velocity, no spin, and no force or move waiting for the next step.</summary>
+    public void ResetMotion()
+    {
+        Velocity = AngularVelocity = Vector3.Zero;
+        _acceleration = _velocityChange = Vector3.Zero;
+        _hasMove = false;
+    }
+
     /// <summary>Moves the body to a world position at the next physics step; the move still collides.</summary>
     public void MovePosition(Vector3 position)
     {

@@ -5,7 +5,7 @@ namespace EpicPages.Engine.Rendering;
 /// <summary>
 /// Removes an effect copy once it has played out: when none of the particle systems on its object and below
 /// is alive any more (but not before <see cref="MinLifetime"/>), or at the latest after <see cref="MaxLifetime"/>
-/// seconds of scaled time.
+/// seconds of scaled time. The copy is recycled, so the next copy of its template reuses it.
 /// </summary>
 public sealed class AutoDestroyEffect : Component
 {
@@ -15,11 +15,11 @@ public sealed class AutoDestroyEffect : Component
     /// <summary>Seconds the effect stays at least, for parts that outlive its particles (shards that expire on their own).</summary>
     public float MinLifetime;
 
-    private List<ParticleSystem> _systems = new();
+    private readonly List<ParticleSystem> _systems = new();
     private float _age;
     private bool _done;
 
-    protected internal override void Start() => _systems = GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+    protected internal override void Start() => GameObject.GetComponentsInChildren(_systems, includeInactive: true);
 
     protected internal override void Update()
     {
@@ -27,7 +27,7 @@ public sealed class AutoDestroyEffect : Component
         _age += Time.DeltaTime;
         if (_age < MinLifetime || (_age < MaxLifetime && AnyAlive())) return;
         _done = true;
-        Destroy(GameObject);
+        World.Recycle(GameObject);
     }
 
     private bool AnyAlive()

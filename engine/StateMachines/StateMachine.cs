@@ -41,6 +41,11 @@ public sealed class StateMachine : Component
     /// <summary>Runs with the new state's name each time a transition enters a state.</summary>
     public readonly List<Action<string>> OnStateEntered = new();
 
+    private readonly List<Action<string>> _notified = new();
+    private bool _notifying;
+    private Action<StateAction>? _runAction;
+    private ActionResult _result;
+
     /// <summary>The state the machine is in; null until it has started.</summary>
     public MachineState? ActiveState => _active;
 
@@ -198,8 +203,9 @@ public sealed class StateMachine : Component
         while (_nextAction < actions.Count)
         {
             var action = actions[_nextAction++];
-            var result = ActionResult.Done;
-            World.Handlers.Invoke(a => result = a.Run(this), action, this, action.GetType().Name);
+            _result = ActionResult.Done;
+            World.Handlers.Invoke(_runAction ??= RunAction, action, this, action.GetType().Name);
+            var result = _result;
             if (_queued != null || !IsActiveAndEnabled) return TakeQueued();
             if (!result.Holds) continue;
             _holdUntil = Time.Time + result.HoldSeconds;
@@ -208,6 +214,9 @@ public sealed class StateMachine : Component
         }
         return TransitionFor(Finished);
     }
+
+    /// <summary>Runs one action, keeping what it asks for in <see cref="_result"/> (one handler for every action, made once).</summary>
+    private void RunAction(StateAction action) => _result = action.Run(this);
 
     private string? TakeQueued()
     {
@@ -232,7 +241,24 @@ public sealed class StateMachine : Component
     private void NotifyEntered(string state)
     {
         if (OnStateEntered.Count == 0) return;
-        foreach (var handler in OnStateEntered.ToArray()) World.Handlers.Invoke(handler, state, this, "OnStateEntered");
+        // The handlers as they are now, since one may change the list; an entry from inside an entry takes its own copy.
+        if (_notifying)
+        {
+            foreach (var handler in OnStateEntered.ToArray()) World.Handlers.Invoke(handler, state, this, "OnStateEntered");
+            return;
+        }
+        _notifying = true;
+        try
+        {
+            _notified.Clear();
+            _notified.AddRange(OnStateEntered);
+            for (var i = 0; i < _notified.Count; i++) World.Handlers.Invoke(_notified[i], state, this, "OnStateEntered");
+        }
+        finally
+        {
+            _notified.Clear();
+            _notifying = false;
+        }
     }
 
     /// <summary>Checks the machine's data once, before its first frame, and finds the objects its actions name.</summary>

@@ -43,6 +43,13 @@ public sealed class TweenSystem
             if (!t.Done && t.Target == target.Transform && t.Name == name) t.Done = true;
     }
 
+    /// <summary>Ends every tween that moves the object or reports its end to it, as when it is destroyed.</summary>
+    internal void StopAll(GameObject target)
+    {
+        foreach (var t in _running)
+            if (t.Target == target.Transform || t.OnCompleteTarget == target) t.Done = true;
+    }
+
     /// <summary>True while a tween with that name runs on the object.</summary>
     public bool IsRunning(GameObject target, string name)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpicPages.Engine.Animation;
+using EpicPages.Engine.Core;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes;
 using EpicPages.Scenes.Art.Sounds;
@@ -29,28 +30,37 @@ public sealed class ArArcherySceneTests
         Assert.True(Message.instance!.isPlay);
 
         var root = world.Scene.FindObjectOfType<UIRoot>()!;
-        var tapped = new HashSet<Crosshair>();
+        // The crosshairs tapped and the points they gave; one that ends and comes back as a new crosshair may be tapped again.
+        var tapped = new List<Crosshair>();
+        var points = new List<Crosshair.Point>();
+        var inPlay = new HashSet<Crosshair>();
+        var readIn = 0;
         var result = world.Scene.AllObjects().First(o => o.Name == "ResultPanel");
         for (var frame = 0; frame < 60 * 90 && !result.ActiveSelf; frame++)
         {
             input.PointerDown = false;
+            inPlay.RemoveWhere(c => !Liveness.IsAlive(c));
             foreach (var crosshair in world.Scene.FindObjectsOfType<Crosshair>())
             {
                 var s = crosshair.cursor.LocalScale.X;
-                if (tapped.Count >= 2 || tapped.Contains(crosshair) || !crosshair.Perfect.Contains(s) || s > 1.05f) continue;
+                if (tapped.Count >= 2 || inPlay.Contains(crosshair) || !crosshair.Perfect.Contains(s) || s > 1.05f) continue;
                 // Tap where the player sees it: down this frame, up the next.
                 tapped.Add(crosshair);
+                inPlay.Add(crosshair);
+                // The tap counts when the finger lifts, the frame after.
+                readIn = 2;
                 var ui = new Vector2(crosshair.Transform.LocalPosition.X, crosshair.Transform.LocalPosition.Y);
                 input.PointerPosition = new Vector2(ui.X * root.PixelsPerUnit + world.ScreenSize.X / 2f, world.ScreenSize.Y / 2f - ui.Y * root.PixelsPerUnit);
                 input.PointerDown = true;
                 break;
             }
             Step();
+            if (readIn > 0 && --readIn == 0) points.Add(tapped[^1].point);
         }
 
         Assert.True(result.ActiveSelf);
         Assert.Equal(2, tapped.Count);
-        Assert.All(tapped, c => Assert.Equal(Crosshair.Point.Perfect, c.point));
+        Assert.Equal([Crosshair.Point.Perfect, Crosshair.Point.Perfect], points);
         Assert.Equal(200, Status.instance!.currentScore);
         Assert.Equal(200, world.Settings.GetInt(ArArcheryScene.HiscoreName));
         var archer = world.Scene.FindObjectsOfType<Animator>().Single(a => a.TriggersFired.Contains("dead"));

@@ -33,14 +33,18 @@ public sealed class ShootTargetTests
 
         private bool IsPlaying(int i) => Status.health.Find("hp" + i)!.GameObject.GetComponent<ColorTweener>()!.IsPlaying;
 
-        /// <summary>Steps frame by frame, noting each enemy as it appears.</summary>
+        private HashSet<Target> _inPlay = new();
+
+        /// <summary>Steps frame by frame, noting each enemy as it appears (a reused enemy appears anew).</summary>
         public void Run(int frames)
         {
             for (var i = 0; i < frames; i++)
             {
                 T.Step();
+                var now = Enemies.ToHashSet();
                 foreach (var enemy in Enemies)
-                    if (Spawned.All(s => s.Enemy != enemy)) Spawned.Add((enemy, T.Clock.Time, enemy.Transform.LocalPosition));
+                    if (!_inPlay.Contains(enemy)) Spawned.Add((enemy, T.Clock.Time, enemy.Transform.LocalPosition));
+                _inPlay = now;
             }
         }
 

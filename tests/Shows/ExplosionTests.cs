@@ -74,12 +74,12 @@ public sealed class ExplosionTests
         var copy = f.World.Scene.Roots.Single(o => o.Name == "Burst(Clone)");
         Assert.Equal(new Vector3(1f, 2f, 3f), copy.Transform.Position);
         Assert.Equal(90f, copy.Transform.LocalEulerAngles.X, 3);
-        // The pieces stand where the pane stood, beside it under its parent, and fade out on their own.
+        // The pieces stand where the pane stood, beside it under its parent, and fade out of view on their own.
         var pieces = f.Glass.Transform.Parent!.Children.Where(c => c.Name == "Fragment").ToList();
         Assert.Equal(2, pieces.Count);
         Assert.All(pieces, p => Assert.Equal(Layers.Particle, p.GameObject.Layer));
         f.World.Step(60 * 4);
-        Assert.All(pieces, p => Assert.True(p.GameObject.IsDestroyed));
+        Assert.All(pieces, p => Assert.False(p.GameObject.ActiveInHierarchy));
     }
 
     [Fact]
@@ -141,7 +141,32 @@ public sealed class ExplosionTests
         f.Fragmentor.Explode(f.Vase);
         MeshFragmentor.SetActiveRecursivelyIfExists(f.Vase);
         f.World.Step();
-        Assert.DoesNotContain(f.World.Scene.AllObjects(), o => o.Name == "Fragment");
+        Assert.DoesNotContain(f.World.Scene.AllObjects(), o => o.Name == "Fragment" && o.ActiveInHierarchy);
         Assert.Empty(f.World.Log.Lines);
+    }
+
+    [Fact]
+    public void ASecondBreakLaunchesTheSamePiecesAfreshOnceTheFirstHaveFaded()
+    {
+        var f = new Fixture();
+        List<GameObject> Flying() => f.World.Scene.AllObjects().Where(o => o.Name == "Fragment" && o.ActiveInHierarchy).ToList();
+        f.Fragmentor.Explode(f.Vase);
+        f.World.Step();
+        var first = Flying();
+        Assert.NotEmpty(first);
+        f.World.Step(60 * 4);
+        Assert.Empty(Flying());
+
+        f.Vase.Transform.Position = new Vector3(10f, 0f, 0f);
+        MeshFragmentor.SetActiveRecursivelyIfExists(f.Vase);
+        f.Fragmentor.Explode(f.Vase);
+        var again = Flying();
+
+        Assert.Equal(first.ToHashSet(), again.ToHashSet());
+        // Faded out the first time, they start at the source's colour again, from where the vase stands now.
+        Assert.All(again, p => Assert.Equal(0.5f, p.GetComponent<Fragment>()!.Material!.Color.A, 4));
+        Assert.All(again, p => Assert.InRange(p.Transform.Position.X, 9f, 11f));
+        f.World.Step(60);
+        Assert.Equal(again.Count, Flying().Count);
     }
 }

@@ -199,11 +199,52 @@ public sealed class TriangleExplosionTests
         {
             f.World.Step();
             foreach (var s in shards)
-                if (s.IsDestroyed) goneAt.TryAdd(s, (float)f.World.Clock.Time);
+                if (!s.ActiveInHierarchy) goneAt.TryAdd(s, (float)f.World.Clock.Time);
         }
 
         Assert.Equal(shards.Count, goneAt.Count);
         Assert.All(goneAt.Values, t => Assert.InRange(t, 5f, 10.1f));
         Assert.True(goneAt.Values.Distinct().Count() > shards.Count / 2, "shards should not all vanish together");
+    }
+
+    [Fact]
+    public void AShardThatComesBackFromThePoolStartsClean()
+    {
+        var f = new Fixture(Strip(8));
+        f.Run(f.Splitter.SplitMesh(false));
+        var old = f.Shards;
+        foreach (var piece in old)
+        {
+            piece.GetComponent<Rigidbody>()!.Velocity = new Vector3(5f, 0f, 0f);
+            piece.Transform.LocalScale = new Vector3(3f);
+        }
+        f.World.Step(60 * 11);
+        Assert.All(old, s => Assert.False(s.ActiveInHierarchy));
+
+        // A second, smaller pot far away, in gold only, splitting itself in groups of four.
+        var pot = f.World.Scene.CreateObject("Vase");
+        pot.Transform.Position = new Vector3(-4f, 0f, 1f);
+        pot.Transform.LocalScale = new Vector3(0.5f);
+        pot.AddComponent<MeshRenderer>().Material = Gold;
+        var mesh = Strip(4);
+        pot.AddComponent<MeshFilter>().Mesh = mesh;
+        pot.AddComponent<TriangleExplosion>();
+        f.World.Step(2);
+
+        var shard = Assert.Single(pot.Transform.Children).GameObject;
+        Assert.Contains(shard, old);
+        Assert.True(shard.ActiveInHierarchy);
+        Assert.Equal("Triangle 0", shard.Name);
+        Assert.Equal(pot.Transform.Position, shard.Transform.Position);
+        Assert.Equal(Vector3.One, shard.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, shard.GetComponent<Rigidbody>()!.Velocity);
+        Assert.Same(Gold, shard.GetComponent<MeshRenderer>()!.Material);
+        var drawn = shard.GetComponent<MeshFilter>()!.Mesh!;
+        Assert.Equal(12, drawn.Vertices.Length);
+        var (lo, hi) = drawn.Bounds();
+        var box = shard.GetComponent<BoxCollider>()!;
+        Assert.Equal((lo + hi) * 0.5f, box.Center);
+        Assert.Equal(hi.X - lo.X, box.Size.X, 4);
+        Assert.Empty(f.Shards);
     }
 }
