@@ -54,11 +54,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws what <paramref name="camera"/> sees into the current target, whose width over height is <paramref name="aspect"/>.</summary>
     public void Render(World world, Camera? camera, float aspect)
     {
-        Raylib.ClearBackground((camera?.Background ?? Color.Black).ToRaylib());
+        var background = (camera?.Background ?? Color.Black).ToRaylib();
         var size = world.ScreenSize;
         var live = world.Tracker.Live;
-        if (live != null) _backdrop.Draw(live.Image, size.X, size.Y);
-        if (camera == null) return;
+        if (live != null || camera == null)
+        {
+            Raylib.ClearBackground(background);
+            if (live != null) _backdrop.Draw(live.Image, size.X, size.Y);
+            if (camera == null) return;
+        }
 
         var eye = camera.Transform.Position;
         _fogColor = new Vector3(camera.Background.R, camera.Background.G, camera.Background.B);
@@ -80,7 +84,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
 
-        Collect(world, eye, Frustum.FromViewProjection(viewProjection), skipDesk: live != null);
+        var covered = Collect(world, eye, viewProjection, skipDesk: live != null);
+        if (live == null) BackgroundClear.Clear(background, covered);
         _opaque.Sort(ByTextureNearFirst);
         // Opaque surfaces replace what is behind them: blending would only cost time.
         Rlgl.DisableColorBlend();
@@ -107,16 +112,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_particleTexture);
     }
 
-    private void Collect(World world, Vector3 eye, in Frustum frustum, bool skipDesk)
+    /// <summary>Sorts what is in view into the opaque and the see-through lists; returns the rows an opaque desk prop covers.</summary>
+    private (float Bottom, float Top) Collect(World world, Vector3 eye, in Matrix4x4 viewProjection, bool skipDesk)
     {
         _opaque.Clear();
         _transparent.Clear();
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        var covered = ViewCover.None;
         var components = world.Scene.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Renderer { DrawnMesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
             if (!renderer.IsActiveAndEnabled || PageContent.IsHidden(renderer.Transform)) continue;
-            if (skipDesk && renderer.GameObject.GetComponent<DeskProp>() != null) continue;
+            var desk = renderer.GameObject.GetComponent<DeskProp>() != null;
+            if (skipDesk && desk) continue;
             ref readonly var placement = ref _matrices.Get(renderer.Transform);
             var gpu = _cache.Mesh(mesh);
             var centre = Vector3.Transform(gpu.Centre, placement.World);
@@ -129,9 +138,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (material == null || material.Color.A <= 0f) continue;
                 var item = new DrawItem(gpu, p, material, _cache.Texture(material.Texture), renderer.Transform, distance);
                 if (material.Color.A < 1f || _cache.HasAlpha(material.Texture)) _transparent.Add(item);
-                else _opaque.Add(item);
+                else
+                {
+                    _opaque.Add(item);
+                    if (desk && parts.Length == 1)
+                    {
+                        var (min, max) = mesh.Bounds();
+                        var rows = ViewCover.CoveredRows(viewProjection, placement.World, min, max);
+                        if (rows.Top - rows.Bottom > covered.Top - covered.Bottom) covered = rows;
+                    }
+                }
             }
         }
+        return covered;
     }
 
     private void DrawAll(List<DrawItem> items, in Matrix4x4 viewProjection, Vector3 eye)
