@@ -6,6 +6,7 @@ using EpicPages.Engine.Tracking;
 using Raylib_cs;
 using Color = EpicPages.Engine.Rendering.Color;
 using Material = EpicPages.Engine.Rendering.Material;
+using Mesh = EpicPages.Engine.Rendering.Mesh;
 using Transform = EpicPages.Engine.Core.Transform;
 
 namespace EpicPages.Window;
@@ -28,6 +29,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly WorldMatrixCache _matrices = new();
     private readonly Texture2D _particleTexture;
     private readonly CameraBackdrop _backdrop = new();
+    private readonly StaticBatches _batches;
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -43,6 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader = new LitShader();
         _fallback = Raylib.LoadMaterialDefault();
         _particleTexture = MakeSoftDot(64);
+        _batches = new StaticBatches(IsOpaque);
     }
 
     public void Render(World world)
@@ -103,6 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         _matrices.EndFrame();
+        _batches.EndPass();
     }
 
     public void Dispose()
@@ -126,32 +130,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!renderer.IsActiveAndEnabled || PageContent.IsHidden(renderer.Transform)) continue;
             var desk = renderer.GameObject.GetComponent<DeskProp>() != null;
             if (skipDesk && desk) continue;
-            ref readonly var placement = ref _matrices.Get(renderer.Transform);
-            var gpu = _cache.Mesh(mesh);
-            var centre = Vector3.Transform(gpu.Centre, placement.World);
-            if (!frustum.Touches(centre, gpu.Radius * placement.MaxScale)) continue;
-            var distance = Vector3.DistanceSquared(centre, eye);
-            var parts = gpu.Parts;
-            for (var p = 0; p < parts.Length; p++)
+            if (renderer is MeshRenderer plain && _batches.Of(plain) is { } batch)
             {
-                var material = renderer.Materials[Math.Min(p, renderer.Materials.Length - 1)];
-                if (material == null || material.Color.A <= 0f) continue;
-                var item = new DrawItem(gpu, p, material, _cache.Texture(material.Texture), renderer.Transform, distance);
-                if (material.Color.A < 1f || _cache.HasAlpha(material.Texture)) _transparent.Add(item);
-                else
-                {
-                    _opaque.Add(item);
-                    if (desk && parts.Length == 1)
-                    {
-                        var (min, max) = mesh.Bounds();
-                        var rows = ViewCover.CoveredRows(viewProjection, placement.World, min, max);
-                        if (rows.Top - rows.Bottom > covered.Top - covered.Bottom) covered = rows;
-                    }
-                }
+                if (_batches.TakeDraw(batch)) Add(batch.Parent, batch.Mesh, batch.Materials, eye, frustum, false, viewProjection, ref covered);
+                continue;
             }
+            Add(renderer.Transform, mesh, renderer.Materials, eye, frustum, desk, viewProjection, ref covered);
         }
         return covered;
     }
+
+    /// <summary>The parts of a mesh in view, each to the opaque or the see-through list; a desk prop may widen the covered rows.</summary>
+    private void Add(Transform transform, Mesh mesh, Material[] materials, Vector3 eye, in Frustum frustum, bool desk,
+        in Matrix4x4 viewProjection, ref (float Bottom, float Top) covered)
+    {
+        ref readonly var placement = ref _matrices.Get(transform);
+        var gpu = _cache.Mesh(mesh);
+        var centre = Vector3.Transform(gpu.Centre, placement.World);
+        if (!frustum.Touches(centre, gpu.Radius * placement.MaxScale)) return;
+        var distance = Vector3.DistanceSquared(centre, eye);
+        var parts = gpu.Parts;
+        for (var p = 0; p < parts.Length; p++)
+        {
+            var material = materials[Math.Min(p, materials.Length - 1)];
+            if (material == null || material.Color.A <= 0f) continue;
+            var item = new DrawItem(gpu, p, material, _cache.Texture(material.Texture), transform, distance);
+            if (!IsOpaque(material)) _transparent.Add(item);
+            else
+            {
+                _opaque.Add(item);
+                if (desk && parts.Length == 1)
+                {
+                    var (min, max) = mesh.Bounds();
+                    var rows = ViewCover.CoveredRows(viewProjection, placement.World, min, max);
+                    if (rows.Top - rows.Bottom > covered.Top - covered.Bottom) covered = rows;
+                }
+            }
+        }
+    }
+
+    private bool IsOpaque(Material material) => material.Color.A >= 1f && !_cache.HasAlpha(material.Texture);
 
     private void DrawAll(List<DrawItem> items, in Matrix4x4 viewProjection, Vector3 eye)
     {
