@@ -6,6 +6,7 @@ using EpicPages.App.Platform;
 using EpicPages.App.Running;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
+using EpicPages.Engine.Caching;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Settings;
 using EpicPages.Scenes;
@@ -57,7 +58,10 @@ public static class Program
             return ExitUsage;
         }
 
+        var startup = options.StartupTime && !options.Headless ? StartupTimeline.SinceProcessStart() : null;
+        startup?.Mark("options");
         var world = CreateWorld(options, stdout);
+        startup?.Mark("world");
         if (options.Camera != null)
             CameraLink.Attach(world, options.Camera, Path.GetDirectoryName(DataFolders.For(options.DataDir).SettingsFile)!, lockstep: options.Headless);
         Func<bool>? stop = signals == null ? null : () => signals.Requested;
@@ -67,7 +71,7 @@ public static class Program
             if (options.Headless)
                 framesRun = HeadlessRunner.Run(world, options.Scene, options.Fps, options.Frames ?? AppOptions.DefaultHeadlessFrames, script, stop, options.WindowSize);
             else
-                (framesRun, exitCode) = WindowRunner.Run(world, options, script, stop);
+                (framesRun, exitCode) = WindowRunner.Run(world, options, script, stop, startup);
         }
         catch (Exception e)
         {
@@ -80,6 +84,7 @@ public static class Program
         }
         // Every change is saved as it is made; this writes again only what a failed save left behind.
         world.Settings.Flush();
+        if (startup != null) stdout.WriteLine($"start-up: {startup.Summary()}");
         if (!WriteDump(options, world, framesRun, stderr)) return ExitFailed;
         return signals is { Requested: true } && exitCode == ExitOk ? signals.ExitCode : exitCode;
     }
@@ -139,6 +144,7 @@ public static class Program
         var world = new World(new SettingsStore(folders.SettingsFile, log), options.Seed, log)
         {
             PhotosFolder = folders.PhotosFolder,
+            Cache = new BuildCache(folders.CacheFolder),
             PublisherUrl = PublisherLink.Resolve(Environment.GetEnvironmentVariable),
         };
         // A headless run checks addresses like the real app but never starts a browser.

@@ -15,7 +15,19 @@ internal sealed class FontSet : IDisposable
     private static readonly string[] BoldFiles =
         ["DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "Arial Bold.ttf", "arialbd.ttf", "segoeuib.ttf"];
 
-    public FontSet(DebugLog log, SdfAtlasCache cache)
+    /// <summary>Uploads the faces' atlases; on the window's thread.</summary>
+    public FontSet(DebugLog log, FontAtlases atlases)
+    {
+        Regular = atlases.Regular is { } r ? Upload(r) : null;
+        Bold = atlases.Bold is { } b ? Upload(b) : Regular;
+        IsBuiltIn = Regular == null;
+        if (IsBuiltIn) log.Log("No system font found; text uses the built-in font.");
+        Regular ??= Raylib.GetFontDefault();
+        Bold ??= Regular;
+    }
+
+    /// <summary>Finds the system's faces and reads their atlases from the cache, or builds them; any thread, no window needed.</summary>
+    public static FontAtlases Prepare(SdfAtlasCache cache)
     {
         var codepoints = Codepoints();
         var regular = Find(RegularFiles);
@@ -23,12 +35,7 @@ internal sealed class FontSet : IDisposable
         // The two faces are built side by side: each takes a few hundred milliseconds when the cache has neither.
         var atlases = new[] { regular, bold == regular ? null : bold }.AsParallel().AsOrdered()
             .Select(path => path == null ? null : SdfFont.Prepare(path, codepoints, cache)).ToArray();
-        Regular = atlases[0] is { } r ? Upload(r) : null;
-        Bold = atlases[1] is { } b ? Upload(b) : Regular;
-        IsBuiltIn = Regular == null;
-        if (IsBuiltIn) log.Log("No system font found; text uses the built-in font.");
-        Regular ??= Raylib.GetFontDefault();
-        Bold ??= Regular;
+        return new FontAtlases(atlases[0], atlases[1]);
     }
 
     public Font? Regular { get; }

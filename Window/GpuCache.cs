@@ -177,15 +177,18 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         else
         {
-            fixed (byte* pixels = texture.Pixels)
+            // Smooth textures go up with all their mipmaps, made here: far quicker than the driver's on software OpenGL.
+            var levels = texture.Smooth ? MipChain.LevelCount(texture.Width, texture.Height) : 1;
+            var data = texture.Smooth ? MipChain.Build(texture.Pixels, texture.Width, texture.Height, 4) : texture.Pixels;
+            fixed (byte* pixels = data)
             {
-                var id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                handle = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, levels);
+                handle = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             }
         }
         if (texture.Smooth)
         {
-            Raylib.GenTextureMipmaps(ref handle);
+            if (handle.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref handle);
             Raylib.SetTextureFilter(handle, TextureFilter.Trilinear);
         }
         else Raylib.SetTextureFilter(handle, TextureFilter.Point);

@@ -18,11 +18,14 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     private int _frame;
 
     /// <summary>Needs an open window: it compiles the shader and loads the fonts.</summary>
-    public RaylibPresenter(DebugLog log, string? cacheFolder = null)
+    public RaylibPresenter(DebugLog log, string? cacheFolder = null) : this(log, cacheFolder, null) { }
+
+    /// <summary>As the public constructor, with the fonts' atlases taken from <paramref name="fonts"/> when it is given, as prepared beside the window's opening.</summary>
+    internal RaylibPresenter(DebugLog log, string? cacheFolder, Task<FontAtlases>? fonts)
     {
         _batch = new DrawBatch();
         _cache = new GpuCache(log);
-        _text = new TextDrawer(log, new SdfAtlasCache(cacheFolder));
+        _text = new TextDrawer(log, fonts?.GetAwaiter().GetResult() ?? FontSet.Prepare(new SdfAtlasCache(cacheFolder)));
         _scene = new SceneRenderer(_cache);
         _ui = new UiRenderer(_cache, _text);
         _gui = new GuiRenderer(_text);

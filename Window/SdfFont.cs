@@ -111,19 +111,13 @@ internal static unsafe class SdfFont
             font.Glyphs[i] = new GlyphInfo { Value = g.Value, OffsetX = g.OffsetX, OffsetY = g.OffsetY, AdvanceX = g.AdvanceX };
         }
 
-        fixed (byte* pixels = atlas.Pixels)
+        // With its mipmaps made here: the driver's own take a software OpenGL about a tenth of a second.
+        var levels = MipChain.LevelCount(atlas.Width, atlas.Height);
+        fixed (byte* pixels = MipChain.Build(atlas.Pixels, atlas.Width, atlas.Height, 1))
         {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = atlas.Width,
-                Height = atlas.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedGrayscale,
-            };
-            font.Texture = Raylib.LoadTextureFromImage(image);
+            var id = Rlgl.LoadTexture(pixels, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, levels);
+            font.Texture = new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

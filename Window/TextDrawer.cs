@@ -20,9 +20,9 @@ internal sealed class TextDrawer : IDisposable
     private readonly Dictionary<string, NativeText> _loose = new();
     private readonly List<UILabel> _gone = new();
 
-    public TextDrawer(DebugLog log, SdfAtlasCache cache)
+    public TextDrawer(DebugLog log, FontAtlases atlases)
     {
-        _fonts = new FontSet(log, cache);
+        _fonts = new FontSet(log, atlases);
         if (!_fonts.IsBuiltIn) _shader = new TextShader();
     }
 

@@ -22,29 +22,47 @@ public sealed class WindowHost
     /// <exception cref="WindowUnavailableException">No window could be opened: no display, or one that cannot be reached.</exception>
     public int Run(World world, WindowRunOptions options)
     {
-        using (var check = DisplayCheck.Run())
+        var startup = options.Startup;
+        var (width, height) = options.WindowSize ?? world.Preferences.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var fullscreen = world.Preferences.Fullscreen && options.WindowSize == null;
+        // The scene is built on a worker thread while the window opens and the renderer starts; nothing here touches
+        // the world again until it is done.
+        var loading = options.LoadScene is { } load ? Task.Run(load) : Task.CompletedTask;
+        // So are the fonts, which need no window until they are uploaded.
+        var fonts = Task.Run(() => FontSet.Prepare(new SdfAtlasCache(options.CacheFolder)));
+        RaylibPresenter presenter;
+        try
         {
-            if (check.Problem is { } problem) throw new WindowUnavailableException(problem);
-            // The audio library's own warnings (no device, buffer sizes) stay out of the terminal unless asked for.
-            Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-            var flags = ConfigFlags.ResizableWindow;
-            if (options.VSync) flags |= ConfigFlags.VSyncHint;
-            if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
-            Raylib.SetConfigFlags(flags);
-            var (width, height) = options.WindowSize ?? world.Preferences.WindowSize ?? (DefaultWidth, DefaultHeight);
-            Raylib.InitWindow(width, height, Title);
-            if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("raylib could not open it");
+            OpenWindow(width, height, options);
+            startup?.Mark("window");
+            presenter = new RaylibPresenter(world.Log, options.CacheFolder, fonts);
+            startup?.Mark("renderer");
         }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        catch
+        {
+            ((IAsyncResult)loading).AsyncWaitHandle.WaitOne();
+            ((IAsyncResult)fonts).AsyncWaitHandle.WaitOne();
+            throw;
+        }
+        try
+        {
+            loading.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            presenter.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+
         var display = new RaylibDisplay();
         var previousDisplay = world.Display;
         world.Display = display;
-        if (world.Preferences.Fullscreen && options.WindowSize == null) display.SetFullscreen(true);
+        if (fullscreen) display.SetFullscreen(true);
 
         if (!options.Verbose) AlsaQuiet.Apply();
         var audio = RaylibAudioDevice.TryOpen(world.Log);
-        var presenter = new RaylibPresenter(world.Log, options.CacheFolder);
+        startup?.Mark("audio");
         var previousCapture = world.ScreenCapture;
         world.Audio.Device = audio;
         world.ScreenCapture = new RaylibScreenCapture(presenter.Scene);
@@ -67,6 +85,7 @@ public sealed class WindowHost
 
                 Raylib.BeginDrawing();
                 world.Step(options.FixedDelta ?? Raylib.GetFrameTime(), input, presenter);
+                if (frame == 0) startup?.Mark("first frame");
                 var last = world.QuitRequested || frame + 1 == options.MaxFrames;
                 if (last && options.ScreenshotPath != null && !RaylibScreenCapture.SavePng(options.ScreenshotPath))
                 {
@@ -74,6 +93,7 @@ public sealed class WindowHost
                     exitCode = 1;
                 }
                 Raylib.EndDrawing();
+                if (frame == 0) startup?.Mark("presented");
                 if (world.QuitRequested) break;
             }
         }
@@ -88,6 +108,22 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static void OpenWindow(int width, int height, WindowRunOptions options)
+    {
+        using var check = DisplayCheck.Run();
+        if (check.Problem is { } problem) throw new WindowUnavailableException(problem);
+        // The audio library's own warnings (no device, buffer sizes) stay out of the terminal unless asked for.
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("raylib could not open it");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
     }
 
     private static void ToggleFullscreen(World world, RaylibDisplay display)

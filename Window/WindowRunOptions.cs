@@ -1,3 +1,4 @@
+using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Input;
 
 namespace EpicPages.Window;
@@ -34,4 +35,13 @@ public sealed class WindowRunOptions
 
     /// <summary>Waits for the display between frames; a benchmark turns it off to see what a frame costs.</summary>
     public bool VSync { get; init; } = true;
+
+    /// <summary>
+    /// Builds the start scene; run on a worker thread while the window opens and the renderer starts, so both go on
+    /// at once. The world is left alone until it returns, and the first frame waits for it.
+    /// </summary>
+    public Action? LoadScene { get; init; }
+
+    /// <summary>Where the steps of the start are noted, up to the first frame presented; null notes nothing.</summary>
+    public StartupTimeline? Startup { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpicPages.Engine.Audio;
+using EpicPages.Engine.Caching;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Gui;
@@ -92,6 +93,9 @@ public sealed class World
 
     /// <summary>The publisher's page that the menu's link button opens; the app sets it from its configuration.</summary>
     public string PublisherUrl { get; set; } = "";
+
+    /// <summary>Where pictures and sounds made in code are kept between runs; the app sets it from its data folders, tests keep nothing.</summary>
+    public BuildCache Cache { get; set; } = BuildCache.None;
 
     /// <summary>The folder photos are saved in; the app sets it from its data folders.</summary>
     public string PhotosFolder { get; set; } = Path.Combine(Path.GetTempPath(), "EpicPages", "photos");

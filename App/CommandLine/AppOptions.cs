@@ -31,6 +31,9 @@ public sealed record AppOptions
 
     /// <summary>Every debug line and the graphics and audio library's own messages go to the terminal.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>Window runs: print, when the run ends, when the first frame was presented and what the start spent its time on.</summary>
+    public bool StartupTime { get; init; }
     /// <summary>A webcam's number or a video file that stands in for one; null for the virtual desk.</summary>
     public string? Camera { get; init; }
 

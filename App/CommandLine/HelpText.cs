@@ -26,6 +26,9 @@ public static class HelpText
                               (default: the user's config and pictures folders)
           --window WxH        the window's size, as 1024x768 (headless: the screen's size)
           --verbose           every debug line and the graphics and audio library's messages
+          --startup-time      window only: when the run ends, print when its first frame was
+                              presented, in seconds from the process start, and when each
+                              step of the start ended ("start-up: 0.352 s (options 0.061, ...)")
           --camera N|FILE     see the printed page through webcam N, or through a video file
                               standing in for one; without it, the virtual desk
           --export-page FILE  write the scene's page to print (.png, or .pdf at A4), or a

@@ -27,6 +27,7 @@ public static class OptionParser
                 "--data-dir" => options with { DataDir = Folder(args, ref i) },
                 "--window" => options with { WindowSize = Size(args, ref i) },
                 "--verbose" => options with { Verbose = true },
+                "--startup-time" => options with { StartupTime = true },
                 "--camera" => options with { Camera = Value(args, ref i) },
                 "--export-page" => options with { ExportPage = PageFile(args, ref i, ".png", ".pdf", ".avi") },
                 "--calibrate" => options with { Calibrate = Value(args, ref i) },

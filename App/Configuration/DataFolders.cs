@@ -1,6 +1,6 @@
 namespace EpicPages.App.Configuration;
 
-/// <summary>Where a run keeps its settings file, saves its photos and caches what it builds once (font atlases).</summary>
+/// <summary>Where a run keeps its settings file, saves its photos and caches what it builds once (font atlases, pictures and music).</summary>
 public sealed record DataFolders(string SettingsFile, string PhotosFolder)
 {
     /// <summary>What the game may rebuild at any time; null keeps nothing between runs.</summary>

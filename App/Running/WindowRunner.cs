@@ -3,6 +3,7 @@ using EpicPages.App.CommandLine;
 using EpicPages.App.Configuration;
 using EpicPages.App.Scripting;
 using EpicPages.Engine;
+using EpicPages.Engine.Diagnostics;
 using EpicPages.Window;
 
 namespace EpicPages.App.Running;
@@ -16,11 +17,16 @@ public static class WindowRunner
     /// <summary>Loads the start scene and runs the window until it closes, the game quits or the frame limit is reached.</summary>
     /// <returns>The frames run and the exit code (1 when the screenshot could not be saved).</returns>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static (int Frames, int ExitCode) Run(World world, AppOptions options, ScriptPlayer? script, Func<bool>? stop = null)
+    public static (int Frames, int ExitCode) Run(World world, AppOptions options, ScriptPlayer? script, Func<bool>? stop = null,
+        StartupTimeline? startup = null)
     {
-        world.LoadNow(options.Scene);
         var exitCode = new WindowHost().Run(world, new WindowRunOptions
         {
+            LoadScene = () =>
+            {
+                world.LoadNow(options.Scene);
+                startup?.Mark("scene");
+            },
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             CacheFolder = DataFolders.For(options.DataDir).CacheFolder,
@@ -30,6 +36,7 @@ public static class WindowRunner
             FixedDelta = options.FpsGiven || script != null ? 1f / options.Fps : null,
             WindowSize = options.WindowSize,
             Verbose = options.Verbose,
+            Startup = startup,
         });
         return (world.Clock.Frame + 1, exitCode);
     }

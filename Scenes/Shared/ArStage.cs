@@ -130,7 +130,7 @@ public sealed class ArStage
         desk.Transform.Position = new Vector3(0f, -DeskSize.Y / 2f, DeskBeyondPage);
         var renderer = desk.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Box(DeskSize).WithUvScale(WoodRepeat);
-        renderer.Material = new Material(Color.White, DeskArt.Create());
+        renderer.Material = new Material(Color.White, DeskArt.Create(scene.World.Cache));
         desk.AddComponent<DeskProp>();
         return desk;
     }
@@ -141,7 +141,7 @@ public sealed class ArStage
         sheet.Transform.Position = new Vector3(0f, SheetLift, 0f);
         var renderer = sheet.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Plane(PageSize.X, PageSize.Y);
-        renderer.Material = new Material(Color.White, PageArt.Create(page));
+        renderer.Material = new Material(Color.White, PageArt.Create(page, scene.World.Cache));
         sheet.AddComponent<DeskProp>();
         return sheet;
     }

@@ -27,7 +27,7 @@ public static class SoundKit
         var sound = obj.AddComponent<SoundControl>();
         sound.effect = scene.CreateObject("Effect", obj.Transform).AddComponent<AudioSource>();
         var music = scene.CreateObject("Music", obj.Transform).AddComponent<AudioSource>();
-        music.Clip = SoundBank.Music;
+        music.Clip = SoundBank.MusicFrom(scene.World.Cache);
         music.Loop = true;
         music.Volume = musicVolume;
         music.PlayOnAwake = true;

@@ -17,7 +17,8 @@ namespace EpicPages.Bench;
 /// frame times of a scene (the runner unless --scene names another; the archery game is played too) drawn in the
 /// 1280×720 window without vertical sync, with 4× multisampling when --msaa is given; with --compare as well, alternating with a raw Raylib program that
 /// draws the same content (see <see cref="CompareBench"/>). With --camera: the camera
-/// tracker on pictures with known poses (see <see cref="CameraBench"/>).
+/// tracker on pictures with known poses (see <see cref="CameraBench"/>). With --startup: each scene's cold start to its
+/// first frame, the game launched as a process of its own (see <see cref="StartupBench"/>).
 /// </summary>
 public static class Program
 {
@@ -26,6 +27,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Contains("--startup"))
+            return StartupBench.Run(Text(args, "--scene", "all")!, Math.Max(1, Option(args, "--runs", 5)), args.Contains("--empty-cache"), Text(args, "--app", null));
         if (args.Contains("--camera"))
         {
             CameraBench.Run(Option(args, "--poses", 200), Option(args, "--seed", 3));

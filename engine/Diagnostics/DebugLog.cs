@@ -14,9 +14,13 @@ public sealed class DebugLog
 
     public IReadOnlyList<string> Lines => _lines;
 
+    /// <summary>Keeps and echoes a line; safe from any thread, as the window starts while a scene is built beside it.</summary>
     public void Log(string line)
     {
-        _lines.Add(line);
-        if (Echo != null && (EchoFilter == null || EchoFilter(line))) Echo.WriteLine(line);
+        lock (_lines)
+        {
+            _lines.Add(line);
+            if (Echo != null && (EchoFilter == null || EchoFilter(line))) Echo.WriteLine(line);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using EpicPages.Engine.Audio;
+using EpicPages.Engine.Caching;
 
 namespace EpicPages.Scenes.Art.Sounds;
 
@@ -78,7 +79,10 @@ public static class SoundBank
     /// Eight seconds of music that loop without a seam: a xylophone tune over plucked bass and small cymbals,
     /// in a five-note scale at 120 beats a minute.
     /// </summary>
-    public static AudioClip Music => _music ??= BuildMusic();
+    public static AudioClip Music => MusicFrom(BuildCache.None);
+
+    /// <summary>The music, synthesised on first use or read from <paramref name="cache"/>.</summary>
+    public static AudioClip MusicFrom(BuildCache cache) => _music ??= cache.Clip("music", BuildMusic);
 
     private static AudioClip BuildMusic()
     {

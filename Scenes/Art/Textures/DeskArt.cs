@@ -1,3 +1,4 @@
+using EpicPages.Engine.Caching;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
 
@@ -15,8 +16,8 @@ public static class DeskArt
 
     private static Texture? _texture;
 
-    /// <summary>The wood texture; the grain runs along the image's width.</summary>
-    public static Texture Create() => _texture ??= Render();
+    /// <summary>The wood texture, painted on first use or read from <paramref name="cache"/>; the grain runs along the image's width.</summary>
+    public static Texture Create(BuildCache? cache = null) => _texture ??= (cache ?? BuildCache.None).Texture("DeskWood", Render);
 
     /// <summary>Paints a fresh, uncached copy of the wood.</summary>
     public static Texture Render() => Paint().ToTexture("DeskWood");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EpicPages.Engine.Caching;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
 
@@ -28,11 +29,11 @@ public static class PageArt
     private static readonly Color Gold = Palette.Gold;
     private static readonly Color DeepGold = Palette.DeepGold;
 
-    /// <summary>The page of that kind, painted on first use.</summary>
-    public static Texture Create(PageKind kind)
+    /// <summary>The page of that kind, painted on first use or read from <paramref name="cache"/>.</summary>
+    public static Texture Create(PageKind kind, BuildCache? cache = null)
     {
         if (!Cache.TryGetValue(kind, out var texture))
-            Cache[kind] = texture = Render(kind);
+            Cache[kind] = texture = (cache ?? BuildCache.None).Texture("Page" + kind, () => Render(kind));
         return texture;
     }
 

@@ -52,12 +52,17 @@ internal sealed class PixelCanvas
         _rgb[i + 2] += (color.B - _rgb[i + 2]) * a;
     }
 
-    /// <summary>Paints every pixel of the clip rectangle from a function of its position.</summary>
+    /// <summary>
+    /// Paints every pixel of the clip rectangle from a function of its position. Rows are painted side by side on
+    /// worker threads, so the function must depend on nothing but the position.
+    /// </summary>
     public void Paint(Func<int, int, Color> shader)
     {
-        for (var y = _clipY0; y < _clipY1; y++)
+        Parallel.For(_clipY0, _clipY1, y =>
+        {
             for (var x = _clipX0; x < _clipX1; x++)
                 Blend(x, y, shader(x, y));
+        });
     }
 
     public void FillRect(float x0, float y0, float x1, float y1, Color color)
