@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -6,12 +7,15 @@ namespace EpicPages.Window;
 /// <summary>
 /// Raylib's batch of queued quads, with several vertex buffers taken in turn. A frame flushes the batch many
 /// times (at every shader or state change); with one buffer each flush would overwrite the buffer the previous
-/// draw still reads, and a software driver waits for that draw to finish first.
+/// draw still reads, and a software driver waits for that draw to finish first. The vertices' normals reach the
+/// shader too (Raylib fills them but leaves them unbound), so a vertex can carry data of its own there.
 /// </summary>
 internal sealed unsafe class DrawBatch : IDisposable
 {
     private const int Buffers = 8;
     private const int QuadsPerBuffer = 4096;
+    private const int NormalLocation = 2;
+    private const int GlFloat = 0x1406;
 
     private RenderBatch* _batch;
 
@@ -20,7 +24,45 @@ internal sealed unsafe class DrawBatch : IDisposable
     {
         _batch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
         *_batch = Rlgl.LoadRenderBatch(Buffers, QuadsPerBuffer);
+        for (var i = 0; i < _batch->BufferCount; i++)
+        {
+            var buffer = _batch->VertexBuffer[i];
+            Rlgl.EnableVertexArray(buffer.VaoId);
+            Rlgl.EnableVertexBuffer(buffer.VboId[2]);
+            Rlgl.SetVertexAttribute(NormalLocation, 3, GlFloat, false, 0, 0);
+            Rlgl.EnableVertexAttribute(NormalLocation);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
         Rlgl.SetRenderBatchActive(_batch);
+    }
+
+    /// <summary>
+    /// The number of vertices queued: the index the next one takes. Each draw call's alignment padding is added to the
+    /// count when the next call starts, so the open call's own is not counted.
+    /// </summary>
+    public int QueuedVertices
+    {
+        get
+        {
+            var draws = _batch->Draws;
+            var last = _batch->DrawCounter - 1;
+            var count = draws[last].VertexCount;
+            for (var i = 0; i < last; i++) count += draws[i].VertexCount + draws[i].VertexAlignment;
+            return count;
+        }
+    }
+
+    /// <summary>Gives the queued vertices <paramref name="from"/> to <paramref name="from"/> + <paramref name="count"/> the normal <paramref name="n"/>.</summary>
+    public void SetNormals(int from, int count, Vector3 n)
+    {
+        var normals = _batch->VertexBuffer[_batch->CurrentBuffer].Normals;
+        for (var i = from; i < from + count; i++)
+        {
+            normals[3 * i] = n.X;
+            normals[3 * i + 1] = n.Y;
+            normals[3 * i + 2] = n.Z;
+        }
     }
 
     public void Dispose()

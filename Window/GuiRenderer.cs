@@ -31,12 +31,16 @@ internal sealed class GuiRenderer(TextDrawer text)
                 var face = (c.Hover ? ButtonHover : ButtonFace) * c.Color;
                 var edge = new Color(1f, 1f, 1f, c.Hover ? 0.45f : 0.2f) * c.Color;
                 ShapeDrawer.RoundedRectangle(rect, 0.22f, face.ToRaylib(), edge.ToRaylib(), 1.5f);
+                text.Begin();
                 text.Draw(native, rect, c.FontSize, TextAlignment.Center, c.TextColor.ToRaylib(), null);
+                text.End();
             }
             else
             {
                 var shadow = new Color(0f, 0f, 0f, 0.6f * c.TextColor.A).ToRaylib();
+                text.Begin();
                 text.Draw(native, rect, c.FontSize, TextAlignment.Left, c.TextColor.ToRaylib(), shadow, fromTop: true);
+                text.End();
             }
         }
         Rlgl.DrawRenderBatchActive();

@@ -25,7 +25,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     {
         _batch = new DrawBatch();
         _cache = new GpuCache(log);
-        _text = new TextDrawer(log, fonts?.GetAwaiter().GetResult() ?? FontSet.Prepare(new SdfAtlasCache(cacheFolder)));
+        _text = new TextDrawer(log, fonts?.GetAwaiter().GetResult() ?? FontSet.Prepare(new SdfAtlasCache(cacheFolder)), _batch);
         _scene = new SceneRenderer(_cache);
         _ui = new UiRenderer(_cache, _text);
         _gui = new GuiRenderer(_text);
@@ -36,18 +36,30 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
 
     public void Render(World world)
     {
-        _scene.Render(world);
-        Rlgl.DrawRenderBatchActive();
-        GlFlush.Now();
+        // Under a UI that covers the whole view the 3D pass would not show. Whether it does is known once the UI is
+        // gathered, but the 3D pass goes first so the rasteriser works on it meanwhile: last frame's answer decides,
+        // and the pass is drawn late in the rare frame where the cover has just gone.
+        var covered = _ui.CoversView;
+        if (!covered) RenderScene(world);
+        _ui.Prepare(world);
+        if (covered && !_ui.CoversView) RenderScene(world);
         _ui.Render(world);
         _cache.EndFrame();
         if (++_frame % 300 == 0) _text.Sweep();
+    }
+
+    private void RenderScene(World world)
+    {
+        _scene.Render(world);
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
     }
 
     public void RenderGui(ImmediateGui gui) => _gui.Render(gui);
 
     public void Dispose()
     {
+        _ui.Dispose();
         _scene.Dispose();
         _text.Dispose();
         _cache.Dispose();

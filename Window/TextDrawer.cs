@@ -6,8 +6,10 @@ using Raylib_cs;
 namespace EpicPages.Window;
 
 /// <summary>
-/// Draws cached texts: aligned lines in a box, optionally with a dark outline. Distance-field fonts draw fill and
-/// outline in one pass through <see cref="TextShader"/>; the built-in pixel font draws its outline as offset copies.
+/// Draws cached texts: aligned lines in a box, optionally with a dark outline. Distance-field glyphs are queued with
+/// their outline on each vertex, for <see cref="TextShader"/> to draw fill and outline, so labels with different
+/// outlines share a batch; draw them between <see cref="Begin"/> and <see cref="End"/>. The built-in pixel font
+/// needs no shader and draws its outline as offset copies.
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
@@ -15,15 +17,32 @@ internal sealed class TextDrawer : IDisposable
     private const int MaxLooseTexts = 512;
 
     private readonly FontSet _fonts;
+    private readonly DrawBatch _batch;
     private readonly TextShader? _shader;
     private readonly Dictionary<UILabel, NativeText> _labels = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, NativeText> _loose = new();
     private readonly List<UILabel> _gone = new();
 
-    public TextDrawer(DebugLog log, FontAtlases atlases)
+    public TextDrawer(DebugLog log, FontAtlases atlases, DrawBatch batch)
     {
         _fonts = new FontSet(log, atlases);
+        _batch = batch;
         if (!_fonts.IsBuiltIn) _shader = new TextShader();
+    }
+
+    /// <summary>True when text needs its own shader, which <see cref="Begin"/> turns on.</summary>
+    public bool Shaded => _shader != null;
+
+    /// <summary>Turns the text shader on for the texts drawn next (a flush of what was queued before).</summary>
+    public void Begin()
+    {
+        if (_shader != null) Raylib.BeginShaderMode(_shader.Shader);
+    }
+
+    /// <summary>Back to Raylib's own shader.</summary>
+    public void End()
+    {
+        if (_shader != null) Raylib.EndShaderMode();
     }
 
     /// <summary>The cached native text of a label, rebuilt only when its text changed.</summary>
@@ -66,14 +85,8 @@ internal sealed class TextDrawer : IDisposable
         var total = lineStep * (text.LineCount - 1) + pixelSize;
         var y = fromTop ? box.Y : box.Y + (box.Height - total) / 2f;
         var o = MathF.Max(1f, pixelSize / 20f);
-        if (_shader != null)
-        {
-            Raylib.BeginShaderMode(_shader.Shader);
-            if (outline is { } ink)
-                _shader.Outline(new Vector4(ink.R, ink.G, ink.B, ink.A) / 255f, OutlineWidth(o, pixelSize));
-            else
-                _shader.Outline(Vector4.Zero, 0f);
-        }
+        var field = _shader != null;
+        var normal = outline is { } ink ? TextShader.GlyphNormal(ink, OutlineWidth(o, pixelSize)) : TextShader.GlyphNormal(default, 0f);
         for (var i = 0; i < text.LineCount; i++, y += lineStep)
         {
             var width = text.Width(i, pixelSize);
@@ -84,7 +97,12 @@ internal sealed class TextDrawer : IDisposable
                 _ => box.X + (box.Width - width) / 2f,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (_shader == null && outline is { } dark)
+            if (field)
+            {
+                text.Draw(i, at, pixelSize, spacing, color, _batch, normal);
+                continue;
+            }
+            if (outline is { } dark)
             {
                 text.Draw(i, at + new Vector2(-o, 0), pixelSize, spacing, dark);
                 text.Draw(i, at + new Vector2(o, 0), pixelSize, spacing, dark);
@@ -97,7 +115,22 @@ internal sealed class TextDrawer : IDisposable
             }
             text.Draw(i, at, pixelSize, spacing, color);
         }
-        if (_shader != null) Raylib.EndShaderMode();
+    }
+
+    /// <summary>The box that <see cref="Draw"/> lays the lines out in: as wide as the widest line, placed as it places them.</summary>
+    public Rectangle Extent(NativeText text, Rectangle box, float pixelSize, TextAlignment alignment, bool fromTop = false)
+    {
+        if (text.LineCount == 0) return new Rectangle(box.X, box.Y, 0f, 0f);
+        var total = pixelSize * LineHeight * (text.LineCount - 1) + pixelSize;
+        var y = fromTop ? box.Y : box.Y + (box.Height - total) / 2f;
+        var width = text.MaxWidth(pixelSize);
+        var x = alignment switch
+        {
+            TextAlignment.Left => box.X,
+            TextAlignment.Right => box.X + box.Width - width,
+            _ => box.X + (box.Width - width) / 2f,
+        };
+        return new Rectangle(x, y, width, total);
     }
 
     /// <summary>An outline <paramref name="pixels"/> wide in field units, kept inside the field's reach.</summary>

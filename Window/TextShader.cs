@@ -4,19 +4,44 @@ using Raylib_cs;
 namespace EpicPages.Window;
 
 /// <summary>
-/// Draws distance-field glyphs: fill and outline in one pass, each edge smoothed over one screen pixel whatever
-/// the size. The outline's colour and width are uniforms, set only when they change.
+/// Draws distance-field glyphs: fill and outline in one pass, each edge smoothed over one screen pixel whatever the
+/// size. Each glyph's vertices carry their outline in the normal: x holds its red, green and blue as the whole number
+/// r·65536 + g·256 + b, y its alpha, z its width; so labels with different outlines
+/// share one batch. Shapes stay with Raylib's own shader, whose plain fragments a software rasteriser draws faster.
 /// </summary>
 internal sealed class TextShader : IDisposable
 {
+    internal const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out vec4 outlineColor;
+        flat out float outlineWidth;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            float rgb = vertexNormal.x;
+            outlineColor = vec4(floor(rgb / 65536.0), mod(floor(rgb / 256.0), 256.0), mod(rgb, 256.0), 0.0) / 255.0;
+            outlineColor.a = vertexNormal.y;
+            outlineWidth = vertexNormal.z;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     internal const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        flat in vec4 outlineColor;
+        flat in float outlineWidth;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec4 outlineColor;
-        uniform float outlineWidth;
         out vec4 finalColor;
         void main()
         {
@@ -34,32 +59,13 @@ internal sealed class TextShader : IDisposable
         }
         """;
 
-    private readonly int _outlineColor;
-    private readonly int _outlineWidth;
-    private Vector4 _color;
-    private float _width;
-
-    public TextShader()
-    {
-        Shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
-        _outlineColor = Raylib.GetShaderLocation(Shader, "outlineColor");
-        _outlineWidth = Raylib.GetShaderLocation(Shader, "outlineWidth");
-        Raylib.SetShaderValue(Shader, _outlineColor, _color, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _outlineWidth, _width, ShaderUniformDataType.Float);
-    }
+    public TextShader() => Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
 
     public Shader Shader { get; }
 
-    /// <summary>Sets the outline (width in field units, 0 to 0.5) for what is drawn next; flushes queued glyphs first if it changes.</summary>
-    public void Outline(Vector4 color, float width)
-    {
-        if (color == _color && width == _width) return;
-        Rlgl.DrawRenderBatchActive();
-        _color = color;
-        _width = width;
-        Raylib.SetShaderValue(Shader, _outlineColor, color, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _outlineWidth, width, ShaderUniformDataType.Float);
-    }
+    /// <summary>The normal that marks a glyph's vertices with its outline (width in field units, 0 to 0.5; a clear colour for none).</summary>
+    public static Vector3 GlyphNormal(Raylib_cs.Color outline, float width) =>
+        new(outline.R * 65536f + outline.G * 256f + outline.B, outline.A / 255f, width);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
@@ -14,8 +15,10 @@ namespace EpicPages.Window;
 /// hierarchy, placed in UI units (origin at the screen centre, y up, the root's design height filling the
 /// window). A button's hover and press state shows on the button and everything under it, the keyboard focus
 /// as a bright ring around the button; a clipping panel keeps what lies below it inside its rectangle.
+/// When a draw covers the whole view, nothing under it is drawn, and the draws from it upwards that have stayed the
+/// same for a while are kept as a still layer, copied each frame, with only the live ones drawn over it.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private const float PressedScale = 0.95f;
     private const float BorderWidth = 2.5f;
@@ -23,10 +26,27 @@ internal sealed class UiRenderer
     private const float FocusRingWidth = 4f;
     private static readonly Color FocusRing = new(1f, 0.95f, 0.7f, 1f);
 
+    /// <summary>Pixels around an element's rectangle that its drawing may still touch: edge fades, outlines, the focus ring.</summary>
+    private const float BoundsMargin = 3f;
+
     private readonly GpuCache _cache;
     private readonly TextDrawer _text;
     private readonly List<Item> _items = new();
-    private readonly List<Rectangle> _clips = new();
+    private readonly List<Vector4> _clips = new();
+    private readonly List<UiDraw> _draws = new();
+    private readonly List<bool> _still = new();
+    private readonly List<bool> _baked = new();
+    private readonly UiStillness _stillness = new();
+    private readonly StillLayer _layer = new();
+    private readonly List<int> _subset = new();
+    private readonly List<Vector4> _subsetBounds = new();
+    private readonly List<int> _subsetKinds = new();
+    private readonly List<int> _levels = new();
+    private readonly List<long> _keys = new();
+    private readonly List<int> _order = new();
+    private readonly List<Vector4> _clipKinds = new();
+    private bool _textShader;
+    private int _cover = -1;
     private static readonly Comparison<Item> ByDepth = (a, b) =>
         a.Element.Depth != b.Element.Depth ? a.Element.Depth.CompareTo(b.Element.Depth) : a.Order.CompareTo(b.Order);
 
@@ -36,18 +56,109 @@ internal sealed class UiRenderer
         _text = text;
     }
 
+    /// <summary>True when the last <see cref="Prepare"/> found a draw that covers the whole view, so nothing under the UI shows.</summary>
+    public bool CoversView => _cover >= 0;
+
+    /// <summary>Works out what every active UI root draws this frame, in order, before anything is drawn.</summary>
+    public void Prepare(World world)
+    {
+        _draws.Clear();
+        _still.Clear();
+        _stillness.NextFrame();
+        var components = world.Scene.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UIRoot root && root.IsActiveAndEnabled) Prepare(world, root);
+        _cover = -1;
+        for (var i = _draws.Count - 1; i >= 0 && _cover < 0; i--)
+            if (_draws[i].Covers(world.ScreenSize)) _cover = i;
+        // Only what lies on a cover can go into the still layer, so only that is watched for change.
+        for (var i = 0; i < _draws.Count; i++) _still.Add(i >= _cover && _cover >= 0 && _stillness.IsStill(_draws[i]));
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> found.</summary>
     public void Render(World world)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        var components = world.Scene.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is UIRoot root && root.IsActiveAndEnabled) Render(world, root);
+        var draws = CollectionsMarshal.AsSpan(_draws);
+        var from = Math.Max(0, _cover);
+        CollectionsMarshal.SetCount(_baked, _draws.Count);
+        var baked = CollectionsMarshal.AsSpan(_baked);
+        baked.Clear();
+        if (_cover >= 0) StillLayer.Split(draws, CollectionsMarshal.AsSpan(_still), _cover, baked);
+        // The layer is opaque only with the cover in it; without, everything is drawn live.
+        if (_cover >= 0 && !baked[_cover]) baked.Clear();
+
+        var clip = UiDraw.NoClip;
+        if (_cover >= 0 && baked[_cover])
+        {
+            var width = (int)world.ScreenSize.X;
+            var height = (int)world.ScreenSize.Y;
+            if (!_layer.Holds(draws, baked, width, height))
+            {
+                _layer.Begin(width, height);
+                DrawGrouped(draws, baked, from, true, ref clip);
+                SetClip(ref clip, UiDraw.NoClip);
+                _layer.End(draws, baked);
+            }
+            UseTextShader(false);
+            _layer.Draw();
+        }
+        else _layer.Forget();
+
+        DrawGrouped(draws, baked, from, false, ref clip);
+        SetClip(ref clip, UiDraw.NoClip);
+        UseTextShader(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Render(World world, UIRoot root)
+    /// <summary>The draws from <paramref name="from"/> on whose baked mark is <paramref name="baked"/>, grouped by shader and clip.</summary>
+    private void DrawGrouped(ReadOnlySpan<UiDraw> draws, ReadOnlySpan<bool> marks, int from, bool baked, ref Vector4 clip)
+    {
+        _subset.Clear();
+        _subsetBounds.Clear();
+        _subsetKinds.Clear();
+        _clipKinds.Clear();
+        for (var i = from; i < draws.Length; i++)
+        {
+            if (marks[i] != baked) continue;
+            _subset.Add(i);
+            _subsetBounds.Add(draws[i].Bounds);
+            _subsetKinds.Add(2 * ClipKind(draws[i].Clip) + (NeedsTextShader(draws[i]) ? 1 : 0));
+        }
+        var n = _subset.Count;
+        CollectionsMarshal.SetCount(_levels, n);
+        CollectionsMarshal.SetCount(_keys, n);
+        CollectionsMarshal.SetCount(_order, n);
+        DrawGrouping.Order(CollectionsMarshal.AsSpan(_subsetBounds), CollectionsMarshal.AsSpan(_subsetKinds),
+            CollectionsMarshal.AsSpan(_levels), CollectionsMarshal.AsSpan(_keys), CollectionsMarshal.AsSpan(_order));
+        for (var k = 0; k < n; k++) Draw(draws[_subset[_order[k]]], ref clip);
+    }
+
+    /// <summary>0 for no clip, else one number for each clip rectangle met in this pass.</summary>
+    private int ClipKind(Vector4 clip)
+    {
+        if (clip.Z < 0f) return 0;
+        var index = _clipKinds.IndexOf(clip);
+        if (index >= 0) return index + 1;
+        _clipKinds.Add(clip);
+        return _clipKinds.Count;
+    }
+
+    private bool NeedsTextShader(in UiDraw d) => d.Element is UILabel && _text.Shaded;
+
+    private void UseTextShader(bool on)
+    {
+        if (on == _textShader) return;
+        if (on) _text.Begin();
+        else _text.End();
+        _textShader = on;
+    }
+
+    public void Dispose() => _layer.Dispose();
+
+    private void Prepare(World world, UIRoot root)
     {
         _items.Clear();
         _clips.Clear();
@@ -56,29 +167,26 @@ internal sealed class UiRenderer
         Collect(root, root.Transform, null, -1, ppu, screenCentre);
         if (_items.Count == 0) return;
         _items.Sort(ByDepth);
-        var clip = -1;
         foreach (var item in _items)
-        {
-            if (item.Clip != clip) SetClip(clip = item.Clip);
-            Draw(item, root, ppu, screenCentre);
-        }
-        if (clip >= 0) SetClip(-1);
+            if (Resolve(item, root, ppu, screenCentre) is { } draw)
+                _draws.Add(draw);
     }
 
-    private void SetClip(int clip)
+    private static void SetClip(ref Vector4 current, Vector4 clip)
     {
+        if (clip == current) return;
         Rlgl.DrawRenderBatchActive();
-        if (clip < 0)
+        current = clip;
+        if (clip.Z < 0f)
         {
             Raylib.EndScissorMode();
             return;
         }
-        var r = _clips[clip];
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Z), (int)MathF.Ceiling(clip.W));
     }
 
     /// <summary>A clipping panel's rectangle in screen pixels (y down), within the one around it.</summary>
-    private Rectangle ClipRect(UIRoot root, UIPanel panel, int outer, float ppu, Vector2 screenCentre)
+    private Vector4 ClipRect(UIRoot root, UIPanel panel, int outer, float ppu, Vector2 screenCentre)
     {
         var centre = root.Transform.InverseTransformPoint(panel.Transform.Position);
         var scale = Abs(panel.Transform.LossyScale / NonZero(root.Transform.LossyScale));
@@ -86,13 +194,13 @@ internal sealed class UiRenderer
         var h = panel.Height * scale.Y * ppu;
         var x = screenCentre.X + centre.X * ppu - panel.Pivot.X * w;
         var y = screenCentre.Y - centre.Y * ppu - (1f - panel.Pivot.Y) * h;
-        if (outer < 0) return new Rectangle(x, y, w, h);
+        if (outer < 0) return new Vector4(x, y, w, h);
         var o = _clips[outer];
         var left = MathF.Max(x, o.X);
         var top = MathF.Max(y, o.Y);
-        var right = MathF.Min(x + w, o.X + o.Width);
-        var bottom = MathF.Min(y + h, o.Y + o.Height);
-        return new Rectangle(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
+        var right = MathF.Min(x + w, o.X + o.Z);
+        var bottom = MathF.Min(y + h, o.Y + o.W);
+        return new Vector4(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
     }
 
     /// <summary>Walks the tree in hierarchy order, noting for each widget the nearest button above it that shows feedback and the clip it lies in.</summary>
@@ -117,11 +225,12 @@ internal sealed class UiRenderer
         for (var i = 0; i < t.ChildCount; i++) Collect(root, t.GetChild(i), feedback, clip, ppu, screenCentre);
     }
 
-    private void Draw(in Item item, UIRoot root, float ppu, Vector2 screenCentre)
+    /// <summary>Everything that decides the item's pixels, or null when it is too faint to show.</summary>
+    private UiDraw? Resolve(in Item item, UIRoot root, float ppu, Vector2 screenCentre)
     {
         var element = item.Element;
         var alpha = element.EffectiveAlpha;
-        if (alpha <= 0.002f) return;
+        if (alpha <= 0.002f) return null;
 
         var rootT = root.Transform;
         var t = element.Transform;
@@ -153,53 +262,114 @@ internal sealed class UiRenderer
 
         var w = element.Width * scale.X * ppu;
         var h = element.Height * scale.Y * ppu;
-        var rect = new Rectangle(-element.Pivot.X * w, -(1f - element.Pivot.Y) * h, w, h);
-
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(screenCentre.X + position.X * ppu, screenCentre.Y - position.Y * ppu, 0f);
-        if (MathF.Abs(angle) > 0.01f) Rlgl.Rotatef(-angle, 0f, 0f, 1f);
+        var rect = new Vector4(-element.Pivot.X * w, -(1f - element.Pivot.Y) * h, w, h);
+        var origin = new Vector2(screenCentre.X + position.X * ppu, screenCentre.Y - position.Y * ppu);
+        var unit = ppu * scale.Y;
+        var focusRing = item.Feedback is { Focused: true } focused && focused.GameObject == element.GameObject && element is UISprite or UITexture;
+        var clip = item.Clip >= 0 ? _clips[item.Clip] : UiDraw.NoClip;
+        var margin = BoundsMargin + (focusRing ? (FocusRingGap + FocusRingWidth) * unit : 0f);
+        var draw = new UiDraw(element, origin, angle, rect, color, alpha, unit, focusRing, clip,
+            SpriteShape.Rectangle, 0f, 0f, Color.Clear, null, null, 0, TextAlignment.Center, false, Color.Clear, default);
         switch (element)
         {
             case UISprite sprite:
-                DrawSprite(sprite, rect, color, alpha, ppu * scale.Y);
-                if (item.Feedback is { Focused: true } focused && focused.GameObject == sprite.GameObject)
-                    DrawFocusRing(sprite.Shape, sprite.Roundness, rect, alpha, ppu * scale.Y);
+                draw = draw with
+                {
+                    Shape = sprite.Shape,
+                    Roundness = sprite.Roundness,
+                    Thickness = sprite.Thickness,
+                    Border = sprite.BorderColor,
+                    Texture = sprite.Texture,
+                };
                 break;
             case UITexture texture:
-                DrawTexture(texture.MainTexture, rect, color, alpha);
-                if (item.Feedback is { Focused: true } focusedIcon && focusedIcon.GameObject == texture.GameObject)
-                    DrawFocusRing(SpriteShape.RoundedRectangle, 0.3f, rect, alpha, ppu * scale.Y);
+                draw = draw with { Texture = texture.MainTexture };
                 break;
             case UILabel label:
-                DrawLabel(label, rect, color, alpha, ppu * scale.Y);
+                draw = draw with
+                {
+                    Text = label.Text,
+                    FontSize = label.FontSize,
+                    Alignment = label.Alignment,
+                    Outline = label.Outline,
+                    OutlineColor = label.OutlineColor,
+                };
+                // A label's glyphs lie around its lines, which may be much narrower than its box.
+                if (!string.IsNullOrEmpty(label.Text)) rect = TextBox(draw, rect);
+                break;
+        }
+        var bounds = UiDraw.BoundsOf(origin, angle, rect, margin);
+        if (draw.Clipped) bounds = Intersect(bounds, clip);
+        return draw with { Bounds = bounds };
+    }
+
+    /// <summary>The box the label's lines are drawn in, half a letter larger all round for glyph padding and outline.</summary>
+    private Vector4 TextBox(in UiDraw draw, Vector4 rect)
+    {
+        var pixelSize = draw.FontSize * draw.Unit;
+        var text = _text.For((UILabel)draw.Element, _text.Font(pixelSize, draw.FontSize));
+        var box = _text.Extent(text, new Rectangle(rect.X, rect.Y, rect.Z, rect.W), pixelSize, draw.Alignment);
+        var pad = pixelSize / 2f;
+        return new Vector4(box.X - pad, box.Y - pad, box.Width + 2f * pad, box.Height + 2f * pad);
+    }
+
+    private static Vector4 Intersect(Vector4 a, Vector4 b)
+    {
+        var left = MathF.Max(a.X, b.X);
+        var top = MathF.Max(a.Y, b.Y);
+        var right = MathF.Min(a.X + a.Z, b.X + b.Z);
+        var bottom = MathF.Min(a.Y + a.W, b.Y + b.W);
+        return new Vector4(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
+    }
+
+    private void Draw(in UiDraw d, ref Vector4 clip)
+    {
+        SetClip(ref clip, d.Clip);
+        UseTextShader(NeedsTextShader(d));
+        var rect = new Rectangle(d.Rect.X, d.Rect.Y, d.Rect.Z, d.Rect.W);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(d.Origin.X, d.Origin.Y, 0f);
+        if (MathF.Abs(d.Angle) > 0.01f) Rlgl.Rotatef(-d.Angle, 0f, 0f, 1f);
+        switch (d.Element)
+        {
+            case UISprite:
+                DrawSprite(d, rect);
+                if (d.FocusRing) DrawFocusRing(d.Shape, d.Roundness, rect, d.Alpha, d.Unit);
+                break;
+            case UITexture:
+                DrawTexture(d.Texture, rect, d.Color, d.Alpha);
+                if (d.FocusRing) DrawFocusRing(SpriteShape.RoundedRectangle, 0.3f, rect, d.Alpha, d.Unit);
+                break;
+            case UILabel label:
+                DrawLabel(label, d, rect);
                 break;
         }
         Rlgl.PopMatrix();
     }
 
-    private void DrawSprite(UISprite sprite, Rectangle rect, Color color, float alpha, float unit)
+    private void DrawSprite(in UiDraw d, Rectangle rect)
     {
-        if (sprite.Texture != null)
+        if (d.Texture != null)
         {
-            DrawTexture(sprite.Texture, rect, color, alpha);
+            DrawTexture(d.Texture, rect, d.Color, d.Alpha);
             return;
         }
-        var fill = color.ToRaylib(alpha);
-        var border = sprite.BorderColor.ToRaylib(alpha);
-        var line = MathF.Max(1f, BorderWidth * unit);
-        switch (sprite.Shape)
+        var fill = d.Color.ToRaylib(d.Alpha);
+        var border = d.Border.ToRaylib(d.Alpha);
+        var line = MathF.Max(1f, BorderWidth * d.Unit);
+        switch (d.Shape)
         {
             case SpriteShape.Rectangle:
                 ShapeDrawer.Rectangle(rect, fill, border, line);
                 break;
             case SpriteShape.RoundedRectangle:
-                ShapeDrawer.RoundedRectangle(rect, sprite.Roundness, fill, border, line);
+                ShapeDrawer.RoundedRectangle(rect, d.Roundness, fill, border, line);
                 break;
             case SpriteShape.Circle:
                 ShapeDrawer.Ellipse(rect, fill, border, line);
                 break;
             case SpriteShape.Ring:
-                ShapeDrawer.Ring(rect, MathF.Max(1f, sprite.Thickness * unit), fill);
+                ShapeDrawer.Ring(rect, MathF.Max(1f, d.Thickness * d.Unit), fill);
                 break;
             case SpriteShape.Heart:
                 ShapeDrawer.Heart(rect, fill, border, line);
@@ -224,14 +394,14 @@ internal sealed class UiRenderer
         Raylib.DrawTexturePro(handle, source, rect, Vector2.Zero, 0f, color.ToRaylib(alpha));
     }
 
-    private void DrawLabel(UILabel label, Rectangle rect, Color color, float alpha, float unit)
+    private void DrawLabel(UILabel label, in UiDraw d, Rectangle rect)
     {
-        if (string.IsNullOrEmpty(label.Text)) return;
-        var pixelSize = label.FontSize * unit;
-        var font = _text.Font(pixelSize, label.FontSize);
+        if (string.IsNullOrEmpty(d.Text)) return;
+        var pixelSize = d.FontSize * d.Unit;
+        var font = _text.Font(pixelSize, d.FontSize);
         var text = _text.For(label, font);
-        Raylib_cs.Color? outline = label.Outline ? label.OutlineColor.ToRaylib(alpha * color.A) : null;
-        _text.Draw(text, rect, pixelSize, label.Alignment, color.ToRaylib(alpha), outline);
+        Raylib_cs.Color? outline = d.Outline ? d.OutlineColor.ToRaylib(d.Alpha * d.Color.A) : null;
+        _text.Draw(text, rect, pixelSize, d.Alignment, d.Color.ToRaylib(d.Alpha), outline);
     }
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));

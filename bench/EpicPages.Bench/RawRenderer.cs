@@ -24,6 +24,32 @@ internal sealed unsafe class RawRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>The distance-field text shader a plain Raylib program would write: the outline's colour and width as uniforms.</summary>
+    private const string TextFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 outlineColor;
+        uniform float outlineWidth;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = texture(texture0, fragTexCoord).r;
+            float w = max(0.5 * length(vec2(dFdx(d), dFdy(d))), 0.002);
+            float fill = smoothstep(0.5 - w, 0.5 + w, d);
+            float edge = 0.5 - outlineWidth;
+            float outer = smoothstep(edge - w, edge + w, d);
+            vec4 face = fragColor * colDiffuse;
+            float fa = face.a * fill;
+            float oa = outlineColor.a * outer * (1.0 - fa);
+            float a = fa + oa;
+            if (a <= 0.0) discard;
+            finalColor = vec4((face.rgb * fa + outlineColor.rgb * oa) / a, a);
+        }
+        """;
+
     private readonly SceneContent _content;
     private readonly Shader _shader;
     private readonly Texture2D[] _meshTextures;
@@ -54,7 +80,7 @@ internal sealed unsafe class RawRenderer : IDisposable
         _model = Raylib.GetShaderLocation(_shader, "matModel");
         _normal = Raylib.GetShaderLocation(_shader, "matNormal");
         _color = Raylib.GetShaderLocation(_shader, "colDiffuse");
-        _textShader = Raylib.LoadShaderFromMemory(null, TextShader.FragmentSource);
+        _textShader = Raylib.LoadShaderFromMemory(null, TextFragment);
         _outlineColor = Raylib.GetShaderLocation(_textShader, "outlineColor");
         _outlineWidth = Raylib.GetShaderLocation(_textShader, "outlineWidth");
         _regular = fonts.Regular is { } r ? SdfFont.Upload(r) : Raylib.GetFontDefault();
