@@ -6,13 +6,15 @@ using EpicPages.Engine.Tracking;
 using Raylib_cs;
 using Color = EpicPages.Engine.Rendering.Color;
 using Material = EpicPages.Engine.Rendering.Material;
+using Mesh = EpicPages.Engine.Rendering.Mesh;
 using Transform = EpicPages.Engine.Core.Transform;
 
 namespace EpicPages.Window;
 
 /// <summary>
 /// The 3D pass: every active renderer (mesh, filtered or skinned) in view through the lit shader, opaque first (grouped by texture, near
-/// to far) and then see-through ones back to front, then the particles as camera-facing quads. The engine's
+/// to far) and then see-through ones back to front, then the particles as camera-facing quads. Plain parts that keep still under
+/// one parent are drawn merged (<see cref="StaticBatch"/>), and the colour is cleared only where the desk leaves the view open. The engine's
 /// left-handed space is mirrored in z on the way to OpenGL, so the picture is the one a left-handed viewer sees.
 /// With a live camera, its picture is the background and the virtual desk is left out.
 /// </summary>
@@ -28,6 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly WorldMatrixCache _matrices = new();
     private readonly Texture2D _particleTexture;
     private readonly CameraBackdrop _backdrop = new();
+    private readonly StaticBatches _batches;
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -43,6 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader = new LitShader();
         _fallback = Raylib.LoadMaterialDefault();
         _particleTexture = MakeSoftDot(64);
+        _batches = new StaticBatches(IsOpaque);
     }
 
     public void Render(World world)
@@ -54,11 +58,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws what <paramref name="camera"/> sees into the current target, whose width over height is <paramref name="aspect"/>.</summary>
     public void Render(World world, Camera? camera, float aspect)
     {
-        Raylib.ClearBackground((camera?.Background ?? Color.Black).ToRaylib());
+        var background = (camera?.Background ?? Color.Black).ToRaylib();
         var size = world.ScreenSize;
         var live = world.Tracker.Live;
-        if (live != null) _backdrop.Draw(live.Image, size.X, size.Y);
-        if (camera == null) return;
+        if (live != null || camera == null)
+        {
+            Raylib.ClearBackground(background);
+            if (live != null) _backdrop.Draw(live.Image, size.X, size.Y);
+            if (camera == null) return;
+        }
 
         var eye = camera.Transform.Position;
         _fogColor = new Vector3(camera.Background.R, camera.Background.G, camera.Background.B);
@@ -80,7 +88,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
 
-        Collect(world, eye, Frustum.FromViewProjection(viewProjection), skipDesk: live != null);
+        var covered = Collect(world, eye, viewProjection, skipDesk: live != null);
+        if (live == null) BackgroundClear.Clear(background, covered);
         _opaque.Sort(ByTextureNearFirst);
         // Opaque surfaces replace what is behind them: blending would only cost time.
         Rlgl.DisableColorBlend();
@@ -98,6 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         _matrices.EndFrame();
+        _batches.EndPass();
     }
 
     public void Dispose()
@@ -107,32 +117,60 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_particleTexture);
     }
 
-    private void Collect(World world, Vector3 eye, in Frustum frustum, bool skipDesk)
+    /// <summary>Sorts what is in view into the opaque and the see-through lists; returns the rows an opaque desk prop covers.</summary>
+    private (float Bottom, float Top) Collect(World world, Vector3 eye, in Matrix4x4 viewProjection, bool skipDesk)
     {
         _opaque.Clear();
         _transparent.Clear();
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        var covered = ViewCover.None;
         var components = world.Scene.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Renderer { DrawnMesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
             if (!renderer.IsActiveAndEnabled || PageContent.IsHidden(renderer.Transform)) continue;
-            if (skipDesk && renderer.GameObject.GetComponent<DeskProp>() != null) continue;
-            ref readonly var placement = ref _matrices.Get(renderer.Transform);
-            var gpu = _cache.Mesh(mesh);
-            var centre = Vector3.Transform(gpu.Centre, placement.World);
-            if (!frustum.Touches(centre, gpu.Radius * placement.MaxScale)) continue;
-            var distance = Vector3.DistanceSquared(centre, eye);
-            var parts = gpu.Parts;
-            for (var p = 0; p < parts.Length; p++)
+            var desk = renderer.GameObject.GetComponent<DeskProp>() != null;
+            if (skipDesk && desk) continue;
+            if (renderer is MeshRenderer plain && _batches.Of(plain) is { } batch)
             {
-                var material = renderer.Materials[Math.Min(p, renderer.Materials.Length - 1)];
-                if (material == null || material.Color.A <= 0f) continue;
-                var item = new DrawItem(gpu, p, material, _cache.Texture(material.Texture), renderer.Transform, distance);
-                if (material.Color.A < 1f || _cache.HasAlpha(material.Texture)) _transparent.Add(item);
-                else _opaque.Add(item);
+                if (_batches.TakeDraw(batch)) Add(batch.Parent, batch.Mesh, batch.Materials, eye, frustum, false, viewProjection, ref covered);
+                continue;
+            }
+            Add(renderer.Transform, mesh, renderer.Materials, eye, frustum, desk, viewProjection, ref covered);
+        }
+        return covered;
+    }
+
+    /// <summary>The parts of a mesh in view, each to the opaque or the see-through list; a desk prop may widen the covered rows.</summary>
+    private void Add(Transform transform, Mesh mesh, Material[] materials, Vector3 eye, in Frustum frustum, bool desk,
+        in Matrix4x4 viewProjection, ref (float Bottom, float Top) covered)
+    {
+        ref readonly var placement = ref _matrices.Get(transform);
+        var gpu = _cache.Mesh(mesh);
+        var centre = Vector3.Transform(gpu.Centre, placement.World);
+        if (!frustum.Touches(centre, gpu.Radius * placement.MaxScale)) return;
+        var distance = Vector3.DistanceSquared(centre, eye);
+        var parts = gpu.Parts;
+        for (var p = 0; p < parts.Length; p++)
+        {
+            var material = materials[Math.Min(p, materials.Length - 1)];
+            if (material == null || material.Color.A <= 0f) continue;
+            var item = new DrawItem(gpu, p, material, _cache.Texture(material.Texture), transform, distance);
+            if (!IsOpaque(material)) _transparent.Add(item);
+            else
+            {
+                _opaque.Add(item);
+                if (desk && parts.Length == 1)
+                {
+                    var (min, max) = mesh.Bounds();
+                    var rows = ViewCover.CoveredRows(viewProjection, placement.World, min, max);
+                    if (rows.Top - rows.Bottom > covered.Top - covered.Bottom) covered = rows;
+                }
             }
         }
     }
+
+    private bool IsOpaque(Material material) => material.Color.A >= 1f && !_cache.HasAlpha(material.Texture);
 
     private void DrawAll(List<DrawItem> items, in Matrix4x4 viewProjection, Vector3 eye)
     {

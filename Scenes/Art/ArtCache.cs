@@ -14,6 +14,9 @@ public static class ArtCache
     /// <summary>A sphere one unit across.</summary>
     public static readonly Mesh Sphere = MeshFactory.Sphere(0.5f, 20);
 
+    /// <summary>A sphere of middling detail one unit across, for parts that stay a few pixels across on screen.</summary>
+    public static readonly Mesh MediumSphere = MeshFactory.Sphere(0.5f, 12);
+
     /// <summary>A coarse sphere one unit across, for small details.</summary>
     public static readonly Mesh SmallSphere = MeshFactory.Sphere(0.5f, 10);
 

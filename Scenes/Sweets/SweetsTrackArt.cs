@@ -4,6 +4,7 @@ using EpicPages.Engine.Core;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Resources;
+using EpicPages.Scenes.Art;
 using EpicPages.Scripts;
 using static EpicPages.Scenes.Art.ModelParts;
 
@@ -137,7 +138,7 @@ public static class SweetsTrackArt
             {
                 Block(parts, "Biscuit", Biscuit, new Vector3(0f, 0.3f, 0f), new Vector3(1.95f, 0.6f, 0.45f));
                 for (var i = -1; i <= 1; i++)
-                    Ball(parts, "Dot", MilkChocolate, new Vector3(i * 0.55f, 0.3f, -0.23f), new Vector3(0.16f, 0.16f, 0.06f));
+                    Shape(parts, "Dot", ArtCache.SmallSphere, ArtCache.Lit(MilkChocolate), new Vector3(i * 0.55f, 0.3f, -0.23f), new Vector3(0.16f, 0.16f, 0.06f));
             });
         }
         p.Sweet(Lane(1), 1.6f, 3.6f);
@@ -242,7 +243,7 @@ public static class SweetsTrackArt
             for (var i = 0; i < 6; i++)
             {
                 var a = i * MathF.Tau / 6f;
-                Ball(parts, "Sugar", Cream, new Vector3(MathF.Cos(a) * 0.8f, 1.3f + (i % 2) * 0.4f, MathF.Sin(a) * 0.7f), 0.14f);
+                Shape(parts, "Sugar", ArtCache.SmallSphere, ArtCache.Lit(Cream), new Vector3(MathF.Cos(a) * 0.8f, 1.3f + (i % 2) * 0.4f, MathF.Sin(a) * 0.7f), new Vector3(0.14f));
             }
         });
 
@@ -316,8 +317,10 @@ public static class SweetsTrackArt
             var color = WrapperColors[_next++ % WrapperColors.Length];
             var st = sweet.Transform;
             // Laid along the sweet's own y, which lies flat across the track.
-            Ball(st, "Candy", color, Vector3.Zero, new Vector3(0.5f, 0.62f, 0.5f));
-            Ball(st, "Stripe", Cream, Vector3.Zero, new Vector3(0.52f, 0.16f, 0.52f));
+            // Sweets stay small on screen, where a sphere of middling detail looks as round as a fine one.
+            Shape(st, "Candy", ArtCache.MediumSphere, ArtCache.Lit(color), Vector3.Zero, new Vector3(0.5f, 0.62f, 0.5f));
+            // The stripe shows only as a thin band around the middle: a flat ring draws it with a fraction of a sphere's triangles.
+            Drum(st, "Stripe", Cream, Vector3.Zero, new Vector3(0.52f, 0.046f, 0.52f));
             Spike(st, "TwistA", color, new Vector3(0f, 0.42f, 0f), new Vector3(0.4f, 0.3f, 0.4f), new Vector3(180f, 0f, 0f));
             Spike(st, "TwistB", color, new Vector3(0f, -0.42f, 0f), new Vector3(0.4f, 0.3f, 0.4f));
         }

@@ -99,7 +99,7 @@ internal sealed unsafe class RawRenderer : IDisposable
     public void Draw()
     {
         var c = _content;
-        Raylib.ClearBackground(c.Background.ToRaylib());
+        BackgroundClear.Clear(c.Background.ToRaylib(), c.CoveredRows);
         var fog = new Vector3(c.Background.R, c.Background.G, c.Background.B);
         var fogRange = c.FogRange;
         var eye = c.Eye;

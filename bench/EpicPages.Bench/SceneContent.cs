@@ -28,6 +28,9 @@ public sealed class SceneContent
     public Vector3 Eye { get; private init; }
     public Color Background { get; private init; }
     public Vector2 FogRange { get; private init; }
+
+    /// <summary>The rows of the view the desk covers from edge to edge, whose colour need not be cleared.</summary>
+    public (float Bottom, float Top) CoveredRows { get; private set; } = ViewCover.None;
     public List<MeshDraw> Meshes { get; } = new();
     public List<HudDraw> Hud { get; } = new();
 
@@ -79,6 +82,12 @@ public sealed class SceneContent
                 var seeThrough = material.Color.A < 1f || HasAlpha(material.Texture);
                 var draw = new MeshDraw(mesh, p, placement, material.Color, material.Texture, material.Unlit, seeThrough);
                 (seeThrough ? transparent : opaque).Add((draw, distance));
+                if (!seeThrough && mesh.SubMeshes.Length == 1 && renderer.GameObject.GetComponent<DeskProp>() != null)
+                {
+                    var (min, max) = mesh.Bounds();
+                    var rows = ViewCover.CoveredRows(ViewProjection, placement, min, max);
+                    if (rows.Top - rows.Bottom > CoveredRows.Top - CoveredRows.Bottom) CoveredRows = rows;
+                }
             }
         }
         // Grouped by texture as the engine groups them: untextured first, then in the order textures first appear.

@@ -1,0 +1,113 @@
+using System.Numerics;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
+using Mesh = EpicPages.Engine.Rendering.Mesh;
+
+namespace EpicPages.Window;
+
+/// <summary>
+/// The plain parts under one parent (leaf objects with only a mesh renderer: a stage's slabs and posts, a head's
+/// eyes and nose) merged into one mesh in the parent's space, drawn in one call per material at the parent's place.
+/// It holds while every part stays as it was when merged: still there and shown, in the same local place, with
+/// the same mesh and materials, all opaque; once one changes, the parts are drawn one by one again.
+/// </summary>
+internal sealed class StaticBatch
+{
+    private readonly Part[] _parts;
+
+    private StaticBatch(Transform parent, Part[] parts, Mesh mesh, Material[] materials)
+    {
+        Parent = parent;
+        _parts = parts;
+        Mesh = mesh;
+        Materials = materials;
+    }
+
+    public Transform Parent { get; }
+    public Mesh Mesh { get; }
+
+    /// <summary>One material per sub-mesh of <see cref="Mesh"/>.</summary>
+    public Material[] Materials { get; }
+
+    public IEnumerable<MeshRenderer> Members => _parts.Select(p => p.Renderer);
+
+    /// <summary>True once a part has changed; the batch is not used again.</summary>
+    public bool Broken { get; private set; }
+
+    /// <summary>The frame in which <see cref="Holds"/> last looked, and in which the batch was last drawn.</summary>
+    public int CheckedFrame = -1;
+    public int DrawnFrame = -1;
+
+    /// <summary>A part that can join a batch: a leaf whose only component is a renderer of its own mesh.</summary>
+    public static bool IsPlain(MeshRenderer renderer) =>
+        renderer.Mesh != null && renderer.Transform.ChildCount == 0 && renderer.GameObject.Components.Count == 1;
+
+    /// <summary>The batch of the plain, shown parts under <paramref name="parent"/>; null when fewer than two would join.</summary>
+    public static StaticBatch? Build(Transform parent, Func<Material, bool> opaque)
+    {
+        var parts = new List<Part>();
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i).GameObject;
+            if (child.IsDestroyed || child.Components.Count != 1 || child.Components[0] is not MeshRenderer renderer) continue;
+            if (!IsPlain(renderer) || !renderer.IsActiveAndEnabled || renderer.Materials.Length == 0) continue;
+            if (!Array.TrueForAll(renderer.Materials, m => m != null && opaque(m))) continue;
+            parts.Add(new Part(renderer));
+        }
+        if (parts.Count < 2) return null;
+        var pieces = new List<MergePiece>();
+        foreach (var part in parts)
+        {
+            var t = part.Renderer.Transform;
+            var placement = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            var materials = part.Materials;
+            for (var s = 0; s < part.Mesh.SubMeshes.Length; s++)
+                pieces.Add(new MergePiece(part.Mesh, s, placement, materials[Math.Min(s, materials.Length - 1)]));
+        }
+        var (mesh, merged) = MeshMerge.Merge(parent.Name, pieces);
+        return new StaticBatch(parent, parts.ToArray(), mesh, merged);
+    }
+
+    /// <summary>Whether every part is still as it was merged; once not, <see cref="Broken"/> for good.</summary>
+    public bool Holds(Func<Material, bool> opaque)
+    {
+        if (Broken) return false;
+        foreach (var part in _parts)
+            if (!part.Unchanged())
+            {
+                Broken = true;
+                return false;
+            }
+        foreach (var material in Materials)
+            if (!opaque(material))
+            {
+                Broken = true;
+                return false;
+            }
+        return true;
+    }
+
+    private sealed class Part(MeshRenderer renderer)
+    {
+        public readonly MeshRenderer Renderer = renderer;
+        public readonly Mesh Mesh = renderer.Mesh!;
+        public readonly Material[] Materials = (Material[])renderer.Materials.Clone();
+        private readonly Material[] _array = renderer.Materials;
+        private readonly Vector3 _position = renderer.Transform.LocalPosition;
+        private readonly Quaternion _rotation = renderer.Transform.LocalRotation;
+        private readonly Vector3 _scale = renderer.Transform.LocalScale;
+        private readonly Transform? _parent = renderer.Transform.Parent;
+
+        public bool Unchanged()
+        {
+            var r = Renderer;
+            var t = r.Transform;
+            if (!r.IsActiveAndEnabled || !ReferenceEquals(r.Mesh, Mesh) || t.Parent != _parent || t.ChildCount != 0) return false;
+            if (t.LocalPosition != _position || t.LocalRotation != _rotation || t.LocalScale != _scale) return false;
+            if (!ReferenceEquals(r.Materials, _array)) return false;
+            for (var i = 0; i < Materials.Length; i++)
+                if (!ReferenceEquals(_array[i], Materials[i])) return false;
+            return true;
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
+
+namespace EpicPages.Window;
+
+/// <summary>
+/// Finds the <see cref="StaticBatch"/> of each parent of plain parts the first time one of them is drawn, and tells
+/// the 3D pass, part by part, whether it is drawn with its batch in this pass. Batches of destroyed parents are
+/// forgotten now and then.
+/// </summary>
+internal sealed class StaticBatches(Func<Material, bool> opaque)
+{
+    private const int SweepEvery = 300;
+
+    private readonly Dictionary<Transform, StaticBatch?> _byParent = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, StaticBatch> _byMember = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Transform> _gone = new();
+    private int _frame;
+
+    /// <summary>The batch that draws <paramref name="renderer"/> (active, enabled and shown) this frame, or null to draw it alone.</summary>
+    public StaticBatch? Of(MeshRenderer renderer)
+    {
+        if (!_byMember.TryGetValue(renderer, out var batch))
+        {
+            if (renderer.Transform.Parent is not { } parent || _byParent.ContainsKey(parent) || !StaticBatch.IsPlain(renderer)) return null;
+            batch = StaticBatch.Build(parent, opaque);
+            _byParent.Add(parent, batch);
+            if (batch == null) return null;
+            foreach (var member in batch.Members) _byMember[member] = batch;
+            if (!_byMember.ContainsKey(renderer)) return null;
+        }
+        if (batch.CheckedFrame != _frame)
+        {
+            batch.CheckedFrame = _frame;
+            batch.Holds(opaque);
+        }
+        return batch.Broken ? null : batch;
+    }
+
+    /// <summary>True the first time in this pass that the batch is asked for: then it is drawn, and its other parts are skipped.</summary>
+    public bool TakeDraw(StaticBatch batch)
+    {
+        if (batch.DrawnFrame == _frame) return false;
+        batch.DrawnFrame = _frame;
+        return true;
+    }
+
+    /// <summary>Ends a pass of the 3D drawing (a frame may have more than one) and now and then forgets the batches of destroyed parents.</summary>
+    public void EndPass()
+    {
+        if (++_frame % SweepEvery != 0) return;
+        _gone.Clear();
+        foreach (var parent in _byParent.Keys)
+            if (parent.GameObject.IsDestroyed) _gone.Add(parent);
+        foreach (var parent in _gone)
+        {
+            if (_byParent.Remove(parent, out var batch) && batch != null)
+                foreach (var member in batch.Members) _byMember.Remove(member);
+        }
+    }
+}
