@@ -219,7 +219,11 @@ public sealed class World
             var record = ObjectCloner.Clone(template, Scene);
             record.Root.Origin = record;
             foreach (var (_, obj) in record.Objects) obj.IsDestroyed = true;
-            foreach (var (_, c) in record.Components) c.IsDestroyed = true;
+            foreach (var (_, c) in record.Components)
+            {
+                Handlers.Prepare(c);
+                c.IsDestroyed = true;
+            }
             template.CopiesMade++;
             parked.EnsureCapacity(parked.Count + template.CopiesMade);
             parked.Push(record);
@@ -303,6 +307,8 @@ public sealed class World
         Scene.SuspendWake();
         try { builder(Scene); }
         catch (Exception e) when (Handlers.Contains(e)) { Log.Log($"Configuration error while building scene \"{name}\": {e.GetType().Name}: {e.Message}"); }
+        // By index: preparing may add components, which are prepared too.
+        for (var i = 0; i < Scene.Components.Count; i++) Handlers.Prepare(Scene.Components[i]);
         Scene.ResumeWake(Scene.Components);
     }
 
