@@ -218,12 +218,10 @@ public sealed class World
         {
             var record = ObjectCloner.Clone(template, Scene);
             record.Root.Origin = record;
+            // Prepared while whole, so each part sees the others, then parked as ended until a copy is asked for.
+            foreach (var (_, c) in record.Components) Handlers.Prepare(c);
             foreach (var (_, obj) in record.Objects) obj.IsDestroyed = true;
-            foreach (var (_, c) in record.Components)
-            {
-                Handlers.Prepare(c);
-                c.IsDestroyed = true;
-            }
+            foreach (var (_, c) in record.Components) c.IsDestroyed = true;
             template.CopiesMade++;
             parked.EnsureCapacity(parked.Count + template.CopiesMade);
             parked.Push(record);

@@ -124,13 +124,14 @@ public sealed class SteadyFrameAllocationTests
         GameObject late = null!, template = null!;
         var test = new TestWorld(scene =>
         {
-            // Parts awake from the start, as every scene has, so the list of parts to start has room.
-            for (var i = 0; i < 4; i++) Burst(scene.CreateObject("Early"));
+            // Parts awake from the start, as every scene has, so the scene's own lists have room for a few more.
+            for (var i = 0; i < 8; i++) Burst(scene.CreateObject("Early"));
             late = scene.CreateObject("Late");
             Burst(late);
             late.SetActive(false);
             template = scene.CreateTemplate("Sparkle");
             Burst(template);
+            template.AddComponent<AutoDestroyEffect>();
             scene.World.Prewarm(template, 1);
         });
         test.Step(2);
