@@ -13,7 +13,7 @@ namespace EpicPages.Window;
 
 /// <summary>
 /// The 3D pass: every active renderer (mesh, filtered or skinned) in view through the lit shader, opaque first (grouped by texture, near
-/// to far) and then see-through ones back to front, then the particles as camera-facing quads. Plain parts that keep still under
+/// to far, the desk and the page last) and then see-through ones back to front, then the particles as camera-facing quads. Plain parts that keep still under
 /// one parent are drawn merged (<see cref="StaticBatch"/>), and the colour is cleared only where the desk leaves the view open. The engine's
 /// left-handed space is mirrored in z on the way to OpenGL, so the picture is the one a left-handed viewer sees.
 /// With a live camera, its picture is the background and the virtual desk is left out.
@@ -33,9 +33,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatches _batches;
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
-    private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
-    private static readonly Comparison<DrawItem> ByTextureNearFirst = (a, b) =>
-        a.Texture.Id != b.Texture.Id ? a.Texture.Id.CompareTo(b.Texture.Id) : a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Order.Distance.CompareTo(a.Order.Distance);
+    private static readonly Comparison<DrawItem> InFrontFirst = (a, b) => a.Order.CompareTo(b.Order);
 
     private Vector3 _fogColor;
     private Vector2 _fogRange;
@@ -90,7 +89,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var covered = Collect(world, eye, viewProjection, skipDesk: live != null);
         if (live == null) BackgroundClear.Clear(background, covered);
-        _opaque.Sort(ByTextureNearFirst);
+        _opaque.Sort(InFrontFirst);
         // Opaque surfaces replace what is behind them: blending would only cost time.
         Rlgl.DisableColorBlend();
         DrawAll(_opaque, viewProjection, eye);
@@ -155,7 +154,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var material = materials[Math.Min(p, materials.Length - 1)];
             if (material == null || material.Color.A <= 0f) continue;
-            var item = new DrawItem(gpu, p, material, _cache.Texture(material.Texture), transform, distance);
+            var texture = _cache.Texture(material.Texture);
+            var item = new DrawItem(gpu, p, material, texture, transform, new OpaqueOrder(desk, texture.Id, distance));
             if (!IsOpaque(material)) _transparent.Add(item);
             else
             {
@@ -295,5 +295,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return texture;
     }
 
-    private readonly record struct DrawItem(GpuMesh Mesh, int Part, Material Material, Texture2D Texture, Transform Transform, float Distance);
+    private readonly record struct DrawItem(GpuMesh Mesh, int Part, Material Material, Texture2D Texture, Transform Transform, OpaqueOrder Order);
 }

@@ -61,7 +61,7 @@ public sealed class SceneContent
     private void GatherMeshes(World world)
     {
         var frustum = Frustum.FromViewProjection(ViewProjection);
-        var opaque = new List<(MeshDraw Draw, float Distance)>();
+        var opaque = new List<(MeshDraw Draw, float Distance, bool Desk)>();
         var transparent = new List<(MeshDraw Draw, float Distance)>();
         foreach (var component in world.Scene.Components)
         {
@@ -81,8 +81,10 @@ public sealed class SceneContent
                 if (triangles.Any(v => (uint)v >= mesh.Vertices.Length)) continue;
                 var seeThrough = material.Color.A < 1f || HasAlpha(material.Texture);
                 var draw = new MeshDraw(mesh, p, placement, material.Color, material.Texture, material.Unlit, seeThrough);
-                (seeThrough ? transparent : opaque).Add((draw, distance));
-                if (!seeThrough && mesh.SubMeshes.Length == 1 && renderer.GameObject.GetComponent<DeskProp>() != null)
+                var desk = renderer.GameObject.GetComponent<DeskProp>() != null;
+                if (seeThrough) transparent.Add((draw, distance));
+                else opaque.Add((draw, distance, desk));
+                if (!seeThrough && mesh.SubMeshes.Length == 1 && desk)
                 {
                     var (min, max) = mesh.Bounds();
                     var rows = ViewCover.CoveredRows(ViewProjection, placement, min, max);
@@ -90,11 +92,16 @@ public sealed class SceneContent
                 }
             }
         }
-        // Grouped by texture as the engine groups them: untextured first, then in the order textures first appear.
+        // In the engine's order: what stands on the desk grouped by texture (untextured first, then in the order textures
+        // first appear) and near to far, then the desk and the page near to far.
         var textureOrder = new Dictionary<Texture, int>(ReferenceEqualityComparer.Instance);
-        foreach (var (draw, _) in opaque)
+        foreach (var (draw, _, _) in opaque)
             if (draw.Texture != null) textureOrder.TryAdd(draw.Texture, textureOrder.Count + 1);
-        Meshes.AddRange(opaque.OrderBy(d => d.Draw.Texture == null ? 0 : textureOrder[d.Draw.Texture]).ThenBy(d => d.Distance).Select(d => d.Draw));
+        Meshes.AddRange(opaque
+            .OrderBy(d => d.Desk)
+            .ThenBy(d => d.Desk || d.Draw.Texture == null ? 0 : textureOrder[d.Draw.Texture])
+            .ThenBy(d => d.Distance)
+            .Select(d => d.Draw));
         Meshes.AddRange(transparent.OrderByDescending(d => d.Distance).Select(d => d.Draw));
     }
 
