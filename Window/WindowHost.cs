@@ -84,7 +84,9 @@ public sealed class WindowHost
                 world.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
                 Raylib.BeginDrawing();
+                var step = FrameProbe.Start();
                 world.Step(options.FixedDelta ?? Raylib.GetFrameTime(), input, presenter);
+                FrameProbe.EndStep(step);
                 if (frame == 0) startup?.Mark("first frame");
                 var last = world.QuitRequested || frame + 1 == options.MaxFrames;
                 if (last && options.ScreenshotPath != null && !RaylibScreenCapture.SavePng(options.ScreenshotPath))
@@ -92,7 +94,9 @@ public sealed class WindowHost
                     world.Log.Log($"Could not save the screenshot to \"{options.ScreenshotPath}\".");
                     exitCode = 1;
                 }
+                var present = FrameProbe.Start();
                 Raylib.EndDrawing();
+                FrameProbe.EndPresent(present);
                 if (frame == 0) startup?.Mark("presented");
                 if (world.QuitRequested) break;
             }
