@@ -1,5 +1,6 @@
 using EpicPages.Engine;
 using EpicPages.Engine.Input;
+using EpicPages.Engine.Platform;
 using Raylib_cs;
 
 namespace EpicPages.Window;
@@ -54,6 +55,9 @@ public sealed class WindowHost
             Raylib.CloseWindow();
             throw;
         }
+
+        // The game's code is all loaded by now; compiling it beside the first frames keeps its first events smooth.
+        CodeWarmup.StartOnce(AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name?.StartsWith("EpicPages", StringComparison.Ordinal) == true));
 
         var display = new RaylibDisplay();
         var previousDisplay = world.Display;
