@@ -28,12 +28,12 @@ public static class CodeWarmup
     {
         var prepared = 0;
         foreach (var assembly in assemblies)
-        foreach (var type in TypesOf(assembly))
-        {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(Declared)) prepared += TryPrepare(method) ? 1 : 0;
-            foreach (var constructor in type.GetConstructors(Declared)) prepared += TryPrepare(constructor) ? 1 : 0;
-        }
+            foreach (var type in TypesOf(assembly))
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(Declared)) prepared += TryPrepare(method) ? 1 : 0;
+                foreach (var constructor in type.GetConstructors(Declared)) prepared += TryPrepare(constructor) ? 1 : 0;
+            }
         return prepared;
     }
 

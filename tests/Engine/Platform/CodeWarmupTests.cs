@@ -2,7 +2,6 @@ using System.Runtime;
 using System.Runtime.InteropServices;
 using EpicPages.Engine;
 using EpicPages.Engine.Platform;
-using Xunit;
 
 namespace EpicPages.Tests.Engine.Platform;
 
