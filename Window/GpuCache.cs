@@ -37,6 +37,7 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             entry = Upload(mesh);
             _meshes.Add(mesh, entry);
+            FrameProbe.MeshUploaded();
         }
         entry.LastUsed = _frame;
         return entry;
@@ -53,6 +54,7 @@ internal sealed unsafe class GpuCache : IDisposable
         {
             entry = new GpuTexture(Upload(texture), AnyAlpha(texture.Pixels));
             _textures.Add(texture, entry);
+            FrameProbe.TextureUploaded();
         }
         entry.LastUsed = _frame;
         return entry;

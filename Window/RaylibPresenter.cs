@@ -41,18 +41,24 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         // and the pass is drawn late in the rare frame where the cover has just gone.
         var covered = _ui.CoversView;
         if (!covered) RenderScene(world);
+        var ui = FrameProbe.Start();
         _ui.Prepare(world);
+        FrameProbe.EndUi(ui);
         if (covered && !_ui.CoversView) RenderScene(world);
+        ui = FrameProbe.Start();
         _ui.Render(world);
+        FrameProbe.EndUi(ui);
         _cache.EndFrame();
         if (++_frame % 300 == 0) _text.Sweep();
     }
 
     private void RenderScene(World world)
     {
+        var start = FrameProbe.Start();
         _scene.Render(world);
         Rlgl.DrawRenderBatchActive();
         GlFlush.Now();
+        FrameProbe.EndScene(start);
     }
 
     public void RenderGui(ImmediateGui gui) => _gui.Render(gui);

@@ -24,6 +24,7 @@ internal sealed class StaticBatches(Func<Material, bool> opaque)
         {
             if (renderer.Transform.Parent is not { } parent || _byParent.ContainsKey(parent) || !StaticBatch.IsPlain(renderer)) return null;
             batch = StaticBatch.Build(parent, opaque);
+            FrameProbe.BatchBuilt();
             _byParent.Add(parent, batch);
             if (batch == null) return null;
             foreach (var member in batch.Members) _byMember[member] = batch;

@@ -8,8 +8,15 @@ namespace EpicPages.Window;
 /// </summary>
 internal sealed class UiStillness
 {
-    /// <summary>Frames an element must look the same before it counts as still: what changes more often stays live.</summary>
+    /// <summary>Frames an element that has changed must look the same before it counts as still: what changes more often stays live.</summary>
     public const int StillAfter = 30;
+
+    /// <summary>
+    /// Frames a newly shown element that has not changed must look the same before it counts as still: a screen that
+    /// opens and stays put (a menu after a scene change) goes into the layer at once instead of being drawn whole for
+    /// half a second.
+    /// </summary>
+    public const int NewStillAfter = 2;
 
     private const int ForgetAfter = 120;
 
@@ -28,16 +35,21 @@ internal sealed class UiStillness
         foreach (var element in _gone) _entries.Remove(element);
     }
 
-    /// <summary>True when the element was drawn exactly like this for the last <see cref="StillAfter"/> frames.</summary>
+    /// <summary>
+    /// True when the element was drawn exactly like this for the last <see cref="StillAfter"/> frames, or for the
+    /// last <see cref="NewStillAfter"/> when it has looked the same ever since it was first seen.
+    /// </summary>
     public bool IsStill(in UiDraw draw)
     {
         ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_entries, draw.Element, out var known);
+        var changed = known && !entry.Last.Equals(draw);
+        if (changed) entry.Changed = true;
         // An element missing last frame (just shown) starts afresh, as does one that changed.
-        if (!known || entry.Seen < _frame - 1 || !entry.Last.Equals(draw)) entry.Still = 0;
+        if (!known || entry.Seen < _frame - 1 || changed) entry.Still = 0;
         else if (entry.Seen == _frame - 1) entry.Still++;
         entry.Last = draw;
         entry.Seen = _frame;
-        return entry.Still >= StillAfter;
+        return entry.Still >= (entry.Changed ? StillAfter : NewStillAfter);
     }
 
     private struct Entry
@@ -45,5 +57,6 @@ internal sealed class UiStillness
         public UiDraw Last;
         public int Still;
         public int Seen;
+        public bool Changed;
     }
 }

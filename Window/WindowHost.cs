@@ -1,5 +1,6 @@
 using EpicPages.Engine;
 using EpicPages.Engine.Input;
+using EpicPages.Engine.Platform;
 using Raylib_cs;
 
 namespace EpicPages.Window;
@@ -55,6 +56,9 @@ public sealed class WindowHost
             throw;
         }
 
+        // The game's code is all loaded by now; compiling it beside the first frames keeps its first events smooth.
+        CodeWarmup.StartOnce(AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name?.StartsWith("EpicPages", StringComparison.Ordinal) == true));
+
         var display = new RaylibDisplay();
         var previousDisplay = world.Display;
         world.Display = display;
@@ -84,7 +88,9 @@ public sealed class WindowHost
                 world.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
                 Raylib.BeginDrawing();
+                var step = FrameProbe.Start();
                 world.Step(options.FixedDelta ?? Raylib.GetFrameTime(), input, presenter);
+                FrameProbe.EndStep(step);
                 if (frame == 0) startup?.Mark("first frame");
                 var last = world.QuitRequested || frame + 1 == options.MaxFrames;
                 if (last && options.ScreenshotPath != null && !RaylibScreenCapture.SavePng(options.ScreenshotPath))
@@ -92,7 +98,9 @@ public sealed class WindowHost
                     world.Log.Log($"Could not save the screenshot to \"{options.ScreenshotPath}\".");
                     exitCode = 1;
                 }
+                var present = FrameProbe.Start();
                 Raylib.EndDrawing();
+                FrameProbe.EndPresent(present);
                 if (frame == 0) startup?.Mark("presented");
                 if (world.QuitRequested) break;
             }

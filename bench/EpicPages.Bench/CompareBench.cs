@@ -12,7 +12,7 @@ namespace EpicPages.Bench;
 public static class CompareBench
 {
     public static void Run(string scene, int frames, int seed, int rounds, bool msaa, Func<int, World> newWorld,
-        Func<IPilot?> newPilot, string? screenshots)
+        Func<IPilot?> newPilot, string? screenshots, double? slowFrameMs = null)
     {
         // Held open through all rounds: an X server such as Xvfb resets when its last client leaves, and would turn the next window away.
         using var display = DisplayCheck.Run();
@@ -36,7 +36,7 @@ public static class CompareBench
             {
                 if (frame == frames - 1) content = SceneContent.From(world);
             };
-            engine.Add(WindowRounds.Engine(world, newPilot(), frames, msaa, last ? Shot(screenshots, "engine") : null, gather));
+            engine.Add(WindowRounds.Engine(world, newPilot(), frames, msaa, last ? Shot(screenshots, "engine") : null, gather, slowFrameMs));
             content ??= SceneContent.From(world);
             fonts ??= RawFonts.For(content.Hud.Select(h => h.Text));
             if (round == 1) Console.WriteLine($"  raw draws {content.Meshes.Count} meshes ({content.Triangles} triangles) and {content.Hud.Count} HUD items");

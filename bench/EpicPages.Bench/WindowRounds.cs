@@ -13,10 +13,15 @@ internal static class WindowRounds
 {
     public const int WarmUpFrames = 60;
 
-    /// <summary>The game itself; <paramref name="onFrame"/> sees the world before each frame's step.</summary>
-    public static FrameStats Engine(World world, IPilot? pilot, int frames, bool msaa, string? screenshot = null, Action<int>? onFrame = null)
+    /// <summary>
+    /// The game itself; <paramref name="onFrame"/> sees the world before each frame's step. With
+    /// <paramref name="slowFrameMs"/>, each counted frame slower than that is printed (see <see cref="SlowFrameLog"/>).
+    /// </summary>
+    public static FrameStats Engine(World world, IPilot? pilot, int frames, bool msaa, string? screenshot = null, Action<int>? onFrame = null,
+        double? slowFrameMs = null)
     {
         var stats = new FrameStats(frames);
+        var slow = slowFrameMs is { } ms ? new SlowFrameLog(ms, world) : null;
         long last = 0;
         new WindowHost().Run(world, new WindowRunOptions
         {
@@ -28,11 +33,14 @@ internal static class WindowRounds
             WindowSize = (WindowHost.DefaultWidth, WindowHost.DefaultHeight),
             FeedInput = (frame, input) =>
             {
+                var started = last;
                 last = Count(stats, frame, last);
+                if (frame > 0) slow?.Ended(frame - 1, Stopwatch.GetElapsedTime(started, last).TotalMilliseconds, frame > WarmUpFrames);
                 pilot?.Feed(world, input);
                 onFrame?.Invoke(frame);
             },
         });
+        SlowFrameLog.Stop();
         return stats;
     }
 

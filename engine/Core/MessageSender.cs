@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace EpicPages.Engine.Core;
@@ -7,8 +6,8 @@ namespace EpicPages.Engine.Core;
 /// <summary>
 /// Calls a method by name on every live component of an object, as scene data wires a message to whichever
 /// components answer it. Methods are found once per component type, name and kind: instance, public or not,
-/// without parameters or with one integer. Each found method is compiled once into a direct call, so sending
-/// allocates nothing.
+/// without parameters or with one integer. Each found method is bound once into a direct call, so sending
+/// allocates nothing; binding compiles no code, so the first message of a run costs no more than the next.
 /// </summary>
 internal static class MessageSender
 {
@@ -55,12 +54,43 @@ internal static class MessageSender
     /// <summary>A direct call of the method on a component: an <c>Action&lt;Component&gt;</c>, or <c>Action&lt;Component, int&gt;</c> for one integer.</summary>
     private static Delegate Compile(MethodInfo info)
     {
-        var component = Expression.Parameter(typeof(Component), "component");
-        var self = Expression.Convert(component, info.DeclaringType!);
-        if (info.GetParameters().Length == 0)
-            return Expression.Lambda<Action<Component>>(Expression.Call(self, info), component).Compile();
-        var argument = Expression.Parameter(typeof(int), "argument");
-        return Expression.Lambda<Action<Component, int>>(Expression.Call(self, info, argument), component, argument).Compile();
+        var withInt = info.GetParameters().Length == 1;
+        var returns = info.ReturnType != typeof(void);
+        var bind = (withInt, returns) switch
+        {
+            (false, false) => nameof(Bind),
+            (false, true) => nameof(BindReturning),
+            (true, false) => nameof(BindWithInt),
+            (true, true) => nameof(BindWithIntReturning),
+        };
+        // A value returned by reference is taken as an object: one shared form of the binder serves every such method.
+        Type[] types = returns ? [info.DeclaringType!, info.ReturnType.IsValueType ? info.ReturnType : typeof(object)] : [info.DeclaringType!];
+        var binder = typeof(MessageSender).GetMethod(bind, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types);
+        return (Delegate)binder.Invoke(null, [info])!;
+    }
+
+    private static Action<Component> Bind<T>(MethodInfo info) where T : Component
+    {
+        var call = info.CreateDelegate<Action<T>>();
+        return component => call((T)component);
+    }
+
+    private static Action<Component> BindReturning<T, TResult>(MethodInfo info) where T : Component
+    {
+        var call = info.CreateDelegate<Func<T, TResult>>();
+        return component => call((T)component);
+    }
+
+    private static Action<Component, int> BindWithInt<T>(MethodInfo info) where T : Component
+    {
+        var call = info.CreateDelegate<Action<T, int>>();
+        return (component, argument) => call((T)component, argument);
+    }
+
+    private static Action<Component, int> BindWithIntReturning<T, TResult>(MethodInfo info) where T : Component
+    {
+        var call = info.CreateDelegate<Func<T, int, TResult>>();
+        return (component, argument) => call((T)component, argument);
     }
 
     private static MethodInfo? MethodOf(Type type, string method, bool intArgument) =>

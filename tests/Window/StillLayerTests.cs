@@ -93,6 +93,11 @@ public sealed class StillLayerTests
             return stillness.IsStill(d);
         }
 
+        // Newly shown and unchanged: still soon.
+        for (var i = 0; i < UiStillness.NewStillAfter; i++) Assert.False(Frame(draw));
+        Assert.True(Frame(draw));
+        // Once it has changed, it must look the same for longer.
+        Assert.False(Frame(draw with { Text = "Score 0" }));
         for (var i = 0; i < UiStillness.StillAfter; i++) Assert.False(Frame(draw));
         Assert.True(Frame(draw));
         // The same text in a new string is no change.
@@ -104,9 +109,9 @@ public sealed class StillLayerTests
         Assert.False(Frame(draw with { Color = new Color(1f, 1f, 0.9f) }));
         for (var i = 0; i <= UiStillness.StillAfter; i++) Frame(draw);
         Assert.False(Frame(draw with { Origin = new Vector2(11f, 10f) }));
-        // Hidden for a frame and shown again: starts afresh.
+        // Hidden for a frame and shown again: starts afresh, and what changed before still waits the longer time.
         for (var i = 0; i <= UiStillness.StillAfter; i++) Frame(draw);
         stillness.NextFrame();
-        Assert.False(Frame(draw));
+        for (var i = 0; i <= UiStillness.NewStillAfter; i++) Assert.False(Frame(draw));
     }
 }

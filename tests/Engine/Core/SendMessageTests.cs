@@ -91,5 +91,41 @@ public class SendMessageTests
         Assert.Equal((53, 103), (bonus.Bells, bonus.Total));
         Assert.False(MessageSender.Send(obj, "Add"));
     }
-}
 
+    private class Herald : Component
+    {
+        public readonly List<string> Said = new();
+        public virtual string Announce() => Say("herald");
+        protected string Say(string what)
+        {
+            Said.Add(what);
+            return what;
+        }
+    }
+
+    private sealed class Crier : Herald
+    {
+        public override string Announce() => Say("crier");
+        public IEnumerable<int> Count(int to) => Enumerable.Range(0, to).Select(i => Say(i.ToString()).Length);
+    }
+
+    [Fact]
+    public void MethodsThatReturnSomethingAnswerAndOverridesWin()
+    {
+        Crier crier = null!;
+        GameObject obj = null!;
+        new TestWorld(scene =>
+        {
+            obj = scene.CreateObject("Square");
+            obj.AddComponent<Herald>();
+            crier = obj.AddComponent<Crier>();
+        });
+
+        Assert.True(MessageSender.Send(obj, "Announce"));
+        Assert.True(MessageSender.Send(obj, "Count", 3));
+
+        Assert.Equal(["herald"], obj.GetComponents<Herald>()[0].Said);
+        // The sequence is made but not walked, as the message leaves what comes back unread.
+        Assert.Equal(["crier"], crier.Said);
+    }
+}
