@@ -50,6 +50,7 @@ public sealed class Platform : Component
             Pool(platform[k], PlatformCopies, _platformNames[k]);
         }
         for (var k = 0; k < Obstacle.Length; k++) Pool(Obstacle[k], ObstacleCopies, "Obstacle" + k);
+        ReserveRoom();
 
         platformZ = 10;
         CreateStage();
@@ -128,6 +129,22 @@ public sealed class Platform : Component
             var copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
             copy.Name = name;
             PutInPool(copy.Transform);
+        }
+    }
+
+    /// <summary>
+    /// Room in every list a pooled copy moves between, so that stages built in play never grow one: the pool
+    /// holds every copy, the stream every platform, and a platform an item in each slot.
+    /// </summary>
+    private void ReserveRoom()
+    {
+        var pool = Temp.Transform;
+        pool.ReserveChildren(pool.ChildCount);
+        Transform.ReserveChildren(Transform.ChildCount + PlatformCopies * platform.Length);
+        for (var i = 0; i < pool.ChildCount; i++)
+        {
+            var copy = pool.GetChild(i);
+            if (Array.IndexOf(_platformNames, copy.Name) >= 0) copy.ReserveChildren(copy.ChildCount + itemPosition.Length);
         }
     }
 

@@ -218,6 +218,8 @@ public sealed class World
         {
             var record = ObjectCloner.Clone(template, Scene);
             record.Root.Origin = record;
+            // Prepared while whole, so each part sees the others, then parked as ended until a copy is asked for.
+            foreach (var (_, c) in record.Components) Handlers.Prepare(c);
             foreach (var (_, obj) in record.Objects) obj.IsDestroyed = true;
             foreach (var (_, c) in record.Components) c.IsDestroyed = true;
             template.CopiesMade++;
@@ -303,6 +305,8 @@ public sealed class World
         Scene.SuspendWake();
         try { builder(Scene); }
         catch (Exception e) when (Handlers.Contains(e)) { Log.Log($"Configuration error while building scene \"{name}\": {e.GetType().Name}: {e.Message}"); }
+        // By index: preparing may add components, which are prepared too.
+        for (var i = 0; i < Scene.Components.Count; i++) Handlers.Prepare(Scene.Components[i]);
         Scene.ResumeWake(Scene.Components);
     }
 

@@ -161,6 +161,8 @@ public static class SweetsScene
         ps.Gravity = new Vector3(0f, -1.5f, 0f);
         ps.ShapeRadius = 0.3f;
         stars.AddComponent<AutoDestroyEffect>().MaxLifetime = 3f;
+        // One bump ends a run: its puff ready, so the bump builds nothing.
+        scene.World.Prewarm(stars, 1);
         return stars;
     }
 

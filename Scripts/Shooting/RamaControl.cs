@@ -55,19 +55,18 @@ public sealed class RamaControl : Component
         Log.Log("Hide");
     }
 
+    /// <summary>The endless cycle of steps; a cycle ends and the next begins within the same frame.</summary>
     private IEnumerator<Wait> WaitStep()
     {
-        var i = 0;
         while (true)
         {
-            if (i >= stepTime.Length)
+            for (var i = 0; i < stepTime.Length; i++)
             {
-                StartRoutine(WaitStep());
-                yield break;
+                yield return Wait.Seconds(stepTime[i]);
+                Perform(i);
             }
-            yield return Wait.Seconds(stepTime[i]);
-            Perform(i);
-            i++;
+            // A show with no steps waits a frame between its empty cycles instead of spinning.
+            if (stepTime.Length == 0) yield return Wait.NextFrame;
         }
     }
 

@@ -62,6 +62,13 @@ public abstract class Component
     /// <summary>Called on a fresh copy after its fields were copied from the template, before it wakes.</summary>
     protected internal virtual void OnCloned() { }
 
+    /// <summary>
+    /// Called once, before anything wakes, on each component a scene is built with and on each prewarmed copy,
+    /// active or not: the place to reserve what waking and play will need, so a part that wakes late in play
+    /// allocates nothing then.
+    /// </summary>
+    protected internal virtual void Prepare() { }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     /// <summary>Starts a resumable routine owned by this component; its first step runs at once.</summary>

@@ -20,6 +20,7 @@ public sealed class HandlerRunner
     internal bool Contains(Exception e) => Escalates?.Invoke(e) != true;
 
     internal void Awake(Component c) { try { c.Awake(); } catch (Exception e) when (Contains(e)) { Report(c, "Awake", e); } }
+    internal void Prepare(Component c) { try { c.Prepare(); } catch (Exception e) when (Contains(e)) { Report(c, "Prepare", e); } }
     internal void Start(Component c) { try { c.Start(); } catch (Exception e) when (Contains(e)) { Report(c, "Start", e); } }
     internal void Update(Component c) { try { c.Update(); } catch (Exception e) when (Contains(e)) { Report(c, "Update", e); } }
     internal void FixedUpdate(Component c) { try { c.FixedUpdate(); } catch (Exception e) when (Contains(e)) { Report(c, "FixedUpdate", e); } }

@@ -19,6 +19,9 @@ public sealed class AutoDestroyEffect : Component
     private float _age;
     private bool _done;
 
+    /// <summary>A prewarmed copy lists its systems ahead, so its list has room when it starts in play.</summary>
+    protected internal override void Prepare() => Start();
+
     protected internal override void Start() => GameObject.GetComponentsInChildren(_systems, includeInactive: true);
 
     protected internal override void Update()

@@ -47,12 +47,17 @@ public sealed class ParticleSystem : Component
     /// <summary>No system holds room for more live particles than this up front, whatever its settings.</summary>
     private const int MaxReserved = 4096;
 
+    /// <summary>A system that first wakes in play, as a burst switched on late, finds its room already made.</summary>
+    protected internal override void Prepare() => Reserve();
+
     protected internal override void Awake()
     {
-        // Room for the most particles the settings can have alive at once, so emitting never grows the list.
-        _particles.EnsureCapacity(PeakCount());
+        Reserve();
         if (PlayOnAwake) Play();
     }
+
+    /// <summary>Room for the most particles the settings can have alive at once, so emitting never grows the list.</summary>
+    private void Reserve() => _particles.EnsureCapacity(PeakCount());
 
     /// <summary>The most particles alive at once: a cycle's burst and emission, times the cycles a particle outlives.</summary>
     private int PeakCount()

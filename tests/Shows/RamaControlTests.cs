@@ -115,6 +115,8 @@ public sealed class RamaControlTests
     [Theory]
     [InlineData(3, new[] { "0:Reset", "1:glass broken", "2:Play", "3:Play", "3:voice+1", "5:Play" })]
     [InlineData(9, new[] { "0:Reset", "1:glass broken", "2:Play", "3:Play", "3:voice+1", "4:Play", "5:arrow", "6:Play", "7:Reset", "7:glass whole" })]
+    // No steps: only the reset on showing, and the show idles without holding up the frame.
+    [InlineData(0, new[] { "0:Reset" })]
     public void TheNumberOfStepTimesSetsTheCycle(int steps, string[] seen)
     {
         var f = new Fixture(steps);
@@ -123,7 +125,7 @@ public sealed class RamaControlTests
         f.RunUntil(steps == 3 ? 5.5f : 9.9f);
 
         Assert.Equal(seen, f.Seen);
-        Assert.Equal(steps == 3 ? 2 : 1, f.Detonations);
+        Assert.Equal(steps switch { 0 => 0, 3 => 2, _ => 1 }, f.Detonations);
         if (steps == 9)
         {
             f.RunUntil(10.5f);

@@ -109,4 +109,42 @@ public sealed class SteadyFrameAllocationTests
         // The live particles grew from a handful to some seventy while measured.
         Assert.InRange(most, 60, 80);
     }
+
+    private static ParticleSystem Burst(GameObject obj) => (ParticleSystem)obj.AddComponent(new ParticleSystem
+    {
+        Looping = false,
+        EmissionRate = 0f,
+        Burst = 40,
+        Lifetime = 0.7f,
+    });
+
+    [Fact]
+    public void PartsWakingLateInPlayAllocateNothing()
+    {
+        GameObject late = null!, template = null!;
+        var test = new TestWorld(scene =>
+        {
+            // Parts awake from the start, as every scene has, so the scene's own lists have room for a few more.
+            for (var i = 0; i < 8; i++) Burst(scene.CreateObject("Early"));
+            late = scene.CreateObject("Late");
+            Burst(late);
+            late.SetActive(false);
+            template = scene.CreateTemplate("Sparkle");
+            Burst(template);
+            template.AddComponent<AutoDestroyEffect>();
+            scene.World.Prewarm(template, 1);
+        });
+        test.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        late.SetActive(true);
+        var copy = test.World.Instantiate(template);
+        test.Step(10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Both burst while measured.
+        Assert.Equal(40, late.GetComponent<ParticleSystem>()!.Particles.Count);
+        Assert.Equal(40, copy.GetComponent<ParticleSystem>()!.Particles.Count);
+    }
 }
