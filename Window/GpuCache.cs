@@ -102,7 +102,7 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         var parts = uploads.Select(u => new GpuPart(u.VaoId, u.Indices != null ? u.TriangleCount * 3 : u.VertexCount, u.Indices != null)).ToArray();
         var (centre, radius) = GpuMesh.BoundingSphere(mesh.Vertices);
-        return new GpuMesh(uploads.ToArray(), parts, centre, radius);
+        return new GpuMesh(uploads.ToArray(), parts, centre, radius, mesh.Bounds());
     }
 
     /// <summary>One sub-mesh with only the vertices it uses; triangles with indices out of range are left out.</summary>

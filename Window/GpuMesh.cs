@@ -5,13 +5,17 @@ namespace EpicPages.Window;
 /// <summary>One uploaded sub-mesh: its vertex array and how many vertices or indices to draw.</summary>
 internal readonly record struct GpuPart(uint VaoId, int Count, bool Indexed);
 
-/// <summary>An engine mesh on the GPU: its parts, one per sub-mesh, and a sphere around all its vertices for culling.</summary>
-internal sealed class GpuMesh(Raylib_cs.Mesh[] uploads, GpuPart[] parts, Vector3 centre, float radius)
+/// <summary>
+/// An engine mesh on the GPU: its parts, one per sub-mesh, a sphere around all its vertices for culling and the box
+/// of its vertices in its own space.
+/// </summary>
+internal sealed class GpuMesh(Raylib_cs.Mesh[] uploads, GpuPart[] parts, Vector3 centre, float radius, (Vector3 Min, Vector3 Max) box)
 {
     public readonly Raylib_cs.Mesh[] Uploads = uploads;
     public readonly GpuPart[] Parts = parts;
     public readonly Vector3 Centre = centre;
     public readonly float Radius = radius;
+    public readonly (Vector3 Min, Vector3 Max) Box = box;
     public int LastUsed;
 
     /// <summary>The centre of the vertices' bounding box and the distance from it to the farthest vertex.</summary>

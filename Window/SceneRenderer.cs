@@ -162,8 +162,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _opaque.Add(item);
                 if (desk && parts.Length == 1)
                 {
-                    var (min, max) = mesh.Bounds();
-                    var rows = ViewCover.CoveredRows(viewProjection, placement.World, min, max);
+                    var rows = ViewCover.CoveredRows(viewProjection, placement.World, gpu.Box.Min, gpu.Box.Max);
                     if (rows.Top - rows.Bottom > covered.Top - covered.Bottom) covered = rows;
                 }
             }

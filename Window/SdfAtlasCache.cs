@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using EpicPages.Engine.Files;
 
 namespace EpicPages.Window;
 
@@ -44,19 +45,7 @@ internal sealed class SdfAtlasCache(string? folder)
     /// <summary>Stores the atlas whole (a temporary file renamed into place); a cache that cannot be written is simply not kept.</summary>
     public void Store(byte[] key, SdfAtlas atlas)
     {
-        var path = PathOf(key);
-        if (path == null) return;
-        var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temp, Encode(atlas, key));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-        }
+        if (PathOf(key) is { } path) CacheFile.TryWrite(path, Encode(atlas, key));
     }
 
     public static byte[] Encode(SdfAtlas atlas, byte[] key)

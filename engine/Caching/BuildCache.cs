@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using EpicPages.Engine.Audio;
+using EpicPages.Engine.Files;
 using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Engine.Caching;
@@ -88,19 +89,7 @@ public sealed class BuildCache
 
     private void Write(string name, byte[] key, byte[] payload)
     {
-        var path = PathOf(name);
-        if (path == null) return;
-        var temp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(temp, Wrap(key, payload));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-        }
+        if (PathOf(name) is { } path) CacheFile.TryWrite(path, Wrap(key, payload));
     }
 
     private static byte[] Wrap(byte[] key, byte[] payload)
