@@ -115,6 +115,7 @@ public class AdventurePlaythroughTests
         Assert.True(game.Shown("UI/Play/Win"));
         Assert.True(game.Shown("UI/Play/Win/Restart"));
         Assert.False(game.Shown("UI/Controller"));
+        Assert.DoesNotContain(game.World.Log.Lines, l => l.StartsWith("State machine", StringComparison.Ordinal));
         Assert.Equal(6, game.Sounds().Count(c => c == "darkPower"));
         Assert.Contains("victory", game.Sounds());
         var clock = game.Text("UI/Play/Timer");
@@ -180,6 +181,7 @@ public class AdventurePlaythroughTests
         Assert.True(game.Shown("UI/Play/TimeUp"));
         Assert.False(game.Shown("UI/Play/Win"));
         Assert.False(game.Shown("UI/Controller"));
+        Assert.DoesNotContain(game.World.Log.Lines, l => l.StartsWith("State machine", StringComparison.Ordinal));
         game.Play("0 click TimeUp/Back", after: 2);
         Assert.Equal("MainMenu", game.SceneName);
     }
