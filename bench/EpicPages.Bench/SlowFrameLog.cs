@@ -9,7 +9,7 @@ namespace EpicPages.Bench;
 /// <summary>
 /// Prints each counted frame of a window round that took longer than a threshold: its phases as
 /// <see cref="FrameProbe"/> timed them, and what happened in it (collections per generation and their pause, methods
-/// compiled, meshes and textures uploaded, static batches built, the scene loaded anew).
+/// compiled (in all, and on the frame's own thread with the time it spent), meshes and textures uploaded, static batches built, the scene loaded anew).
 /// </summary>
 internal sealed class SlowFrameLog
 {
@@ -17,8 +17,8 @@ internal sealed class SlowFrameLog
     private readonly World _world;
     private Scene _scene;
     private int _gen0, _gen1, _gen2;
-    private long _jitted;
-    private TimeSpan _paused;
+    private long _jitted, _jittedHere;
+    private TimeSpan _paused, _jitTimeHere;
 
     public SlowFrameLog(double thresholdMs, World world)
     {
@@ -26,6 +26,7 @@ internal sealed class SlowFrameLog
         _world = world;
         _scene = world.Scene;
         Read(out _gen0, out _gen1, out _gen2, out _jitted, out _paused);
+        (_jittedHere, _jitTimeHere) = (JitInfo.GetCompiledMethodCount(currentThread: true), JitInfo.GetCompilationTime(currentThread: true));
         FrameProbe.Enabled = true;
         FrameProbe.Take();
     }
@@ -35,16 +36,19 @@ internal sealed class SlowFrameLog
     {
         var probe = FrameProbe.Take();
         Read(out var gen0, out var gen1, out var gen2, out var jitted, out var paused);
+        var jittedHere = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTimeHere = JitInfo.GetCompilationTime(currentThread: true);
         var reloaded = _world.Scene != _scene;
         if (counted && ms > _thresholdMs)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"    slow frame {frame}: {ms:F2} ms = logic {probe.StepMs - probe.SceneMs - probe.UiMs:F2}, 3D {probe.SceneMs:F2}, UI {probe.UiMs:F2}, " +
                 $"present {probe.PresentMs:F2}, rest {ms - probe.StepMs - probe.PresentMs:F2}; " +
-                $"GC {gen0 - _gen0}/{gen1 - _gen1}/{gen2 - _gen2} ({(paused - _paused).TotalMilliseconds:F2} ms), jit {jitted - _jitted}, " +
+                $"GC {gen0 - _gen0}/{gen1 - _gen1}/{gen2 - _gen2} ({(paused - _paused).TotalMilliseconds:F2} ms), jit {jitted - _jitted} ({jittedHere - _jittedHere} on this thread, {(jitTimeHere - _jitTimeHere).TotalMilliseconds:F2} ms), " +
                 $"uploads {probe.MeshesUploaded} meshes {probe.TexturesUploaded} textures, batches {probe.BatchesBuilt}{(reloaded ? ", scene loaded" : "")}"));
         }
         (_gen0, _gen1, _gen2, _jitted, _paused, _scene) = (gen0, gen1, gen2, jitted, paused, _world.Scene);
+        (_jittedHere, _jitTimeHere) = (jittedHere, jitTimeHere);
     }
 
     /// <summary>Turns the probe's timing off again.</summary>
