@@ -83,6 +83,55 @@ public sealed class SteadyFrameAllocationTests
         Assert.Equal(360, test.Object("Busy").GetComponent<Busy>()!.Frames);
     }
 
+    /// <summary>Starts its kept routines again and again, a few of them running at once, as the games' events do.</summary>
+    private sealed class Restarter : Component
+    {
+        public int Steps, Calls, CallsWith;
+        private Func<int, Wait?> _steps = null!;
+        private Action _call = null!;
+        private Action<Restarter> _callWith = null!;
+
+        protected internal override void Awake()
+        {
+            _steps = step =>
+            {
+                Steps++;
+                return step < 3 ? Wait.Seconds(0.1f) : null;
+            };
+            _call = () => Calls++;
+            _callWith = r => r.CallsWith++;
+        }
+
+        protected internal override void Update()
+        {
+            if (Time.Frame % 4 != 0) return;
+            StartRoutine(_steps);
+            Invoke(Wait.NextFrame, _call);
+            Invoke(Wait.EndOfFrame, _callWith, this);
+            if (Time.Frame % 12 == 0) StopAllRoutines();
+        }
+    }
+
+    [Fact]
+    public void RoutinesStartedAgainAndAgainFromKeptStepsAllocateNothing()
+    {
+        Restarter restarter = null!;
+        var test = new TestWorld(scene => restarter = scene.CreateObject("Restarter").AddComponent<Restarter>());
+        test.Step(60);
+        var (steps, calls, callsWith) = (restarter.Steps, restarter.Calls, restarter.CallsWith);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 240; i++) test.World.Step(TestWorld.Frame, test.Input);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // 60 starts of each while measured; the stop at every third start ends what runs: in each 12 frames, the steps
+        // routine started with the stop runs its first step only, the one before it two, the one after it one.
+        Assert.Equal(80, restarter.Steps - steps);
+        Assert.Equal(40, restarter.Calls - calls);
+        Assert.Equal(40, restarter.CallsWith - callsWith);
+    }
+
     [Fact]
     public void AParticleSystemFillingUpCycleAfterCycleAllocatesNothingOnceAwake()
     {
