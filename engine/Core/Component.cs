@@ -85,7 +85,11 @@ public abstract class Component
     /// </summary>
     public Routine StartRoutine(Func<int, Wait?> step) => World.Routines.Start(this, step);
 
-    /// <summary>Calls <paramref name="action"/> once <paramref name="wait"/> is over, as a routine of this component.</summary>
+    /// <summary>
+    /// Calls <paramref name="action"/> once <paramref name="wait"/> is over, as a routine of this component. On a part
+    /// of a template's copies, make the kept delegate in <see cref="Prepare"/>, so that the template holds one too:
+    /// each copy is then given its own when copied and keeps it when it is brought back.
+    /// </summary>
     public Routine Invoke(Wait wait, Action action) => World.Routines.Start(this, wait, action);
 
     /// <summary>Calls <paramref name="action"/> with <paramref name="argument"/> once <paramref name="wait"/> is over, as a routine of this component.</summary>
