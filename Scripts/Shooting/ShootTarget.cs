@@ -110,6 +110,12 @@ public sealed class ShootTarget : Component
     {
         foreach (var w in _waves)
             if (w.Routine.IsDone) return w;
+        return NewWave();
+    }
+
+    // Apart from IdleWave, whose every call would otherwise make the closure's room for the wave.
+    private ArcheryWave NewWave()
+    {
         var wave = new ArcheryWave();
         wave.Steps = step => WaveStep(wave, step);
         _waves.Add(wave);

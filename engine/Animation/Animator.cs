@@ -25,6 +25,9 @@ public sealed class Animator : Component
     /// <summary>Real time at which <see cref="State"/> was entered, so a rig can play it from its start.</summary>
     public double StateStartedAt { get; private set; }
 
+    /// <summary>Room for the triggers of a long play, kept for the dump, so firing them allocates nothing for a long while.</summary>
+    protected internal override void Prepare() => _triggersFired.EnsureCapacity(256);
+
     public void SetTrigger(string name)
     {
         _triggersFired.Add(name);

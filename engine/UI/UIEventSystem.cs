@@ -14,6 +14,8 @@ public sealed class UIEventSystem
     private readonly World _world;
     private readonly List<BoxCollider> _hitAreas = new();
     private readonly List<Action<GameObject, Vector2>> _dragHandlers = new();
+    private readonly HandlerSnapshot<Action<GameObject>> _clicks = new();
+    private readonly HandlerSnapshot<Action<GameObject, bool>> _presses = new();
     private GameObject? _pressed;
     private GameObject? _hovered;
     private UIRoot? _pressedRoot;
@@ -69,8 +71,13 @@ public sealed class UIEventSystem
         var button = obj.GetComponent<UIButton>();
         if (button != null && button.Enabled && button.IsEnabled) button.RunClick();
         var listener = obj.GetComponent<UIEventListener>();
-        if (listener != null)
-            foreach (var handler in listener.OnClick.ToArray()) _world.Handlers.Invoke(handler, obj, listener, "OnClick");
+        if (listener == null || listener.OnClick.Count == 0) return;
+        var calls = _clicks.Take(listener.OnClick);
+        try
+        {
+            for (var i = 0; i < calls.Count; i++) _world.Handlers.Invoke(calls[i], obj, listener, "OnClick");
+        }
+        finally { _clicks.Release(calls); }
     }
 
     /// <summary>The first object that takes clicks whose name is <paramref name="name"/> or whose path ends with it.</summary>
@@ -161,9 +168,13 @@ public sealed class UIEventSystem
     private void NotifyPress(GameObject obj, bool down)
     {
         var listener = obj.GetComponent<UIEventListener>();
-        if (listener == null) return;
-        foreach (var handler in listener.OnPress.ToArray())
-            _world.Handlers.Invoke(h => h(obj, down), handler, listener, "OnPress");
+        if (listener == null || listener.OnPress.Count == 0) return;
+        var calls = _presses.Take(listener.OnPress);
+        try
+        {
+            for (var i = 0; i < calls.Count; i++) _world.Handlers.Invoke(calls[i], obj, down, listener, "OnPress");
+        }
+        finally { _presses.Release(calls); }
     }
 
     private void NotifyDrag(GameObject obj, Vector2 delta)
