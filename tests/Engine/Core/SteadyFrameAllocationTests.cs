@@ -132,6 +132,59 @@ public sealed class SteadyFrameAllocationTests
         Assert.Equal(40, restarter.CallsWith - callsWith);
     }
 
+    /// <summary>A part with handlers of its own: a list filled on the template, and a kept call made when prepared.</summary>
+    private sealed class Caller : Component
+    {
+        public readonly List<Action> OnHit = new();
+        public int Hits;
+        private Action? _kept;
+
+        public Action Kept => _kept ??= Hit;
+        public void Hit() => Hits++;
+
+        protected internal override void Prepare() => _kept ??= Hit;
+    }
+
+    [Fact]
+    public void ACopyBroughtBackAgainAndAgainKeepsItsOwnHandlersAndAllocatesNothing()
+    {
+        GameObject template = null!;
+        var test = new TestWorld(scene =>
+        {
+            template = scene.CreateTemplate("Caller");
+            var caller = template.AddComponent<Caller>();
+            caller.OnHit.Add(caller.Hit);
+            scene.World.Prewarm(template, 1);
+        });
+        var stranger = () => { };
+        void Round()
+        {
+            var copy = test.World.Instantiate(template).GetComponent<Caller>()!;
+            foreach (var handler in copy.OnHit) handler();
+            copy.Kept();
+            // Play adds a handler; the template's list comes back with the next copy.
+            copy.OnHit.Add(stranger);
+            test.World.Recycle(copy.GameObject);
+            test.World.Step(TestWorld.Frame, test.Input);
+        }
+        Round();
+        Round();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++) Round();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var reused = test.World.Instantiate(template).GetComponent<Caller>()!;
+        Assert.Single(reused.OnHit);
+        // Every call reached the copy, none its template.
+        Assert.Equal(0, reused.Hits);
+        reused.OnHit[0]();
+        reused.Kept();
+        Assert.Equal(2, reused.Hits);
+        Assert.Equal(0, template.GetComponent<Caller>()!.Hits);
+    }
+
     [Fact]
     public void AParticleSystemFillingUpCycleAfterCycleAllocatesNothingOnceAwake()
     {
