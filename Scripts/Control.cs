@@ -39,7 +39,7 @@ public sealed class Control : Component, ICollisionHandler, ITriggerEnterHandler
     // The capsule's shape before a slide, put back when it ends; a new slide starts only once the last has ended.
     private float _standingHeight;
     private float _standingCenter;
-    private Action? _endSlide;
+    private Action _endSlide = null!;
     private bool isdie;
 
     /// <summary>True while the run waits for its start, and again once the player is dead.</summary>
@@ -59,6 +59,7 @@ public sealed class Control : Component, ICollisionHandler, ITriggerEnterHandler
         animation = GetComponent<Animator>();
         _body = GetComponent<Rigidbody>()!;
         _capsule = GetComponent<CapsuleCollider>()!;
+        _endSlide = EndSlide;
     }
 
     protected override void Update()
@@ -182,7 +183,7 @@ public sealed class Control : Component, ICollisionHandler, ITriggerEnterHandler
     {
         _standingCenter = _capsule.Center.Y;
         _standingHeight = _capsule.Height;
-        Invoke(Wait.Seconds(SlideTime), _endSlide ??= EndSlide);
+        Invoke(Wait.Seconds(SlideTime), _endSlide);
         _capsule.Height = _standingHeight * 0.5f;
         _capsule.Center = new Vector3(0f, _standingCenter * 0.5f, 0f);
     }

@@ -30,14 +30,16 @@ public sealed class Show_Monkey : Component
 
     private bool change = false;
 
-    private Action? _leapAgain;
-    private Func<int, Wait?>? _landingEffects;
+    private Action _leapAgain = null!;
+    private Func<int, Wait?> _landingEffects = null!;
 
     protected override void Start()
     {
         animator = GetComponent<Animator>()!;
         move = GetComponent<PositionTweener>()!;
         move.OnFinished.Add(TweenFinish);
+        _leapAgain = LeapAgain;
+        _landingEffects = LandingEffects;
         var rest = Transform.LocalPosition;
         move.From = rest + new Vector3(0f, 0f, LeapDistance);
         move.To = rest;
@@ -66,8 +68,8 @@ public sealed class Show_Monkey : Component
     {
         Instantiate(effect1).Transform.Position = Transform.Position;
         animator.SetTrigger("Landing");
-        Invoke(Wait.Seconds(10f), _leapAgain ??= LeapAgain);
-        StartRoutine(_landingEffects ??= LandingEffects);
+        Invoke(Wait.Seconds(10f), _leapAgain);
+        StartRoutine(_landingEffects);
     }
 
     /// <summary>The landing's sounds and second effect, half a second apart but for a pause of two before "Next".</summary>

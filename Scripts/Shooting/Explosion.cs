@@ -25,11 +25,12 @@ public sealed class Explosion : Component
     public GameObject background;
     public Transform plane;
 
-    private Action? _detonate;
+    private Action _detonate = null!;
 
     protected override void Start()
     {
         fragmentor = MeshFragmentor.Instance!;
+        _detonate = Detonate;
         if (fragmentor.SelectByMarker)
         {
             var marked = new List<GameObject>();
@@ -48,7 +49,7 @@ public sealed class Explosion : Component
     public void StartDetonate()
     {
         GetComponent<AudioSource>()!.Play();
-        Invoke(Wait.NextFrame, _detonate ??= Detonate);
+        Invoke(Wait.NextFrame, _detonate);
     }
 
     /// <summary>Re-activates what the effect broke, the background and the plane.</summary>

@@ -56,12 +56,14 @@ public sealed class ShootTarget : Component
 
     // Waves and their calls are kept and run again, so play makes no new ones; a wave sent while another runs has its own.
     private readonly List<ArcheryWave> _waves = new();
-    private Action<GameObject>? _showCrosshair;
-    private Action<Crosshair>? _hitEnemy;
+    private Action<GameObject> _showCrosshair = null!;
+    private Action<Crosshair> _hitEnemy = null!;
 
     protected override void Start()
     {
         spawnCycle = crossHair?.GetComponent<Crosshair>()?.time ?? 0f;
+        _showCrosshair = ShowCrosshair;
+        _hitEnemy = HitEnemy;
         if (IsAlive(shootTarget)) enemyLook = shootTarget.Position;
     }
 
@@ -178,7 +180,7 @@ public sealed class ShootTarget : Component
         enemy.Transform.LocalPosition = spawnPosition;
         var effectCopy = Instantiate(spawnEffect, worldParent);
         effectCopy.Transform.LocalPosition = spawnPosition;
-        Invoke(Wait.Seconds(2f), _showCrosshair ??= ShowCrosshair, enemy);
+        Invoke(Wait.Seconds(2f), _showCrosshair, enemy);
     }
 
     private void ShowCrosshair(GameObject enemy)
@@ -187,7 +189,7 @@ public sealed class ShootTarget : Component
         copy.Transform.LocalScale = Vector3.One;
         var crosshair = copy.GetComponent<Crosshair>()!;
         crosshair.target = enemy.GetComponent<Target>()!;
-        crosshair.onTap = _hitEnemy ??= HitEnemy;
+        crosshair.onTap = _hitEnemy;
         copy.GetComponent<UIButton>()?.OnClick.Add(crosshair.Tapped);
     }
 

@@ -7,7 +7,8 @@ namespace EpicPages.Engine.Core;
 /// </summary>
 public sealed class HandlerSnapshot<T>
 {
-    private readonly List<T> _room = new();
+    // Room for a few handlers from the start, so that even the first call allocates nothing.
+    private readonly List<T> _room = new(4);
     private bool _inUse;
 
     /// <summary>The handlers as they are now; give it back with <see cref="Release"/> when the calls are done.</summary>
