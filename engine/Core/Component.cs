@@ -63,9 +63,9 @@ public abstract class Component
     protected internal virtual void OnCloned() { }
 
     /// <summary>
-    /// Called once, before anything wakes, on each component a scene is built with and on each prewarmed copy,
-    /// active or not: the place to reserve what waking and play will need, so a part that wakes late in play
-    /// allocates nothing then.
+    /// Called once, before anything wakes, on each component a scene is built with and on each new copy of a
+    /// template (prewarmed or not), active or not: the place to reserve what waking and play will need, so a part
+    /// that wakes late in play allocates nothing then. A copy brought back again is not prepared again.
     /// </summary>
     protected internal virtual void Prepare() { }
 

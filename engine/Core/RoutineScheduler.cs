@@ -11,8 +11,8 @@ public sealed class RoutineScheduler
     private const double TimeSlack = 1e-6;
 
     private readonly World _world;
-    private readonly List<RoutineRun> _routines = new();
-    private readonly Stack<RoutineRun> _free = new();
+    private readonly List<RoutineRun> _routines = new(32);
+    private readonly Stack<RoutineRun> _free = new(32);
 
     internal RoutineScheduler(World world) => _world = world;
 

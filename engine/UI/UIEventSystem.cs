@@ -83,8 +83,20 @@ public sealed class UIEventSystem
     /// <summary>The first object that takes clicks whose name is <paramref name="name"/> or whose path ends with it.</summary>
     public GameObject? FindClickable(string name)
     {
-        foreach (var obj in _world.Scene.AllObjects())
-            if (TakesClicks(obj) && PathEndsWith(obj, name)) return obj;
+        var roots = _world.Scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            if (FindClickableUnder(roots[i], name) is { } found) return found;
+        return null;
+    }
+
+    // Depth first, as the scene lists its objects, and without an iterator: scripted clicks come in play too.
+    private static GameObject? FindClickableUnder(GameObject obj, string name)
+    {
+        if (obj.IsDestroyed) return null;
+        if (TakesClicks(obj) && PathEndsWith(obj, name)) return obj;
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (FindClickableUnder(t.GetChild(i).GameObject, name) is { } found) return found;
         return null;
     }
 
