@@ -12,7 +12,8 @@ namespace EpicPages.Engine.UI;
 public sealed class UIEventSystem
 {
     private readonly World _world;
-    private readonly List<BoxCollider> _hitAreas = new();
+    // Room for the hit areas of a few panels at once, so a panel coming up grows nothing.
+    private readonly List<BoxCollider> _hitAreas = new(64);
     private readonly List<Action<GameObject, Vector2>> _dragHandlers = new();
     private readonly HandlerSnapshot<Action<GameObject>> _clicks = new();
     private readonly HandlerSnapshot<Action<GameObject, bool>> _presses = new();
