@@ -24,6 +24,12 @@ internal sealed unsafe class NativeText
     public void Update(string text, Font font, float spacingAtBase)
     {
         if (_lines.Length > 0 && font.Texture.Id == _font.Texture.Id && (ReferenceEquals(text, Source) || text == Source)) return;
+        Rebuild(text, font, spacingAtBase);
+    }
+
+    // Apart from Update, whose every call would otherwise make the room of the glyph lookup's closure.
+    private void Rebuild(string text, Font font, float spacingAtBase)
+    {
         Source = text;
         _font = font;
         var parts = text.Split('\n');
