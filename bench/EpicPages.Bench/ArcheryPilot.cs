@@ -43,7 +43,8 @@ public sealed class ArcheryPilot : IPilot
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Crosshair { IsActiveAndEnabled: true } crosshair || !Liveness.IsAlive(crosshair.cursor)) continue;
-            if (!crosshair.Perfect.Contains(crosshair.cursor.LocalScale.X)) continue;
+            // A graded ring stays a moment, its cursor stopped where it was hit: it takes no more taps.
+            if (!crosshair.Perfect.Contains(crosshair.cursor.LocalScale.X) || !UIEventSystem.TakesClicks(crosshair.GameObject)) continue;
             var ui = crosshair.Transform.LocalPosition;
             _tap = new Vector2(ui.X * root.PixelsPerUnit + world.ScreenSize.X / 2f, world.ScreenSize.Y / 2f - ui.Y * root.PixelsPerUnit);
             input.PointerPosition = _tap;
