@@ -50,6 +50,7 @@ public sealed class ConvexSolid
     /// <summary>True when the point (in the mesh's space) lies inside every face by a clear margin.</summary>
     public bool Encloses(Vector3 p)
     {
+        if (!float.IsFinite(p.X + p.Y + p.Z)) return false;
         if (p.X <= Min.X || p.Y <= Min.Y || p.Z <= Min.Z || p.X >= Max.X || p.Y >= Max.Y || p.Z >= Max.Z) return false;
         if (Vector3.DistanceSquared(p, _centre) < _clearSquared) return true;
         foreach (var f in _faces)

@@ -16,7 +16,7 @@ public static class MeshMerge
     /// <summary>
     /// The merged mesh and one material per sub-mesh. With <paramref name="opaque"/> (every piece drawn opaque and seen
     /// from outside), the triangles sealed inside another piece's <see cref="ConvexSolid"/> are left out as well: that
-    /// piece's own faces always hide them.
+    /// piece's own faces always hide them (only a near plane cutting through the piece would let them show).
     /// </summary>
     public static (Mesh Mesh, Material[] Materials) Merge(string name, IReadOnlyList<MergePiece> pieces, bool opaque = false)
     {

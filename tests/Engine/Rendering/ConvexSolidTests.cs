@@ -34,6 +34,7 @@ public sealed class ConvexSolidTests
     [InlineData(0.5f, 0f, 0f, false)]
     [InlineData(0.4995f, 0f, 0f, false)]
     [InlineData(0f, -0.6f, 0f, false)]
+    [InlineData(float.NaN, 0f, 0f, false)]
     public void ABoxEnclosesOnlyPointsClearlyInsideItsFaces(float x, float y, float z, bool inside)
     {
         Assert.Equal(inside, ConvexSolid.Of(MeshFactory.Box(Vector3.One))!.Encloses(new Vector3(x, y, z)));
