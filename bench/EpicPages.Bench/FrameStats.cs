@@ -7,6 +7,9 @@ public sealed class FrameStats(int capacity)
     private readonly long[] _bytes = new long[capacity];
     private int _count;
 
+    /// <summary>Half a 60 Hz frame, the budget a frame is held to.</summary>
+    public const double BudgetMs = 8;
+
     public int Count => _count;
 
     public void Add(double milliseconds, long bytes)
@@ -26,6 +29,9 @@ public sealed class FrameStats(int capacity)
         Array.Sort(sorted);
         return sorted[Math.Min(_count - 1, (int)Math.Ceiling(p / 100.0 * _count) - 1)];
     }
+
+    /// <summary>How many frames took longer than <paramref name="milliseconds"/>.</summary>
+    public int Over(double milliseconds) => _milliseconds.AsSpan(0, _count).ToArray().Count(ms => ms > milliseconds);
 
     public double Max => _count == 0 ? 0 : _milliseconds.AsSpan(0, _count).ToArray().Max();
 
