@@ -50,7 +50,7 @@ public static class CompareBench
     private static string? Shot(string? prefix, string kind) => prefix == null ? null : $"{prefix}-{kind}.png";
 
     private static void Print(string kind, int round, FrameStats s) =>
-        Console.WriteLine(F($"  {kind} round {round}: frame time mean {s.Mean:F2} ms, 99th percentile {s.Percentile(99):F2} ms, {s.Over(FrameStats.BudgetMs)} frames over {FrameStats.BudgetMs} ms"));
+        Console.WriteLine(F($"  {kind} round {round}: frame time mean {s.Mean:F2} ms, 99th percentile {s.Percentile(99):F2} ms, {s.Over(FrameStats.BudgetMs)} frames over {FrameStats.BudgetMs} ms, processor {s.CpuPerFrame:F2} ms a frame"));
 
     private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }
