@@ -20,6 +20,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private int _pass = -1;
     private Vector4 _colorValue;
     private float _unlitValue;
+    private Matrix4x4 _world;
 
     private LitProgram(Shader shader)
     {
@@ -57,6 +58,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Rlgl.SetUniform(_viewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
         _colorValue = new Vector4(float.NaN);
         _unlitValue = float.NaN;
+        _world = new Matrix4x4(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
     }
 
     /// <summary>The surface's colour and whether it is lit, sent when they changed.</summary>
@@ -75,9 +77,15 @@ internal sealed unsafe class LitProgram : IDisposable
         }
     }
 
-    /// <summary>Where the next draw stands: <paramref name="world"/> and its inverse <paramref name="normal"/> (row-vector layout).</summary>
+    /// <summary>
+    /// Where the next draw stands: <paramref name="world"/> and its inverse <paramref name="normal"/> (row-vector layout),
+    /// sent only when it moved since the last draw. The sub-meshes of one mesh follow one another at one place, and a
+    /// draw whose uniforms did not change costs a software driver about half as much.
+    /// </summary>
     public void SetPlacement(in Matrix4x4 world, in Matrix4x4 normal)
     {
+        if (world == _world) return;
+        _world = world;
         Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(world));
         // The inverse's rows are the normal matrix's rows, as the shader reads them.
         Rlgl.SetUniformMatrix(_normal, normal);
