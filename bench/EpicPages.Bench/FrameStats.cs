@@ -6,10 +6,6 @@ public sealed class FrameStats(int capacity)
     private readonly double[] _milliseconds = new double[capacity];
     private readonly long[] _bytes = new long[capacity];
     private int _count;
-
-    /// <summary>Half a 60 Hz frame, the budget a frame is held to.</summary>
-    public const double BudgetMs = 8;
-
     private TimeSpan _cpuStart, _cpuEnd;
 
     public int Count => _count;
@@ -42,7 +38,7 @@ public sealed class FrameStats(int capacity)
     }
 
     /// <summary>How many frames took longer than <paramref name="milliseconds"/>.</summary>
-    public int Over(double milliseconds) => _milliseconds.AsSpan(0, _count).ToArray().Count(ms => ms > milliseconds);
+    public int Over(double milliseconds) => _milliseconds.AsSpan(0, _count).ToArray().Count(m => m > milliseconds);
 
     public double Max => _count == 0 ? 0 : _milliseconds.AsSpan(0, _count).ToArray().Max();
 
