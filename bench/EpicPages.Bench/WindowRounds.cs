@@ -34,12 +34,13 @@ internal static class WindowRounds
             FeedInput = (frame, input) =>
             {
                 var started = last;
-                last = Count(stats, frame, last, ref allocated);
+                last = Count(stats, frame, frames, last, allocated);
                 if (frame > 0) slow?.Ended(frame - 1, Stopwatch.GetElapsedTime(started, last).TotalMilliseconds, frame > WarmUpFrames);
                 pilot?.Feed(world, input);
                 onFrame?.Invoke(frame);
                 // The benchmark's own work (the slow-frame line, the pilot, a gathering of the content) is no part of the frame.
                 last = Stopwatch.GetTimestamp();
+                allocated = GC.GetAllocatedBytesForCurrentThread();
             },
         });
         SlowFrameLog.Stop();
@@ -59,7 +60,8 @@ internal static class WindowRounds
             long last = 0, allocated = 0;
             for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             {
-                last = Count(stats, frame, last, ref allocated);
+                last = Count(stats, frame, frames, last, allocated);
+                allocated = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 renderer.Draw();
                 if (frame == frames - 1 && screenshot != null && !WindowHost.SavePng(screenshot))
@@ -74,13 +76,25 @@ internal static class WindowRounds
         return stats;
     }
 
-    /// <summary>Counts the frame that just ended: its time, and the bytes the frame thread allocated in it.</summary>
-    private static long Count(FrameStats stats, int frame, long last, ref long allocated)
+    /// <summary>
+    /// Called as <paramref name="frame"/> of <paramref name="frames"/> starts: counts the frame before it (its time, and
+    /// the bytes the frame thread allocated since <paramref name="allocated"/>), and reads the processor time where
+    /// counting starts and ends.
+    /// </summary>
+    private static long Count(FrameStats stats, int frame, int frames, long last, long allocated)
     {
         var now = Stopwatch.GetTimestamp();
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        if (frame > WarmUpFrames) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, bytes - allocated);
-        allocated = bytes;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (frame > WarmUpFrames) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, bytes);
+        if (frame == WarmUpFrames) stats.StartCpu(ProcessorTime());
+        else if (frame == frames - 1) stats.EndCpu(ProcessorTime());
         return now;
+    }
+
+    /// <summary>The processor time of all the process's threads: the game's and the software rasteriser's.</summary>
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 }
