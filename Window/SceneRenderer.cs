@@ -31,6 +31,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _particleTexture;
     private readonly CameraBackdrop _backdrop = new();
     private readonly StaticBatches _batches;
+    private readonly SmallPartRun _run = new();
+
+    /// <summary>The most small parts drawn as one.</summary>
+    private const int MaxRun = 512;
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Order.Distance.CompareTo(a.Order.Distance);
@@ -112,6 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
+        _run.Dispose();
         _backdrop.Dispose();
         Raylib.UnloadTexture(_particleTexture);
     }
@@ -185,10 +190,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var item = items[i];
             var c = item.Material.Color;
             _shader.SetSurface(item.Texture.Id, new Vector4(c.R, c.G, c.B, c.A), item.Material.Unlit);
+            var end = RunEnd(items, i, out var vertices);
+            if (end - i > 1)
+            {
+                _run.Begin(vertices);
+                for (var k = i; k < end; k++)
+                {
+                    ref readonly var at = ref _matrices.Get(items[k].Transform);
+                    _run.Add(items[k].Mesh.Uploads[items[k].Part], at.World, at.Normal);
+                }
+                _shader.Draw(_run.End(), Matrix4x4.Identity, Matrix4x4.Identity);
+                i = end - 1;
+                continue;
+            }
             ref readonly var placement = ref _matrices.Get(item.Transform);
             _shader.Draw(item.Mesh.Parts[item.Part], placement.World, placement.Normal);
         }
         _shader.End();
+    }
+
+    /// <summary>
+    /// Where the run of small parts with the surface of the item at <paramref name="start"/> ends (one past its last),
+    /// and the vertices it adds up to; a run of one is drawn as it is.
+    /// </summary>
+    private static int RunEnd(List<DrawItem> items, int start, out int vertices)
+    {
+        vertices = 0;
+        var first = items[start];
+        var end = start;
+        while (end < items.Count && end - start < MaxRun)
+        {
+            var item = items[end];
+            ref readonly var part = ref item.Mesh.Uploads[item.Part];
+            if (!SmallPartRun.Fits(part) || item.Texture.Id != first.Texture.Id || item.Material.Unlit != first.Material.Unlit ||
+                item.Material.Color != first.Material.Color) break;
+            vertices += SmallPartRun.VerticesOf(part);
+            end++;
+        }
+        return Math.Max(end, start + 1);
     }
 
     /// <summary>The plain path for a GPU that refused the lit shader: Raylib's own unlit material.</summary>
