@@ -31,12 +31,14 @@ public static class CompareBench
         {
             var last = round == rounds;
             var world = newWorld(seed);
-            // The first round's last frame is what the raw rounds draw.
+            var pilot = newPilot();
+            // What the first round shows at its last frame, or at the frame its pilot names, is what the raw rounds draw.
+            var gatherAt = pilot?.GatherFrame(frames) ?? frames - 1;
             Action<int>? gather = content != null ? null : frame =>
             {
-                if (frame == frames - 1) content = SceneContent.From(world);
+                if (frame == gatherAt) content = SceneContent.From(world);
             };
-            engine.Add(WindowRounds.Engine(world, newPilot(), frames, msaa, last ? Shot(screenshots, "engine") : null, gather, slowFrameMs));
+            engine.Add(WindowRounds.Engine(world, pilot, frames, msaa, last ? Shot(screenshots, "engine") : null, gather, slowFrameMs));
             content ??= SceneContent.From(world);
             fonts ??= RawFonts.For(content.Hud.Select(h => h.Text));
             if (round == 1) Console.WriteLine($"  raw draws {content.Meshes.Count} meshes ({content.Triangles} triangles) and {content.Hud.Count} HUD items");
