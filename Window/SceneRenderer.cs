@@ -31,7 +31,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _particleTexture;
     private readonly CameraBackdrop _backdrop = new();
     private readonly StaticBatches _batches;
-    private readonly SmallPartRun _run = new();
+    // One mesh for each run drawn in a pass, so a run never refills a buffer that an earlier draw of the pass still reads.
+    private readonly List<SmallPartRun> _runs = new();
+    private int _runsUsed;
 
     /// <summary>The most small parts drawn as one.</summary>
     private const int MaxRun = 512;
@@ -92,6 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var covered = Collect(world, eye, viewProjection, skipDesk: live != null);
+        _runsUsed = 0;
         if (live == null) BackgroundClear.Clear(background, covered);
         _opaque.Sort(InFrontFirst);
         // Opaque surfaces replace what is behind them: blending would only cost time.
@@ -116,7 +119,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
-        _run.Dispose();
+        foreach (var run in _runs) run.Dispose();
         _backdrop.Dispose();
         Raylib.UnloadTexture(_particleTexture);
     }
@@ -193,13 +196,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var end = RunEnd(items, i, out var vertices);
             if (end - i > 1)
             {
-                _run.Begin(vertices);
+                if (_runsUsed == _runs.Count) _runs.Add(new SmallPartRun());
+                var run = _runs[_runsUsed++];
+                run.Begin(vertices);
                 for (var k = i; k < end; k++)
                 {
                     ref readonly var at = ref _matrices.Get(items[k].Transform);
-                    _run.Add(items[k].Mesh.Uploads[items[k].Part], at.World, at.Normal);
+                    run.Add(items[k].Mesh.Uploads[items[k].Part], at.World, at.Normal);
                 }
-                _shader.Draw(_run.End(), Matrix4x4.Identity, Matrix4x4.Identity);
+                _shader.Draw(run.End(), Matrix4x4.Identity, Matrix4x4.Identity);
                 i = end - 1;
                 continue;
             }

@@ -6,8 +6,8 @@ namespace EpicPages.Window;
 /// <summary>
 /// Draws a run of small parts that follow each other in the 3D pass with one surface (a burst of shards, a handful of
 /// fragments) as one mesh instead of one draw each: their triangles, placed in the world on the processor, in the
-/// order the parts come, so see-through ones still blend back to front. The mesh is refilled for each run; its room
-/// grows to the largest run seen.
+/// order the parts come, so see-through ones still blend back to front. The mesh is refilled for each use; its room
+/// grows to the largest run it has held.
 /// </summary>
 internal sealed unsafe class SmallPartRun : IDisposable
 {
