@@ -14,7 +14,8 @@ namespace EpicPages.Window;
 /// <summary>
 /// The 3D pass: every active renderer (mesh, filtered or skinned) in view through the lit shader, opaque first (grouped by texture, near
 /// to far, the desk and the page last) and then see-through ones back to front, then the particles as camera-facing quads. Plain parts that keep still under
-/// one parent are drawn merged (<see cref="StaticBatch"/>), and the colour is cleared only where the desk leaves the view open. The engine's
+/// one parent are drawn merged (<see cref="StaticBatch"/>), as is each run of small parts with one surface (<see cref="SmallPartRun"/>), and the colour
+/// is cleared only where the desk leaves the view open. The engine's
 /// left-handed space is mirrored in z on the way to OpenGL, so the picture is the one a left-handed viewer sees.
 /// With a live camera, its picture is the background and the virtual desk is left out.
 /// </summary>
