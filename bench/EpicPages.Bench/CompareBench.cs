@@ -6,11 +6,15 @@ namespace EpicPages.Bench;
 
 /// <summary>
 /// The engine against a raw Raylib program drawing the same content: the scene is played for one engine round,
-/// its content gathered at the round's last frame, and then raw and engine rounds alternate, so a busy machine
-/// weighs on both alike. Prints each round and, last, the ratio of the mean frame times and of the 99th percentiles.
+/// its content gathered at the round's last frame (or at a moment of play, see <see cref="IPilot.InPlay"/>), and then
+/// raw and engine rounds alternate, so a busy machine weighs on both alike. Prints each round (with its frames over
+/// <see cref="SlowFrameMs"/>) and, last, the ratio of the mean frame times and of the 99th percentiles.
 /// </summary>
 public static class CompareBench
 {
+    /// <summary>Half a 60 Hz frame: the longest a frame may take.</summary>
+    public const double SlowFrameMs = 8.0;
+
     public static void Run(string scene, int frames, int seed, int rounds, bool msaa, Func<int, World> newWorld,
         Func<IPilot?> newPilot, string? screenshots, double? slowFrameMs = null)
     {
@@ -32,11 +36,14 @@ public static class CompareBench
             var last = round == rounds;
             var world = newWorld(seed);
             var pilot = newPilot();
-            // What the first round shows at its last frame, or at the frame its pilot names, is what the raw rounds draw.
+            // What the raw rounds draw: the first round's frame its pilot names (the last unless it knows a fairer one), or
+            // the first moment of play its pilot names in the round's second half (archery's last frame may fall between
+            // waves or on the result panel).
             var gatherAt = pilot?.GatherFrame(frames) ?? frames - 1;
             Action<int>? gather = content != null ? null : frame =>
             {
-                if (frame == gatherAt) content = SceneContent.From(world);
+                if (content == null && (frame == gatherAt || frame == frames - 1 || frame >= frames / 2 && pilot != null && pilot.InPlay(world)))
+                    content = SceneContent.From(world);
             };
             engine.Add(WindowRounds.Engine(world, pilot, frames, msaa, last ? Shot(screenshots, "engine") : null, gather, slowFrameMs));
             content ??= SceneContent.From(world);
@@ -52,7 +59,7 @@ public static class CompareBench
     private static string? Shot(string? prefix, string kind) => prefix == null ? null : $"{prefix}-{kind}.png";
 
     private static void Print(string kind, int round, FrameStats s) =>
-        Console.WriteLine(F($"  {kind} round {round}: frame time mean {s.Mean:F2} ms, 99th percentile {s.Percentile(99):F2} ms"));
+        Console.WriteLine(F($"  {kind} round {round}: frame time mean {s.Mean:F2} ms, 99th percentile {s.Percentile(99):F2} ms, {s.Over(SlowFrameMs)} of {s.Count} frames over {SlowFrameMs:F0} ms"));
 
     private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }
