@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime;
 using System.Runtime.InteropServices;
 using EpicPages.Engine;
@@ -17,6 +18,44 @@ public class CodeWarmupTests
         Assert.True(prepared > 1000, $"only {prepared} methods were compiled");
         Assert.True(JitInfo.GetCompiledMethodCount() > before);
         Assert.Equal(0, Fixture.Calls);
+    }
+
+    [Fact]
+    public void CollectionsOfPlainValuesThatFieldsNameAreCompiledWithTheEnumeratorsTheyHandOut()
+    {
+        var found = new HashSet<Type>();
+        foreach (var field in typeof(Holder).GetFields(BindingFlags.Instance | BindingFlags.Public)) CodeWarmup.CollectInstances(field.FieldType, found);
+        Assert.Equal(
+            new HashSet<Type>([typeof(Dictionary<string, Named>), typeof(List<(Holder, double)>), typeof((Holder, double)), typeof(Dictionary<Holder, Named>)]),
+            found);
+
+        CodeWarmup.Prepare([typeof(CodeWarmupTests).Assembly]);
+        // A struct no field names is compiled at its first use; the one the fixture's field names is ready.
+        var unnamed = new Dictionary<string, Unnamed> { ["a"] = default };
+        var named = new Dictionary<string, Named> { ["a"] = default };
+        var count = 0;
+        var before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        foreach (var key in unnamed.Keys) count += key.Length;
+        foreach (var (_, _) in unnamed) count++;
+        var compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        foreach (var key in named.Keys) count += key.Length;
+        foreach (var (_, _) in named) count++;
+        Assert.Equal(0, JitInfo.GetCompiledMethodCount(currentThread: true) - before);
+        Assert.True(compiled > 0);
+        Assert.Equal(4, count);
+    }
+
+    private struct Named;
+
+    private struct Unnamed;
+
+    private sealed class Holder
+    {
+        public Dictionary<string, Named> ByName = new();
+        public List<(Holder, double)>[] Due = [];
+        public Dictionary<Holder, Named>? ByHolder = null;
+        public List<string> Names = new();
     }
 
     private abstract class Fixture
