@@ -1,13 +1,15 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using EpicPages.Engine.Core;
 
 namespace EpicPages.Engine.Platform;
 
 /// <summary>
 /// Compiles the methods of the given assemblies ahead of their first call, on a background thread, so that the
-/// first shard burst, spawn or scene change of a run does not stop its frame while code is compiled. So are the
-/// generic types the game's fields name with a plain value among their type arguments (a list of structs, a
-/// dictionary to a struct, with the enumerators and views they hand out), whose code no other instance shares. Other
+/// first shard burst, spawn or scene change of a run does not stop its frame while code is compiled. So are the field
+/// copiers of every component type, which copies of templates run, and the generic types the game's fields name with
+/// a plain value among their type arguments (a list of structs, a dictionary to a struct, with the enumerators and
+/// views they hand out), whose code no other instance shares. Other
 /// generic methods and types are left to be compiled when used, as which instances they need is not known.
 /// </summary>
 public static class CodeWarmup
@@ -38,6 +40,7 @@ public static class CodeWarmup
             {
                 if (type.ContainsGenericParameters) continue;
                 prepared += PrepareMembers(type, []);
+                TryPrepareCopier(type);
                 foreach (var field in type.GetFields(Declared)) CollectInstances(field.FieldType, instances);
             }
         // What the instances hand out (an enumerator, a key and value pair) is prepared as it is found.
@@ -112,6 +115,21 @@ public static class CodeWarmup
         }
     }
 
+    private static void TryPrepareCopier(Type type)
+    {
+        try
+        {
+            ObjectCloner.Prepare(type);
+        }
+        catch (Exception e) when (CannotPrepare(e))
+        {
+            // Left to be compiled at its first copy.
+        }
+    }
+
+    private static bool CannotPrepare(Exception e) =>
+        e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException or FileNotFoundException;
+
     private static bool TryPrepare(MethodBase method, RuntimeTypeHandle[] instantiation)
     {
         if (method.IsAbstract || method.ContainsGenericParameters) return false;
@@ -123,7 +141,7 @@ public static class CodeWarmup
             else RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
             return true;
         }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException or FileNotFoundException)
+        catch (Exception e) when (CannotPrepare(e))
         {
             // A method the runtime will not compile ahead (it needs a type that cannot be loaded here): left for its first call.
             return false;

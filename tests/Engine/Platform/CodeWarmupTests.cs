@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Reflection;
 using System.Runtime;
 using System.Runtime.InteropServices;
 using EpicPages.Engine;
+using EpicPages.Engine.Core;
 using EpicPages.Engine.Platform;
 
 namespace EpicPages.Tests.Engine.Platform;
@@ -44,6 +46,44 @@ public class CodeWarmupTests
         Assert.Equal(0, JitInfo.GetCompiledMethodCount(currentThread: true) - before);
         Assert.True(compiled > 0);
         Assert.Equal(4, count);
+    }
+
+    [Fact]
+    public void AComponentTypesFieldCopierIsCompiledAheadOfItsFirstCopy()
+    {
+        GameObject primer = null!, warm = null!, cold = null!;
+        var game = new TestWorld(scene =>
+        {
+            primer = scene.CreateTemplate("Primer").AddComponent<Part<Primer>>().GameObject;
+            warm = scene.CreateTemplate("Warm").AddComponent<Part<Warm>>().GameObject;
+            cold = scene.CreateTemplate("Cold").AddComponent<Part<Cold>>().GameObject;
+        });
+        game.World.Instantiate(primer);
+
+        ObjectCloner.Prepare(typeof(Part<Warm>));
+        var before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var copy = game.World.Instantiate(warm);
+        var warmCompiled = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        game.World.Instantiate(cold);
+        var coldCompiled = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.True(warmCompiled < coldCompiled, $"{warmCompiled} compiled for the prepared copy, {coldCompiled} for the other");
+        Assert.Equal([Vector3.One], copy.GetComponent<Part<Warm>>()!.Points);
+    }
+
+    private sealed class Primer;
+
+    private sealed class Warm;
+
+    private sealed class Cold;
+
+    /// <summary>A component with a list of plain values, a reference and a number; closed only here, so nothing warms it but the test.</summary>
+    private sealed class Part<TTag> : Component
+    {
+        public List<Vector3> Points = [Vector3.One];
+        public GameObject? Other = null;
+        public int Count = 3;
     }
 
     private struct Named;
