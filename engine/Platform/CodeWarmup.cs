@@ -28,21 +28,27 @@ public static class CodeWarmup
     }
 
     /// <summary>
-    /// Compiles every method with a body of the non-generic types in <paramref name="assemblies"/> and of the generic
-    /// instances their fields name with a plain value among the type arguments; returns how many were compiled.
+    /// Compiles every method with a body of the non-generic types in <paramref name="assemblies"/>, then their field
+    /// copiers, then the generic instances their fields name with a plain value among the type arguments; returns how
+    /// many methods were compiled.
     /// </summary>
     public static int Prepare(IEnumerable<Assembly> assemblies)
     {
         var prepared = 0;
-        var instances = new HashSet<Type>();
+        var types = new List<Type>();
         foreach (var assembly in assemblies)
             foreach (var type in TypesOf(assembly))
             {
                 if (type.ContainsGenericParameters) continue;
                 prepared += PrepareMembers(type, []);
-                TryPrepareCopier(type);
-                foreach (var field in type.GetFields(Declared)) CollectInstances(field.FieldType, instances);
+                types.Add(type);
             }
+        var instances = new HashSet<Type>();
+        foreach (var type in types)
+        {
+            TryPrepareCopier(type);
+            foreach (var field in type.GetFields(Declared)) CollectInstances(field.FieldType, instances);
+        }
         // What the instances hand out (an enumerator, a key and value pair) is prepared as it is found.
         var pending = new Queue<Type>(instances);
         while (pending.TryDequeue(out var instance)) prepared += PrepareInstance(instance, instances, pending);
