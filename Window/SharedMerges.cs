@@ -53,7 +53,8 @@ internal sealed class SharedMerges(Action<Mesh>? forget = null)
     {
         var key = new MergeKey(pieces);
         if (_byKey.TryGetValue(key, out var merge)) return merge;
-        var (mesh, materials) = MeshMerge.Merge(name, pieces);
+        // Batches take only opaque parts, so triangles sealed inside another part never show.
+        var (mesh, materials) = MeshMerge.Merge(name, pieces, opaque: true);
         FrameProbe.MeshMerged();
         merge = new SharedMerge(key, mesh, materials);
         _byKey.Add(key, merge);

@@ -7,7 +7,8 @@ namespace EpicPages.Window;
 
 /// <summary>
 /// The plain parts under one parent (leaf objects with only a mesh renderer: a stage's slabs and posts, a head's
-/// eyes and nose) merged into one mesh in the parent's space, drawn in one call per material at the parent's place.
+/// eyes and nose) merged into one mesh in the parent's space, drawn in one call per material at the parent's place;
+/// triangles sealed inside another part's solid, which never show, are left out of it.
 /// It holds while every part stays as it was when merged: still there and shown, in the same local place, with
 /// the same mesh and materials, all opaque; once one changes, the parts are drawn one by one again. Batches whose
 /// parts are the same (copies of one template) draw one <see cref="SharedMerge"/>.

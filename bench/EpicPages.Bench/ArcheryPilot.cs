@@ -16,6 +16,7 @@ public sealed class ArcheryPilot : IPilot
 {
     private int _frame;
     private bool _tapped;
+    private Vector2 _tap;
 
     public void Feed(World world, FrameInput input)
     {
@@ -24,8 +25,9 @@ public sealed class ArcheryPilot : IPilot
         input.PointerDown = false;
         if (_tapped)
         {
-            // The tap's release frame.
+            // The tap's release frame, over the ring it pressed: a click needs both on it.
             _tapped = false;
+            input.PointerPosition = _tap;
             return;
         }
         var message = Message.instance;
@@ -41,13 +43,25 @@ public sealed class ArcheryPilot : IPilot
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Crosshair { IsActiveAndEnabled: true } crosshair || !Liveness.IsAlive(crosshair.cursor)) continue;
-            if (!crosshair.Perfect.Contains(crosshair.cursor.LocalScale.X)) continue;
+            // A graded ring stays a moment, its cursor stopped where it was hit: it takes no more taps.
+            if (!crosshair.Perfect.Contains(crosshair.cursor.LocalScale.X) || !UIEventSystem.TakesClicks(crosshair.GameObject)) continue;
             var ui = crosshair.Transform.LocalPosition;
-            input.PointerPosition = new Vector2(ui.X * root.PixelsPerUnit + world.ScreenSize.X / 2f,
-                world.ScreenSize.Y / 2f - ui.Y * root.PixelsPerUnit);
+            _tap = new Vector2(ui.X * root.PixelsPerUnit + world.ScreenSize.X / 2f, world.ScreenSize.Y / 2f - ui.Y * root.PixelsPerUnit);
+            input.PointerPosition = _tap;
             input.PointerDown = true;
             _tapped = true;
             return;
         }
+    }
+
+    /// <summary>A wave under way: the game is played and a ring over an enemy sweeps, waiting for its tap.</summary>
+    public bool InPlay(World world)
+    {
+        if (!Liveness.IsAlive(Message.instance) || !Message.instance!.isPlay) return false;
+        var components = world.Scene.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Crosshair { IsActiveAndEnabled: true } crosshair && UIEventSystem.TakesClicks(crosshair.GameObject) &&
+                Liveness.IsAlive(crosshair.target) && Liveness.IsAlive(crosshair.cursor) && crosshair.cursor.LocalScale.X < crosshair.from) return true;
+        return false;
     }
 }

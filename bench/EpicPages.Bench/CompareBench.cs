@@ -6,11 +6,15 @@ namespace EpicPages.Bench;
 
 /// <summary>
 /// The engine against a raw Raylib program drawing the same content: the scene is played for one engine round,
-/// its content gathered at the round's last frame, and then raw and engine rounds alternate, so a busy machine
-/// weighs on both alike. Prints each round and, last, the ratio of the mean frame times and of the 99th percentiles.
+/// its content gathered at the round's last frame (or at a moment of play, see <see cref="IPilot.InPlay"/>), and then
+/// raw and engine rounds alternate, so a busy machine weighs on both alike. Prints each round (with its frames over
+/// <see cref="SlowFrameMs"/>) and, last, the ratio of the mean frame times and of the 99th percentiles.
 /// </summary>
 public static class CompareBench
 {
+    /// <summary>Half a 60 Hz frame: the longest a frame may take.</summary>
+    public const double SlowFrameMs = 8.0;
+
     public static void Run(string scene, int frames, int seed, int rounds, bool msaa, Func<int, World> newWorld,
         Func<IPilot?> newPilot, string? screenshots, double? slowFrameMs = null)
     {
@@ -31,12 +35,15 @@ public static class CompareBench
         {
             var last = round == rounds;
             var world = newWorld(seed);
-            // The first round's last frame is what the raw rounds draw.
+            var pilot = newPilot();
+            // What the raw rounds draw: the first round's last frame, or the first moment of play its pilot names in the
+            // round's second half (archery's last frame may fall between waves or on the result panel).
             Action<int>? gather = content != null ? null : frame =>
             {
-                if (frame == frames - 1) content = SceneContent.From(world);
+                if (content == null && (frame == frames - 1 || frame >= frames / 2 && pilot != null && pilot.InPlay(world)))
+                    content = SceneContent.From(world);
             };
-            engine.Add(WindowRounds.Engine(world, newPilot(), frames, msaa, last ? Shot(screenshots, "engine") : null, gather, slowFrameMs));
+            engine.Add(WindowRounds.Engine(world, pilot, frames, msaa, last ? Shot(screenshots, "engine") : null, gather, slowFrameMs));
             content ??= SceneContent.From(world);
             fonts ??= RawFonts.For(content.Hud.Select(h => h.Text));
             if (round == 1) Console.WriteLine($"  raw draws {content.Meshes.Count} meshes ({content.Triangles} triangles) and {content.Hud.Count} HUD items");
@@ -50,7 +57,7 @@ public static class CompareBench
     private static string? Shot(string? prefix, string kind) => prefix == null ? null : $"{prefix}-{kind}.png";
 
     private static void Print(string kind, int round, FrameStats s) =>
-        Console.WriteLine(F($"  {kind} round {round}: frame time mean {s.Mean:F2} ms, 99th percentile {s.Percentile(99):F2} ms"));
+        Console.WriteLine(F($"  {kind} round {round}: frame time mean {s.Mean:F2} ms, 99th percentile {s.Percentile(99):F2} ms, {s.Over(SlowFrameMs)} of {s.Count} frames over {SlowFrameMs:F0} ms"));
 
     private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }

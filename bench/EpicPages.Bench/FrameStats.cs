@@ -27,6 +27,9 @@ public sealed class FrameStats(int capacity)
         return sorted[Math.Min(_count - 1, (int)Math.Ceiling(p / 100.0 * _count) - 1)];
     }
 
+    /// <summary>How many frames took longer than <paramref name="milliseconds"/>.</summary>
+    public int Over(double milliseconds) => _milliseconds.AsSpan(0, _count).ToArray().Count(m => m > milliseconds);
+
     public double Max => _count == 0 ? 0 : _milliseconds.AsSpan(0, _count).ToArray().Max();
 
     public double BytesPerFrame => _count == 0 ? 0 : _bytes.AsSpan(0, _count).ToArray().Sum() / (double)_count;

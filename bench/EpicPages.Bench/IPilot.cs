@@ -8,4 +8,10 @@ public interface IPilot
 {
     /// <summary>Fills this frame's input for <paramref name="world"/>.</summary>
     void Feed(World world, FrameInput input);
+
+    /// <summary>
+    /// True at a moment of play that the raw reference may gather in place of the round's last frame (archery: a wave
+    /// whose ring waits for its tap, not the result panel the last frame may show); false to keep the last frame.
+    /// </summary>
+    bool InPlay(World world) => false;
 }

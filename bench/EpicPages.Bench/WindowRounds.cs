@@ -38,6 +38,8 @@ internal static class WindowRounds
                 if (frame > 0) slow?.Ended(frame - 1, Stopwatch.GetElapsedTime(started, last).TotalMilliseconds, frame > WarmUpFrames);
                 pilot?.Feed(world, input);
                 onFrame?.Invoke(frame);
+                // The benchmark's own work (the slow-frame line, the pilot, a gathering of the content) is no part of the frame.
+                last = Stopwatch.GetTimestamp();
             },
         });
         SlowFrameLog.Stop();

@@ -13,16 +13,23 @@ public readonly record struct MergePiece(Mesh Mesh, int SubMesh, Matrix4x4 Place
 /// </summary>
 public static class MeshMerge
 {
-    public static (Mesh Mesh, Material[] Materials) Merge(string name, IReadOnlyList<MergePiece> pieces)
+    /// <summary>
+    /// The merged mesh and one material per sub-mesh. With <paramref name="opaque"/> (every piece drawn opaque and seen
+    /// from outside), the triangles sealed inside another piece's <see cref="ConvexSolid"/> are left out as well: that
+    /// piece's own faces always hide them (only a near plane cutting through the piece would let them show).
+    /// </summary>
+    public static (Mesh Mesh, Material[] Materials) Merge(string name, IReadOnlyList<MergePiece> pieces, bool opaque = false)
     {
+        var enclosures = opaque ? Enclosures(pieces) : [];
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var uvs = new List<Vector2>();
         var materials = new List<Material>();
         var triangles = new List<List<int>>();
         var used = new Dictionary<int, int>();
-        foreach (var piece in pieces)
+        for (var p = 0; p < pieces.Count; p++)
         {
+            var piece = pieces[p];
             var slot = materials.IndexOf(piece.Material);
             if (slot < 0)
             {
@@ -34,11 +41,14 @@ public static class MeshMerge
             var mesh = piece.Mesh;
             var indices = mesh.SubMeshes[piece.SubMesh];
             var count = mesh.Vertices.Length;
+            var sealing = enclosures.Length > 0 ? Sealing(enclosures, p, mesh, indices, piece.Placement) : null;
             used.Clear();
             for (var t = 0; t + 2 < indices.Length; t += 3)
             {
                 int a = indices[t], b = indices[t + 1], c = indices[t + 2];
                 if ((uint)a >= count || (uint)b >= count || (uint)c >= count) continue;
+                // Inside one solid with all three corners, the whole triangle is: the solid is convex.
+                if (sealing != null && (sealing[a] & sealing[b] & sealing[c]) != 0) continue;
                 foreach (var source in (ReadOnlySpan<int>)[a, b, c])
                 {
                     if (!used.TryGetValue(source, out var target))
@@ -58,5 +68,58 @@ public static class MeshMerge
         var kept = Enumerable.Range(0, materials.Count).Where(i => triangles[i].Count > 0).ToArray();
         var merged = new Mesh(name, vertices.ToArray(), normals.ToArray(), uvs.ToArray(), kept.Select(i => triangles[i].ToArray()).ToArray());
         return (merged, kept.Select(i => materials[i]).ToArray());
+    }
+
+    /// <summary>The pieces that are convex solids, placed without a mirror, each with its box in the merged space.</summary>
+    private static Enclosure[] Enclosures(IReadOnlyList<MergePiece> pieces)
+    {
+        var found = new List<Enclosure>();
+        for (var p = 0; p < pieces.Count; p++)
+        {
+            var piece = pieces[p];
+            if (ConvexSolid.Of(piece.Mesh) is not { } solid) continue;
+            // A mirrored placement turns the solid's front faces inwards, where they no longer hide its inside.
+            if (!(piece.Placement.GetDeterminant() > 0f) || !Matrix4x4.Invert(piece.Placement, out var toLocal)) continue;
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? solid.Min.X : solid.Max.X, (corner & 2) == 0 ? solid.Min.Y : solid.Max.Y,
+                    (corner & 4) == 0 ? solid.Min.Z : solid.Max.Z);
+                var placed = Vector3.Transform(local, piece.Placement);
+                min = Vector3.Min(min, placed);
+                max = Vector3.Max(max, placed);
+            }
+            found.Add(new Enclosure(p, solid, toLocal, min, max));
+        }
+        return found.ToArray();
+    }
+
+    /// <summary>
+    /// For each vertex of the piece's mesh that its triangles use, a bit for each of the first 64 solids of other pieces
+    /// it lies inside.
+    /// </summary>
+    private static ulong[] Sealing(Enclosure[] enclosures, int piece, Mesh mesh, int[] indices, in Matrix4x4 placement)
+    {
+        var masks = new ulong[mesh.Vertices.Length];
+        var seen = new bool[mesh.Vertices.Length];
+        var count = Math.Min(enclosures.Length, 64);
+        foreach (var i in indices)
+        {
+            if ((uint)i >= seen.Length || seen[i]) continue;
+            seen[i] = true;
+            var placed = Vector3.Transform(mesh.Vertices[i], placement);
+            for (var k = 0; k < count; k++)
+            {
+                var e = enclosures[k];
+                if (e.Piece != piece && e.Holds(placed) && e.Solid.Encloses(Vector3.Transform(placed, e.ToLocal))) masks[i] |= 1UL << k;
+            }
+        }
+        return masks;
+    }
+
+    private readonly record struct Enclosure(int Piece, ConvexSolid Solid, Matrix4x4 ToLocal, Vector3 Min, Vector3 Max)
+    {
+        public bool Holds(Vector3 p) => p.X > Min.X && p.Y > Min.Y && p.Z > Min.Z && p.X < Max.X && p.Y < Max.Y && p.Z < Max.Z;
     }
 }

@@ -66,4 +66,27 @@ public sealed class MeshMergeTests
         Assert.Equal(6, Assert.Single(mesh.SubMeshes).Length);
         Assert.Equal(4, mesh.Vertices.Length);
     }
+
+    [Theory]
+    [InlineData("inside", true, 36, 24)]
+    [InlineData("inside", false, 72, 48)]
+    [InlineData("half in", true, 66, 44)]
+    [InlineData("inside a mirrored box", true, 72, 48)]
+    [InlineData("outside", true, 72, 48)]
+    public void OpaquePiecesSealedInsideAnotherPiecesSolidAreLeftOut(string where, bool opaque, int indices, int vertices)
+    {
+        var box = MeshFactory.Box(Vector3.One);
+        var big = where == "inside a mirrored box" ? Matrix4x4.CreateScale(-2f, 2f, 2f) : Matrix4x4.CreateScale(2f);
+        var small = where switch
+        {
+            "half in" => Matrix4x4.CreateTranslation(0.5f, 0f, 0f),
+            "outside" => Matrix4x4.CreateTranslation(3f, 0f, 0f),
+            _ => Matrix4x4.CreateScale(0.5f),
+        };
+        var (mesh, _) = MeshMerge.Merge("Nested", [new MergePiece(box, 0, small, Blue), new MergePiece(box, 0, big, Red)], opaque);
+
+        // Half in, only the small box's face at x = 0 lies wholly inside; its face at x = 1 lies on the big box's face.
+        Assert.Equal(indices, mesh.SubMeshes.Sum(t => t.Length));
+        Assert.Equal(vertices, mesh.Vertices.Length);
+    }
 }
