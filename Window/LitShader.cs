@@ -6,7 +6,9 @@ namespace EpicPages.Window;
 /// <summary>
 /// The one shader every mesh is drawn with: a warm key light from above and in front, a sky/ground hemisphere
 /// ambient, a soft rim and a faint highlight, so simple shapes read as solid; material colour × texture;
-/// unlit materials show their colour as it is. Distance fog fades surfaces into the camera's background.
+/// unlit materials show their colour as it is. Distance fog fades surfaces into the camera's background. Compiled in variants
+/// (<see cref="LitFeatures"/>) that leave out the texture or the fog where a draw would not see them, so the software rasteriser
+/// shades fewer instructions for the same pixels.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -52,7 +54,18 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    internal const string FragmentSource = """
+    /// <summary>The fragment shader with every feature, as the variants are made from it.</summary>
+    internal static readonly string FragmentSource = FragmentSourceFor(LitFeatures.All);
+
+    /// <summary>The fragment shader of a variant: what a feature left out would have multiplied by one or mixed in nothing.</summary>
+    internal static string FragmentSourceFor(LitFeatures features)
+    {
+        var colour = (features & LitFeatures.Texture) != 0 ? "texture(texture0, fragTexCoord) * colDiffuse" : "colDiffuse";
+        var output = (features & LitFeatures.Fog) != 0 ? FoggedOutput : "finalColor = vec4(lit, base.a);";
+        return FragmentHead + $"vec4 base = {colour};\nvec3 lit = base.rgb * fragLight + fragGlow;\n{output}\n}}\n";
+    }
+
+    private const string FragmentHead = """
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragLight;
@@ -67,92 +80,75 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 lit = base.rgb * fragLight + fragGlow;
-            float fog = fogRange.y > fogRange.x ? smoothstep(fogRange.x, fogRange.y, distance(viewPos, fragWorld)) : 0.0;
-            finalColor = vec4(mix(lit, fogColor, fog), base.a);
-        }
+
+        """;
+
+    private const string FoggedOutput = """
+        float fog = fogRange.y > fogRange.x ? smoothstep(fogRange.x, fogRange.y, distance(viewPos, fragWorld)) : 0.0;
+        finalColor = vec4(mix(lit, fogColor, fog), base.a);
         """;
 
     /// <summary>Down, forward (away from the viewer) and a little from the left, in the engine's space.</summary>
     internal static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
-    private readonly int _viewProj;
-    private readonly int _model;
-    private readonly int _normal;
-    private readonly int _color;
-    private readonly int _viewPos;
-    private readonly int _unlit;
-    private readonly int _fogColor;
-    private readonly int _fogRange;
+    private readonly LitProgram?[] _programs = new LitProgram?[(int)LitFeatures.All + 1];
+    private LitProgram? _current;
+    private int _pass;
+    private Matrix4x4 _viewProjection;
+    private Vector3 _eye;
+    private Vector3 _fogColor;
+    private Vector2 _fogRange;
     private uint _texture;
-    private Vector4 _colorValue;
-    private float _unlitValue;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
-        _viewProj = Raylib.GetShaderLocation(Shader, "viewProj");
-        _model = Raylib.GetShaderLocation(Shader, "matModel");
-        _normal = Raylib.GetShaderLocation(Shader, "matNormal");
-        _color = Raylib.GetShaderLocation(Shader, "colDiffuse");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "lightDir"), LightDirection, ShaderUniformDataType.Vec3);
+        for (var f = 0; f < _programs.Length; f++) _programs[f] = LitProgram.Load(FragmentSourceFor((LitFeatures)f));
+        // A variant the GPU refused is drawn with all the features, which shows the same.
+        var full = _programs[(int)LitFeatures.All];
+        for (var f = 0; f < _programs.Length; f++) _programs[f] ??= full;
+        IsValid = full != null;
     }
-
-    public Shader Shader { get; }
 
     /// <summary>False when the GPU refused the shader; meshes are then drawn unlit by Raylib.</summary>
     public bool IsValid { get; }
 
     /// <summary>
-    /// Binds the shader for a run of draws seen through <paramref name="viewProjection"/> (row-vector layout) from
+    /// Starts a run of draws seen through <paramref name="viewProjection"/> (row-vector layout) from
     /// <paramref name="eye"/>, fading into <paramref name="fogColor"/> over <paramref name="fogRange"/> (start, end).
     /// </summary>
-    public unsafe void Begin(in Matrix4x4 viewProjection, Vector3 eye, Vector3 fogColor, Vector2 fogRange)
+    public void Begin(in Matrix4x4 viewProjection, Vector3 eye, Vector3 fogColor, Vector2 fogRange)
     {
-        Rlgl.EnableShader(Shader.Id);
-        Rlgl.SetUniform(_fogColor, &fogColor, (int)ShaderUniformDataType.Vec3, 1);
-        Rlgl.SetUniform(_fogRange, &fogRange, (int)ShaderUniformDataType.Vec2, 1);
-        Rlgl.SetUniformMatrix(_viewProj, Matrix4x4.Transpose(viewProjection));
-        Rlgl.SetUniform(_viewPos, &eye, (int)ShaderUniformDataType.Vec3, 1);
+        _pass++;
+        _viewProjection = viewProjection;
+        _eye = eye;
+        _fogColor = fogColor;
+        _fogRange = fogRange;
+        _current = null;
         Rlgl.ActiveTextureSlot(0);
         _texture = uint.MaxValue;
-        _colorValue = new Vector4(float.NaN);
-        _unlitValue = float.NaN;
     }
 
-    /// <summary>Sets the surface of the next draws; only what changed is sent.</summary>
-    public unsafe void SetSurface(uint texture, Vector4 color, bool unlit)
+    /// <summary>Sets the surface of the next draws and the variant that draws it; only what changed is sent.</summary>
+    public void SetSurface(LitFeatures features, uint texture, Vector4 color, bool unlit)
     {
-        if (texture != _texture)
+        var program = _programs[(int)features]!;
+        if (program != _current)
+        {
+            _current = program;
+            program.Use(_pass, _viewProjection, _eye, _fogColor, _fogRange);
+        }
+        if ((features & LitFeatures.Texture) != 0 && texture != _texture)
         {
             _texture = texture;
             Rlgl.EnableTexture(texture);
         }
-        if (color != _colorValue)
-        {
-            _colorValue = color;
-            Rlgl.SetUniform(_color, &color, (int)ShaderUniformDataType.Vec4, 1);
-        }
-        var u = unlit ? 1f : 0f;
-        if (u != _unlitValue)
-        {
-            _unlitValue = u;
-            Rlgl.SetUniform(_unlit, &u, (int)ShaderUniformDataType.Float, 1);
-        }
+        program.SetSurface(color, unlit);
     }
 
     /// <summary>Draws one part placed by <paramref name="world"/>, with <paramref name="normal"/> the inverse of <paramref name="world"/> (both row-vector layout).</summary>
     public unsafe void Draw(GpuPart part, in Matrix4x4 world, in Matrix4x4 normal)
     {
-        Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(world));
-        // The inverse's rows are the normal matrix's rows, as the shader reads them.
-        Rlgl.SetUniformMatrix(_normal, normal);
+        _current!.SetPlacement(world, normal);
         if (!Rlgl.EnableVertexArray(part.VaoId)) return;
         if (part.Indexed) Rlgl.DrawVertexArrayElements(0, part.Count, null);
         else Rlgl.DrawVertexArray(0, part.Count);
@@ -168,6 +164,6 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        if (IsValid) Raylib.UnloadShader(Shader);
+        foreach (var program in _programs.Distinct()) program?.Dispose();
     }
 }

@@ -14,7 +14,9 @@ namespace EpicPages.Window;
 /// <summary>
 /// The 3D pass: every active renderer (mesh, filtered or skinned) in view through the lit shader, opaque first (grouped by texture, near
 /// to far, the desk and the page last) and then see-through ones back to front, then the particles as camera-facing quads. Plain parts that keep still under
-/// one parent are drawn merged (<see cref="StaticBatch"/>), and the colour is cleared only where the desk leaves the view open. The engine's
+/// one parent are drawn merged (<see cref="StaticBatch"/>), and the colour is cleared only where the desk leaves the view open. Each part is
+/// drawn with the variant of the shader it needs (<see cref="Haze"/>), and an opaque part wholly in the haze is not drawn, as the clear or the
+/// wholly hazed desk behind it already shows the haze colour. The engine's
 /// left-handed space is mirrored in z on the way to OpenGL, so the picture is the one a left-handed viewer sees.
 /// With a live camera, its picture is the background and the virtual desk is left out.
 /// </summary>
@@ -38,6 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Vector3 _fogColor;
     private Vector2 _fogRange;
+    private bool _hazeHides;
 
     public SceneRenderer(GpuCache cache)
     {
@@ -90,7 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
 
-        var covered = Collect(world, eye, viewProjection, skipDesk: live != null);
+        var covered = Collect(world, eye, viewProjection, live: live != null);
         if (live == null) BackgroundClear.Clear(background, covered);
         _opaque.Sort(InFrontFirst);
         // Opaque surfaces replace what is behind them: blending would only cost time.
@@ -120,8 +123,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Sorts what is in view into the opaque and the see-through lists; returns the rows an opaque desk prop covers.</summary>
-    private (float Bottom, float Top) Collect(World world, Vector3 eye, in Matrix4x4 viewProjection, bool skipDesk)
+    private (float Bottom, float Top) Collect(World world, Vector3 eye, in Matrix4x4 viewProjection, bool live)
     {
+        // Over the clear colour, a wholly hazed opaque part shows what a pixel without it shows; over a live picture it does not.
+        _hazeHides = !live;
         _opaque.Clear();
         _transparent.Clear();
         var frustum = Frustum.FromViewProjection(viewProjection);
@@ -132,7 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (components[i] is not Renderer { DrawnMesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
             if (!renderer.IsActiveAndEnabled || PageContent.IsHidden(renderer.Transform)) continue;
             var desk = renderer.GameObject.GetComponent<DeskProp>() != null;
-            if (skipDesk && desk) continue;
+            if (live && desk) continue;
             if (renderer is MeshRenderer plain && _batches.Of(plain) is { } batch)
             {
                 if (_batches.TakeDraw(batch)) Add(batch.Parent, batch.Mesh, batch.Materials, eye, frustum, false, viewProjection, ref covered);
@@ -152,15 +157,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var centre = Vector3.Transform(gpu.Centre, placement.World);
         if (!frustum.Touches(centre, gpu.Radius * placement.MaxScale)) return;
         var distance = Vector3.DistanceSquared(centre, eye);
+        var farthest = MathF.Sqrt(distance) + gpu.Radius * placement.MaxScale;
+        var hidden = _hazeHides && Haze.Hides(Haze.Nearest(eye, placement.World, gpu.Box.Min, gpu.Box.Max), _fogRange);
         var parts = gpu.Parts;
         for (var p = 0; p < parts.Length; p++)
         {
             var material = materials[Math.Min(p, materials.Length - 1)];
             if (material == null || material.Color.A <= 0f) continue;
             var texture = _cache.Texture(material.Texture);
-            var item = new DrawItem(gpu, p, material, texture, transform, new OpaqueOrder(desk, texture.Id, distance));
+            var features = Haze.Features(texture.Id != _cache.White.Id, farthest, _fogRange);
+            var item = new DrawItem(gpu, p, material, texture, features, transform, new OpaqueOrder(desk, texture.Id, distance, _opaque.Count));
             if (!IsOpaque(material)) _transparent.Add(item);
-            else
+            else if (!hidden)
             {
                 _opaque.Add(item);
                 if (desk && parts.Length == 1)
@@ -187,7 +195,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var item = items[i];
             var c = item.Material.Color;
-            _shader.SetSurface(item.Texture.Id, new Vector4(c.R, c.G, c.B, c.A), item.Material.Unlit);
+            _shader.SetSurface(item.Features, item.Texture.Id, new Vector4(c.R, c.G, c.B, c.A), item.Material.Unlit);
             ref readonly var placement = ref _matrices.Get(item.Transform);
             _shader.Draw(item.Mesh.Parts[item.Part], placement.World, placement.Normal);
         }
@@ -297,5 +305,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return texture;
     }
 
-    private readonly record struct DrawItem(GpuMesh Mesh, int Part, Material Material, Texture2D Texture, Transform Transform, OpaqueOrder Order);
+    private readonly record struct DrawItem(GpuMesh Mesh, int Part, Material Material, Texture2D Texture, LitFeatures Features, Transform Transform,
+        OpaqueOrder Order);
 }

@@ -6,8 +6,18 @@ public sealed class FrameStats(int capacity)
     private readonly double[] _milliseconds = new double[capacity];
     private readonly long[] _bytes = new long[capacity];
     private int _count;
+    private TimeSpan _cpuStart, _cpuEnd;
 
     public int Count => _count;
+
+    /// <summary>Processor time of the whole process per counted frame, all threads together: a figure a busy machine sways far less than frame times.</summary>
+    public double CpuPerFrame => _count == 0 ? 0 : (_cpuEnd - _cpuStart).TotalMilliseconds / _count;
+
+    /// <summary>The process's processor time as counting starts.</summary>
+    public void StartCpu(TimeSpan total) => _cpuStart = _cpuEnd = total;
+
+    /// <summary>The process's processor time after the last counted frame.</summary>
+    public void EndCpu(TimeSpan total) => _cpuEnd = total;
 
     public void Add(double milliseconds, long bytes)
     {

@@ -11,8 +11,8 @@ namespace EpicPages.Bench;
 
 /// <summary>
 /// Draws a <see cref="SceneContent"/> each frame straight through Raylib, as a lean program written without the
-/// engine would: the meshes uploaded once and drawn through rlgl with the game's lit shader bound once for them all
-/// (only changed textures and colours sent), the HUD with Raylib's shapes and textures and the game's distance-field
+/// engine would: the meshes uploaded once and drawn through rlgl with the game's lit shader, in the variant each needs
+/// (only changed shaders, textures and colours sent), the HUD with Raylib's shapes and textures and the game's distance-field
 /// glyphs and text shader. The GPU state matches the engine's (front faces clockwise, opaque surfaces unblended,
 /// the 3D pass handed to the GPU before the HUD) so the two do the same pixel work.
 /// Needs an open window.
@@ -51,7 +51,7 @@ internal sealed unsafe class RawRenderer : IDisposable
         """;
 
     private readonly SceneContent _content;
-    private readonly Shader _shader;
+    private readonly LitProgram?[] _programs = new LitProgram?[(int)LitFeatures.All + 1];
     private readonly Texture2D[] _meshTextures;
     private readonly Matrix4x4[] _normals;
     private readonly Font _regular;
@@ -62,7 +62,8 @@ internal sealed unsafe class RawRenderer : IDisposable
     private readonly byte[][][] _lines;
     private readonly float[][] _widths;
     private readonly Shader _textShader;
-    private readonly int _viewProj, _viewPos, _unlit, _fogColor, _fogRange, _model, _normal, _color, _outlineColor, _outlineWidth;
+    private readonly int _outlineColor, _outlineWidth;
+    private int _pass;
     private Vector4 _outline;
     private float _outlineSize;
 
@@ -70,16 +71,7 @@ internal sealed unsafe class RawRenderer : IDisposable
     public RawRenderer(SceneContent content, RawFonts fonts)
     {
         _content = content;
-        _shader = Raylib.LoadShaderFromMemory(LitShader.VertexSource, LitShader.FragmentSource);
-        _viewProj = Raylib.GetShaderLocation(_shader, "viewProj");
-        _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _unlit = Raylib.GetShaderLocation(_shader, "unlit");
-        _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        Raylib.SetShaderValue(_shader, Raylib.GetShaderLocation(_shader, "lightDir"), LitShader.LightDirection, ShaderUniformDataType.Vec3);
-        _model = Raylib.GetShaderLocation(_shader, "matModel");
-        _normal = Raylib.GetShaderLocation(_shader, "matNormal");
-        _color = Raylib.GetShaderLocation(_shader, "colDiffuse");
+        for (var f = 0; f < _programs.Length; f++) _programs[f] = LitProgram.Load(LitShader.FragmentSourceFor((LitFeatures)f));
         _textShader = Raylib.LoadShaderFromMemory(null, TextFragment);
         _outlineColor = Raylib.GetShaderLocation(_textShader, "outlineColor");
         _outlineWidth = Raylib.GetShaderLocation(_textShader, "outlineWidth");
@@ -103,21 +95,16 @@ internal sealed unsafe class RawRenderer : IDisposable
         var fog = new Vector3(c.Background.R, c.Background.G, c.Background.B);
         var fogRange = c.FogRange;
         var eye = c.Eye;
-        Raylib.SetShaderValueMatrix(_shader, _viewProj, Matrix4x4.Transpose(c.ViewProjection));
-        Raylib.SetShaderValue(_shader, _viewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogColor, fog, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+        _pass++;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(_shader.Id);
         Rlgl.ActiveTextureSlot(0);
         var blending = false;
-        var unlit = -1f;
         var texture = uint.MaxValue;
-        var color = new Vector4(float.NaN);
+        LitProgram? program = null;
         for (var i = 0; i < _meshes.Length; i++)
         {
             var d = c.Meshes[i];
@@ -127,16 +114,14 @@ internal sealed unsafe class RawRenderer : IDisposable
                 Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
             }
-            var u = d.Unlit ? 1f : 0f;
-            if (u != unlit) Rlgl.SetUniform(_unlit, &u, (int)ShaderUniformDataType.Float, 1);
-            unlit = u;
+            var features = (d.Texture != null ? LitFeatures.Texture : LitFeatures.None) | (d.Hazed ? LitFeatures.Fog : LitFeatures.None);
+            var next = _programs[(int)features] ?? _programs[(int)LitFeatures.All]!;
+            if (next != program) next.Use(_pass, c.ViewProjection, eye, fog, fogRange);
+            program = next;
             var id = _meshTextures[i].Id;
-            if (id != texture) Rlgl.EnableTexture(texture = id);
-            var rgba = new Vector4(d.Color.R, d.Color.G, d.Color.B, d.Color.A);
-            if (rgba != color) Rlgl.SetUniform(_color, &rgba, (int)ShaderUniformDataType.Vec4, 1);
-            color = rgba;
-            Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(d.World));
-            Rlgl.SetUniformMatrix(_normal, _normals[i]);
+            if ((features & LitFeatures.Texture) != 0 && id != texture) Rlgl.EnableTexture(texture = id);
+            program.SetSurface(new Vector4(d.Color.R, d.Color.G, d.Color.B, d.Color.A), d.Unlit);
+            program.SetPlacement(d.World, _normals[i]);
             var mesh = _meshes[i];
             Rlgl.EnableVertexArray(mesh.VaoId);
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
@@ -179,7 +164,7 @@ internal sealed unsafe class RawRenderer : IDisposable
         if (_bold.Texture.Id != _regular.Texture.Id) Raylib.UnloadFont(_bold);
         if (_regular.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_regular);
         Raylib.UnloadShader(_textShader);
-        Raylib.UnloadShader(_shader);
+        foreach (var program in _programs.Distinct()) program?.Dispose();
     }
 
     private void DrawHud(int index)

@@ -9,8 +9,8 @@ using Transform = EpicPages.Engine.Core.Transform;
 
 namespace EpicPages.Bench;
 
-/// <summary>One sub-mesh as the engine drew it: where, in which colour and texture, lit or not.</summary>
-public sealed record MeshDraw(Mesh Mesh, int SubMesh, Matrix4x4 World, Color Color, Texture? Texture, bool Unlit, bool Transparent);
+/// <summary>One sub-mesh as the engine drew it: where, in which colour and texture, lit or not, and whether the haze reaches it.</summary>
+public sealed record MeshDraw(Mesh Mesh, int SubMesh, Matrix4x4 World, Color Color, Texture? Texture, bool Unlit, bool Transparent, bool Hazed);
 
 /// <summary>
 /// One HUD element in window pixels (y down), <see cref="Unit"/> pixels to its UI unit: a label's text, a sprite's
@@ -20,7 +20,8 @@ public sealed record HudDraw(UIElement Element, Vector4 Rect, Color Color, Color
 
 /// <summary>
 /// What a scene shows at one moment, taken from its objects once: the camera, the meshes in view in the order the
-/// engine draws them (opaque by texture, then see-through back to front), and the HUD in depth order.
+/// engine draws them (opaque by texture, then see-through back to front; opaque ones wholly in the haze left out, as
+/// the engine leaves them), and the HUD in depth order.
 /// </summary>
 public sealed class SceneContent
 {
@@ -72,6 +73,9 @@ public sealed class SceneContent
             centre = Vector3.Transform(centre, placement);
             if (!frustum.Touches(centre, radius * MaxScale(placement))) continue;
             var distance = Vector3.DistanceSquared(centre, Eye);
+            var hazed = !Haze.Clear(MathF.Sqrt(distance) + radius * MaxScale(placement), FogRange);
+            var bounds = mesh.Bounds();
+            var hidden = Haze.Hides(Haze.Nearest(Eye, placement, bounds.Min, bounds.Max), FogRange);
             for (var p = 0; p < mesh.SubMeshes.Length; p++)
             {
                 var material = renderer.Materials[Math.Min(p, renderer.Materials.Length - 1)];
@@ -80,9 +84,10 @@ public sealed class SceneContent
                 // The engine leaves out triangles that point past the vertices; such a part is left out here.
                 if (triangles.Any(v => (uint)v >= mesh.Vertices.Length)) continue;
                 var seeThrough = material.Color.A < 1f || HasAlpha(material.Texture);
-                var draw = new MeshDraw(mesh, p, placement, material.Color, material.Texture, material.Unlit, seeThrough);
+                var draw = new MeshDraw(mesh, p, placement, material.Color, material.Texture, material.Unlit, seeThrough, hazed);
                 var desk = renderer.GameObject.GetComponent<DeskProp>() != null;
                 if (seeThrough) transparent.Add((draw, distance));
+                else if (hidden) continue;
                 else opaque.Add((draw, distance, desk));
                 if (!seeThrough && mesh.SubMeshes.Length == 1 && desk)
                 {

@@ -34,7 +34,7 @@ internal static class WindowRounds
             FeedInput = (frame, input) =>
             {
                 var started = last;
-                last = Count(stats, frame, last);
+                last = Count(stats, frame, frames, last);
                 if (frame > 0) slow?.Ended(frame - 1, Stopwatch.GetElapsedTime(started, last).TotalMilliseconds, frame > WarmUpFrames);
                 pilot?.Feed(world, input);
                 onFrame?.Invoke(frame);
@@ -59,7 +59,7 @@ internal static class WindowRounds
             long last = 0;
             for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             {
-                last = Count(stats, frame, last);
+                last = Count(stats, frame, frames, last);
                 Raylib.BeginDrawing();
                 renderer.Draw();
                 if (frame == frames - 1 && screenshot != null && !WindowHost.SavePng(screenshot))
@@ -74,10 +74,20 @@ internal static class WindowRounds
         return stats;
     }
 
-    private static long Count(FrameStats stats, int frame, long last)
+    /// <summary>Called as <paramref name="frame"/> of <paramref name="frames"/> starts: counts the frame before it, and reads the processor time where counting starts and ends.</summary>
+    private static long Count(FrameStats stats, int frame, int frames, long last)
     {
         var now = Stopwatch.GetTimestamp();
         if (frame > WarmUpFrames) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, 0);
+        if (frame == WarmUpFrames) stats.StartCpu(ProcessorTime());
+        else if (frame == frames - 1) stats.EndCpu(ProcessorTime());
         return now;
+    }
+
+    /// <summary>The processor time of all the process's threads: the game's and the software rasteriser's.</summary>
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 }
