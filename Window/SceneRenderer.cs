@@ -55,8 +55,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader = new LitShader();
         _fallback = Raylib.LoadMaterialDefault();
         _particleTexture = MakeSoftDot(64);
-        _batches = new StaticBatches(IsOpaque);
+        _batches = new StaticBatches(IsOpaque, cache.Release);
     }
+
+    /// <summary>The static batches of the scene, which the preloader merges ahead into.</summary>
+    internal StaticBatches Batches => _batches;
 
     public void Render(World world)
     {
