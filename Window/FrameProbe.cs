@@ -4,7 +4,7 @@ namespace EpicPages.Window;
 
 /// <summary>
 /// What the window's frames spend and do, for a benchmark that looks for slow frames: the time of each phase and
-/// the uploads and batches made, added up until <see cref="Take"/> reads and clears them. Phases are timed only
+/// the uploads, batches and merges made, added up until <see cref="Take"/> reads and clears them. Phases are timed only
 /// while <see cref="Enabled"/>; the counts are plain increments and always kept.
 /// </summary>
 public static class FrameProbe
@@ -13,14 +13,14 @@ public static class FrameProbe
     public static bool Enabled { get; set; }
 
     private static long _step, _scene, _ui, _present;
-    private static int _meshes, _textures, _batches;
+    private static int _meshes, _textures, _batches, _merges;
 
     /// <summary>The figures since the last call, and a fresh start for the next.</summary>
     public static FrameProbeSample Take()
     {
-        var sample = new FrameProbeSample(Ms(_step), Ms(_scene), Ms(_ui), Ms(_present), _meshes, _textures, _batches);
+        var sample = new FrameProbeSample(Ms(_step), Ms(_scene), Ms(_ui), Ms(_present), _meshes, _textures, _batches, _merges);
         _step = _scene = _ui = _present = 0;
-        _meshes = _textures = _batches = 0;
+        _meshes = _textures = _batches = _merges = 0;
         return sample;
     }
 
@@ -34,6 +34,7 @@ public static class FrameProbe
     internal static void MeshUploaded() => _meshes++;
     internal static void TextureUploaded() => _textures++;
     internal static void BatchBuilt() => _batches++;
+    internal static void MeshMerged() => _merges++;
 
     private static void Add(ref long total, long start)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Rendering;
 using Raylib_cs;
@@ -8,9 +9,10 @@ namespace EpicPages.Window;
 
 /// <summary>
 /// Uploads each engine mesh and texture to the GPU once and keeps it by reference; entries that have not been
-/// drawn for a while (a destroyed shard, a closed scene) are released.
+/// drawn for a while (a destroyed shard, a closed scene) are released, unless uploaded ahead for an object that is
+/// still there.
 /// </summary>
-internal sealed unsafe class GpuCache : IDisposable
+internal sealed unsafe class GpuCache : IAheadUploads, IDisposable
 {
     private const int UnusedFramesBeforeRelease = 600;
     private const int MaxIndexedVertices = ushort.MaxValue;
@@ -45,6 +47,26 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public Texture2D Texture(Texture? texture) => texture == null ? White : Entry(texture).Handle;
 
+    /// <summary>Uploads the mesh now if it is not yet, and keeps it until <paramref name="holder"/> is destroyed, drawn or not.</summary>
+    public void Keep(Mesh mesh, GameObject holder)
+    {
+        var entry = Mesh(mesh);
+        if (entry.Holder is not { IsDestroyed: false }) entry.Holder = holder;
+    }
+
+    /// <summary>Uploads the texture now if it is not yet, and keeps it until <paramref name="holder"/> is destroyed, drawn or not.</summary>
+    public void Keep(Texture texture, GameObject holder)
+    {
+        var entry = Entry(texture);
+        if (entry.Holder is not { IsDestroyed: false }) entry.Holder = holder;
+    }
+
+    /// <summary>Frees the mesh's GPU side now; a later draw uploads it again.</summary>
+    public void Release(Mesh mesh)
+    {
+        if (_meshes.Remove(mesh, out var entry)) Unload(entry);
+    }
+
     /// <summary>True when some pixels of the texture are see-through, so what shows it must be drawn blended.</summary>
     public bool HasAlpha(Texture? texture) => texture != null && Entry(texture).HasAlpha;
 
@@ -74,15 +96,17 @@ internal sealed unsafe class GpuCache : IDisposable
         if (_frame % 120 != 0) return;
         _stale.Clear();
         foreach (var (mesh, entry) in _meshes)
-            if (_frame - entry.LastUsed > UnusedFramesBeforeRelease) _stale.Add(mesh);
+            if (Stale(entry.LastUsed, entry.Holder)) _stale.Add(mesh);
         foreach (var (texture, entry) in _textures)
-            if (_frame - entry.LastUsed > UnusedFramesBeforeRelease) _stale.Add(texture);
+            if (Stale(entry.LastUsed, entry.Holder)) _stale.Add(texture);
         foreach (var key in _stale)
         {
             if (key is Mesh m && _meshes.Remove(m, out var gm)) Unload(gm);
             else if (key is Texture t && _textures.Remove(t, out var gt)) Unload(gt);
         }
     }
+
+    private bool Stale(int lastUsed, GameObject? holder) => _frame - lastUsed > UnusedFramesBeforeRelease && holder is not { IsDestroyed: false };
 
     public void Dispose()
     {
@@ -212,5 +236,6 @@ internal sealed unsafe class GpuCache : IDisposable
         public readonly Texture2D Handle = handle;
         public readonly bool HasAlpha = hasAlpha;
         public int LastUsed;
+        public GameObject? Holder;
     }
 }

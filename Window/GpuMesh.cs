@@ -1,4 +1,5 @@
 using System.Numerics;
+using EpicPages.Engine.Core;
 
 namespace EpicPages.Window;
 
@@ -17,6 +18,9 @@ internal sealed class GpuMesh(Raylib_cs.Mesh[] uploads, GpuPart[] parts, Vector3
     public readonly float Radius = radius;
     public readonly (Vector3 Min, Vector3 Max) Box = box;
     public int LastUsed;
+
+    /// <summary>An object it was uploaded ahead for; kept while that is not destroyed.</summary>
+    public GameObject? Holder;
 
     /// <summary>The centre of the vertices' bounding box and the distance from it to the farthest vertex.</summary>
     public static (Vector3 Centre, float Radius) BoundingSphere(Vector3[] vertices)

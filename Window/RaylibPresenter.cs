@@ -15,6 +15,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly GuiRenderer _gui;
+    private readonly ScenePreloader _preloader;
     private int _frame;
 
     /// <summary>Needs an open window: it compiles the shader and loads the fonts.</summary>
@@ -29,6 +30,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         _scene = new SceneRenderer(_cache);
         _ui = new UiRenderer(_cache, _text);
         _gui = new GuiRenderer(_text);
+        _preloader = new ScenePreloader(_cache, _scene.Batches);
     }
 
     /// <summary>The 3D pass, which photos reuse.</summary>
@@ -48,6 +50,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         ui = FrameProbe.Start();
         _ui.Render(world);
         FrameProbe.EndUi(ui);
+        _preloader.Step(world);
         _cache.EndFrame();
         if (++_frame % 300 == 0) _text.Sweep();
     }

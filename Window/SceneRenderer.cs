@@ -14,7 +14,8 @@ namespace EpicPages.Window;
 /// <summary>
 /// The 3D pass: every active renderer (mesh, filtered or skinned) in view through the lit shader, opaque first (grouped by texture, near
 /// to far, the desk and the page last) and then see-through ones back to front, then the particles as camera-facing quads. Plain parts that keep still under
-/// one parent are drawn merged (<see cref="StaticBatch"/>), and the colour is cleared only where the desk leaves the view open. Each part is
+/// one parent are drawn merged (<see cref="StaticBatch"/>), as is each run of small parts with one surface (<see cref="SmallPartRun"/>), and the colour
+/// is cleared only where the desk leaves the view open. Each part is
 /// drawn with the variant of the shader it needs (<see cref="Haze"/>), and an opaque part wholly in the haze is not drawn, as the clear or the
 /// wholly hazed desk behind it already shows the haze colour. The engine's
 /// left-handed space is mirrored in z on the way to OpenGL, so the picture is the one a left-handed viewer sees.
@@ -33,6 +34,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _particleTexture;
     private readonly CameraBackdrop _backdrop = new();
     private readonly StaticBatches _batches;
+    // One mesh for each run drawn in a pass, so a run never refills a buffer that an earlier draw of the pass still reads.
+    private readonly List<SmallPartRun> _runs = new();
+    private int _runsUsed;
+
+    /// <summary>The most small parts drawn as one.</summary>
+    private const int MaxRun = 512;
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
     private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Order.Distance.CompareTo(a.Order.Distance);
@@ -48,8 +55,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader = new LitShader();
         _fallback = Raylib.LoadMaterialDefault();
         _particleTexture = MakeSoftDot(64);
-        _batches = new StaticBatches(IsOpaque);
+        _batches = new StaticBatches(IsOpaque, cache.Release);
     }
+
+    /// <summary>The static batches of the scene, which the preloader merges ahead into.</summary>
+    internal StaticBatches Batches => _batches;
 
     public void Render(World world)
     {
@@ -91,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         var covered = Collect(world, eye, viewProjection, live: live != null);
+        _runsUsed = 0;
         if (live == null) BackgroundClear.Clear(background, covered);
         _opaque.Sort(InFrontFirst);
         // Opaque surfaces replace what is behind them: blending would only cost time.
@@ -115,6 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
+        foreach (var run in _runs) run.Dispose();
         _backdrop.Dispose();
         Raylib.UnloadTexture(_particleTexture);
     }
@@ -193,10 +205,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var item = items[i];
             var c = item.Material.Color;
             _shader.SetSurface(item.Features, item.Texture.Id, new Vector4(c.R, c.G, c.B, c.A), item.Material.Unlit);
+            var end = RunEnd(items, i, out var vertices);
+            if (end - i > 1)
+            {
+                if (_runsUsed == _runs.Count) _runs.Add(new SmallPartRun());
+                var run = _runs[_runsUsed++];
+                run.Begin(vertices);
+                for (var k = i; k < end; k++)
+                {
+                    ref readonly var at = ref _matrices.Get(items[k].Transform);
+                    run.Add(items[k].Mesh.Uploads[items[k].Part], at.World, at.Normal);
+                }
+                _shader.Draw(run.End(), Matrix4x4.Identity, Matrix4x4.Identity);
+                i = end - 1;
+                continue;
+            }
             ref readonly var placement = ref _matrices.Get(item.Transform);
             _shader.Draw(item.Mesh.Parts[item.Part], placement.World, placement.Normal);
         }
         _shader.End();
+    }
+
+    /// <summary>
+    /// Where the run of small parts with the surface of the item at <paramref name="start"/> ends (one past its last),
+    /// and the vertices it adds up to; a run of one is drawn as it is.
+    /// </summary>
+    private static int RunEnd(List<DrawItem> items, int start, out int vertices)
+    {
+        vertices = 0;
+        var first = items[start];
+        var end = start;
+        while (end < items.Count && end - start < MaxRun)
+        {
+            var item = items[end];
+            ref readonly var part = ref item.Mesh.Uploads[item.Part];
+            if (!SmallPartRun.Fits(part) || item.Features != first.Features || item.Texture.Id != first.Texture.Id ||
+                item.Material.Unlit != first.Material.Unlit || item.Material.Color != first.Material.Color) break;
+            vertices += SmallPartRun.VerticesOf(part);
+            end++;
+        }
+        return Math.Max(end, start + 1);
     }
 
     /// <summary>The plain path for a GPU that refused the lit shader: Raylib's own unlit material.</summary>

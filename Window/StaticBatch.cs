@@ -10,25 +10,29 @@ namespace EpicPages.Window;
 /// eyes and nose) merged into one mesh in the parent's space, drawn in one call per material at the parent's place;
 /// triangles sealed inside another part's solid, which never show, are left out of it.
 /// It holds while every part stays as it was when merged: still there and shown, in the same local place, with
-/// the same mesh and materials, all opaque; once one changes, the parts are drawn one by one again.
+/// the same mesh and materials, all opaque; once one changes, the parts are drawn one by one again. Batches whose
+/// parts are the same (copies of one template) draw one <see cref="SharedMerge"/>.
 /// </summary>
 internal sealed class StaticBatch
 {
     private readonly Part[] _parts;
 
-    private StaticBatch(Transform parent, Part[] parts, Mesh mesh, Material[] materials)
+    private StaticBatch(Transform parent, Part[] parts, SharedMerge merge)
     {
         Parent = parent;
         _parts = parts;
-        Mesh = mesh;
-        Materials = materials;
+        Merge = merge;
     }
 
     public Transform Parent { get; }
-    public Mesh Mesh { get; }
+
+    /// <summary>The merged mesh this batch draws, perhaps with others.</summary>
+    public SharedMerge Merge { get; }
+
+    public Mesh Mesh => Merge.Mesh;
 
     /// <summary>One material per sub-mesh of <see cref="Mesh"/>.</summary>
-    public Material[] Materials { get; }
+    public Material[] Materials => Merge.Materials;
 
     public IEnumerable<MeshRenderer> Members => _parts.Select(p => p.Renderer);
 
@@ -44,29 +48,52 @@ internal sealed class StaticBatch
         renderer.Mesh != null && renderer.Transform.ChildCount == 0 && renderer.GameObject.Components.Count == 1;
 
     /// <summary>The batch of the plain, shown parts under <paramref name="parent"/>; null when fewer than two would join.</summary>
-    public static StaticBatch? Build(Transform parent, Func<Material, bool> opaque)
+    public static StaticBatch? Build(Transform parent, Func<Material, bool> opaque, SharedMerges merges)
     {
-        var parts = new List<Part>();
+        var parts = PlainParts(parent, opaque, r => r.IsActiveAndEnabled);
+        if (parts.Count < 2) return null;
+        var merge = merges.Use(parent.Name, Pieces(parts));
+        return new StaticBatch(parent, parts.ConvertAll(r => new Part(r)).ToArray(), merge);
+    }
+
+    /// <summary>
+    /// Merges ahead the plain parts under <paramref name="parent"/> as they will be shown (each one's own active and
+    /// enabled flags, whatever its parents say), kept while the parent is not destroyed, so that a copy of it, or the
+    /// parent once shown, finds its merge made; null when fewer than two would join.
+    /// </summary>
+    public static SharedMerge? Prepare(Transform parent, Func<Material, bool> opaque, SharedMerges merges)
+    {
+        var parts = PlainParts(parent, opaque, r => r.Enabled && r.GameObject.ActiveSelf);
+        return parts.Count < 2 ? null : merges.Hold(parent.Name, Pieces(parts), parent.GameObject);
+    }
+
+    private static List<MeshRenderer> PlainParts(Transform parent, Func<Material, bool> opaque, Func<MeshRenderer, bool> shown)
+    {
+        var parts = new List<MeshRenderer>();
         for (var i = 0; i < parent.ChildCount; i++)
         {
             var child = parent.GetChild(i).GameObject;
             if (child.IsDestroyed || child.Components.Count != 1 || child.Components[0] is not MeshRenderer renderer) continue;
-            if (!IsPlain(renderer) || !renderer.IsActiveAndEnabled || renderer.Materials.Length == 0) continue;
+            if (!IsPlain(renderer) || renderer.IsDestroyed || !shown(renderer) || renderer.Materials.Length == 0) continue;
             if (!Array.TrueForAll(renderer.Materials, m => m != null && opaque(m))) continue;
-            parts.Add(new Part(renderer));
+            parts.Add(renderer);
         }
-        if (parts.Count < 2) return null;
+        return parts;
+    }
+
+    private static MergePiece[] Pieces(List<MeshRenderer> parts)
+    {
         var pieces = new List<MergePiece>();
-        foreach (var part in parts)
+        foreach (var renderer in parts)
         {
-            var t = part.Renderer.Transform;
+            var t = renderer.Transform;
             var placement = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
-            var materials = part.Materials;
-            for (var s = 0; s < part.Mesh.SubMeshes.Length; s++)
-                pieces.Add(new MergePiece(part.Mesh, s, placement, materials[Math.Min(s, materials.Length - 1)]));
+            var mesh = renderer.Mesh!;
+            var materials = renderer.Materials;
+            for (var s = 0; s < mesh.SubMeshes.Length; s++)
+                pieces.Add(new MergePiece(mesh, s, placement, materials[Math.Min(s, materials.Length - 1)]));
         }
-        var (mesh, merged) = MeshMerge.Merge(parent.Name, pieces, opaque: true);
-        return new StaticBatch(parent, parts.ToArray(), mesh, merged);
+        return pieces.ToArray();
     }
 
     /// <summary>Whether every part is still as it was merged; once not, <see cref="Broken"/> for good.</summary>

@@ -1,14 +1,16 @@
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
+using Mesh = EpicPages.Engine.Rendering.Mesh;
 
 namespace EpicPages.Window;
 
 /// <summary>
 /// Finds the <see cref="StaticBatch"/> of each parent of plain parts the first time one of them is drawn, and tells
-/// the 3D pass, part by part, whether it is drawn with its batch in this pass. Batches of destroyed parents are
-/// forgotten now and then.
+/// the 3D pass, part by part, whether it is drawn with its batch in this pass. Batches with the same parts share
+/// their merged mesh (<see cref="SharedMerges"/>); batches of destroyed parents, and merges nobody keeps, are
+/// forgotten now and then, <paramref name="forget"/> told of each merged mesh let go.
 /// </summary>
-internal sealed class StaticBatches(Func<Material, bool> opaque)
+internal sealed class StaticBatches(Func<Material, bool> opaque, Action<Mesh>? forget = null)
 {
     private const int SweepEvery = 300;
 
@@ -17,13 +19,16 @@ internal sealed class StaticBatches(Func<Material, bool> opaque)
     private readonly List<Transform> _gone = new();
     private int _frame;
 
+    /// <summary>The merged meshes kept now.</summary>
+    public SharedMerges Merges { get; } = new(forget);
+
     /// <summary>The batch that draws <paramref name="renderer"/> (active, enabled and shown) this frame, or null to draw it alone.</summary>
     public StaticBatch? Of(MeshRenderer renderer)
     {
         if (!_byMember.TryGetValue(renderer, out var batch))
         {
             if (renderer.Transform.Parent is not { } parent || _byParent.ContainsKey(parent) || !StaticBatch.IsPlain(renderer)) return null;
-            batch = StaticBatch.Build(parent, opaque);
+            batch = StaticBatch.Build(parent, opaque, Merges);
             FrameProbe.BatchBuilt();
             _byParent.Add(parent, batch);
             if (batch == null) return null;
@@ -33,10 +38,16 @@ internal sealed class StaticBatches(Func<Material, bool> opaque)
         if (batch.CheckedFrame != _frame)
         {
             batch.CheckedFrame = _frame;
-            batch.Holds(opaque);
+            if (!batch.Broken && !batch.Holds(opaque)) Merges.Release(batch.Merge);
         }
         return batch.Broken ? null : batch;
     }
+
+    /// <summary>
+    /// Merges ahead the plain parts under <paramref name="parent"/> as they will be shown, for a copy of it or for
+    /// the parent once it is shown, and keeps the merge while the parent is not destroyed; null when none is made.
+    /// </summary>
+    public SharedMerge? Prepare(Transform parent) => StaticBatch.Prepare(parent, opaque, Merges);
 
     /// <summary>True the first time in this pass that the batch is asked for: then it is drawn, and its other parts are skipped.</summary>
     public bool TakeDraw(StaticBatch batch)
@@ -55,8 +66,10 @@ internal sealed class StaticBatches(Func<Material, bool> opaque)
             if (parent.GameObject.IsDestroyed) _gone.Add(parent);
         foreach (var parent in _gone)
         {
-            if (_byParent.Remove(parent, out var batch) && batch != null)
-                foreach (var member in batch.Members) _byMember.Remove(member);
+            if (!_byParent.Remove(parent, out var batch) || batch == null) continue;
+            foreach (var member in batch.Members) _byMember.Remove(member);
+            if (!batch.Broken) Merges.Release(batch.Merge);
         }
+        Merges.Sweep();
     }
 }

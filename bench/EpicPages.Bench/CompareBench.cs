@@ -36,11 +36,13 @@ public static class CompareBench
             var last = round == rounds;
             var world = newWorld(seed);
             var pilot = newPilot();
-            // What the raw rounds draw: the first round's last frame, or the first moment of play its pilot names in the
-            // round's second half (archery's last frame may fall between waves or on the result panel).
+            // What the raw rounds draw: the first round's frame its pilot names (the last unless it knows a fairer one), or
+            // the first moment of play its pilot names in the round's second half (archery's last frame may fall between
+            // waves or on the result panel).
+            var gatherAt = pilot?.GatherFrame(frames) ?? frames - 1;
             Action<int>? gather = content != null ? null : frame =>
             {
-                if (content == null && (frame == frames - 1 || frame >= frames / 2 && pilot != null && pilot.InPlay(world)))
+                if (content == null && (frame == gatherAt || frame == frames - 1 || frame >= frames / 2 && pilot != null && pilot.InPlay(world)))
                     content = SceneContent.From(world);
             };
             engine.Add(WindowRounds.Engine(world, pilot, frames, msaa, last ? Shot(screenshots, "engine") : null, gather, slowFrameMs));

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace EpicPages.Engine.Core;
 
@@ -104,6 +105,22 @@ internal static class ObjectCloner
             if (!child.GameObject.IsDestroyed)
                 CopyHierarchy(child.GameObject, copy.Transform, scene, map, objects, pairs);
         return copy;
+    }
+
+    /// <summary>
+    /// Makes and compiles ahead the copier of a component type, and those of the lists of plain values its fields
+    /// hold, which the first copy of the type would otherwise compile in its frame; safe on any thread.
+    /// </summary>
+    public static void Prepare(Type componentType)
+    {
+        if (componentType.IsAbstract || componentType.ContainsGenericParameters || !typeof(Component).IsAssignableFrom(componentType)) return;
+        RuntimeHelpers.PrepareDelegate(CopierFor(componentType));
+        foreach (var field in FieldsOf(componentType))
+        {
+            var type = field.FieldType;
+            if (type.IsConstructedGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && ValueListCopier(type) is { } copier)
+                RuntimeHelpers.PrepareDelegate(copier);
+        }
     }
 
     /// <summary>

@@ -23,6 +23,9 @@ public sealed class Scene
     public World World { get; }
     public string Name { get; }
     public ListView<GameObject> Roots => new(_roots);
+
+    /// <summary>The scene's templates, in creation order.</summary>
+    public ListView<GameObject> Templates => new(_templates);
     public ListView<Component> Components => new(_components);
     internal bool IsUnloaded { get; private set; }
 

@@ -35,6 +35,11 @@ public sealed class PhysicsWorld
     private readonly List<int> _moving = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly Collision _collision = new();
+
+    // The pairs of colliders near enough to meet, found by a sweep rather than by trying every pair.
+    private readonly BoundsSweep _sweep = new();
+    private readonly List<WorldShape> _shapes = new();
+    private readonly List<long> _pairs = new();
     private HashSet<(Collider, Collider)> _touching = new();
     private HashSet<(Collider, Collider)> _touchingBefore = new();
     private HashSet<(Collider, Collider)> _inside = new();
@@ -229,19 +234,19 @@ public sealed class PhysicsWorld
     /// </summary>
     private void PartOverlappingBodies()
     {
+        _shapes.Clear();
+        for (var i = 0; i < _moving.Count; i++) _shapes.Add(_entries[_moving[i]].Shape);
+        _sweep.FindNear(CollectionsMarshal.AsSpan(_shapes), 0f, _pairs);
         // Read in place: a pair test must not copy two entries, as a cloud of shards makes thousands of pairs.
         var entries = CollectionsMarshal.AsSpan(_entries);
-        for (var i = 0; i < _moving.Count; i++)
+        foreach (var pair in _pairs)
         {
-            ref readonly var a = ref entries[_moving[i]];
-            for (var j = i + 1; j < _moving.Count; j++)
-            {
-                ref readonly var b = ref entries[_moving[j]];
-                if (b.Body == a.Body || !a.Shape.BoundsNear(b.Shape, 0f) || !Meet(a, b)) continue;
-                var separation = a.Shape.Separation(b.Shape, out var normal);
-                if (separation >= 0f) continue;
-                Part(a, b, -separation, normal);
-            }
+            ref readonly var a = ref entries[_moving[BoundsSweep.First(pair)]];
+            ref readonly var b = ref entries[_moving[BoundsSweep.Second(pair)]];
+            if (b.Body == a.Body || !Meet(a, b)) continue;
+            var separation = a.Shape.Separation(b.Shape, out var normal);
+            if (separation >= 0f) continue;
+            Part(a, b, -separation, normal);
         }
     }
 
@@ -302,27 +307,36 @@ public sealed class PhysicsWorld
         _touching.Clear();
         _inside.Clear();
         var entries = CollectionsMarshal.AsSpan(_entries);
-        for (var i = 0; i < entries.Length; i++)
+        _shapes.Clear();
+        for (var i = 0; i < entries.Length; i++) _shapes.Add(entries[i].Shape);
+        _sweep.FindNear(CollectionsMarshal.AsSpan(_shapes), ContactOffset, _pairs);
+        // Each pair is looked at once, from a collider with a body: the first of the two if both have one.
+        var count = 0;
+        var pairs = CollectionsMarshal.AsSpan(_pairs);
+        foreach (var pair in pairs)
         {
-            ref readonly var a = ref entries[i];
-            if (a.Body == null) continue;
-            for (var j = 0; j < entries.Length; j++)
+            var i = BoundsSweep.First(pair);
+            var j = BoundsSweep.Second(pair);
+            if (entries[i].Body == entries[j].Body) continue;
+            pairs[count++] = entries[i].Body != null ? pair : (long)j << 32 | (uint)i;
+        }
+        pairs = pairs[..count];
+        pairs.Sort();
+        foreach (var pair in pairs)
+        {
+            ref readonly var a = ref entries[BoundsSweep.First(pair)];
+            ref readonly var b = ref entries[BoundsSweep.Second(pair)];
+            if (!Meet(a, b)) continue;
+            var separation = a.Shape.Separation(b.Shape, out _);
+            var key = (a.Collider, b.Collider);
+            if (a.Collider.IsTrigger || b.Collider.IsTrigger)
             {
-                ref readonly var b = ref entries[j];
-                // Pairs of two bodies are looked at once, from the first of them.
-                if (b.Body == a.Body || (b.Body != null && j < i)) continue;
-                if (!a.Shape.BoundsNear(b.Shape, ContactOffset) || !Meet(a, b)) continue;
-                var separation = a.Shape.Separation(b.Shape, out _);
-                var key = (a.Collider, b.Collider);
-                if (a.Collider.IsTrigger || b.Collider.IsTrigger)
-                {
-                    if (separation < 0f && _inside.Add(key) && !_insideBefore.Contains(key))
-                        _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, a.Collider, b.Collider));
-                }
-                else if (separation < ContactOffset && _touching.Add(key) && !_touchingBefore.Contains(key))
-                {
-                    _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, a.Collider, b.Collider));
-                }
+                if (separation < 0f && _inside.Add(key) && !_insideBefore.Contains(key))
+                    _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, a.Collider, b.Collider));
+            }
+            else if (separation < ContactOffset && _touching.Add(key) && !_touchingBefore.Contains(key))
+            {
+                _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, a.Collider, b.Collider));
             }
         }
         foreach (var key in _insideBefore)

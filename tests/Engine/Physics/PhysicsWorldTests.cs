@@ -51,6 +51,34 @@ public sealed class PhysicsWorldTests
         return runner;
     }
 
+    /// <summary>Writes each contact its object is told of into one log shared by the scene.</summary>
+    private sealed class SharedLog : Component, ICollisionHandler
+    {
+        public List<string> Lines = null!;
+
+        public void OnCollisionEnter(Collision collision) => Lines.Add(Name + " hit " + collision.GameObject.Name);
+    }
+
+    [Fact]
+    public void ContactsAreReportedInSceneOrderFromTheColliderWithABodyWhereverTheyLie()
+    {
+        // Unit boxes face to face in a row that runs against the order they were made in.
+        var log = new List<string>();
+        new TestWorld(scene =>
+        {
+            foreach (var (name, x, moving) in new[] { ("Post", -1f, false), ("Crate", 1f, true), ("Wall", 2f, false), ("Cart", 0f, true) })
+            {
+                var box = scene.CreateObject(name);
+                box.Transform.Position = new Vector3(x, 0f, 0f);
+                box.AddComponent<BoxCollider>().Size = Vector3.One;
+                if (moving) box.AddComponent<Rigidbody>().UseGravity = false;
+                box.AddComponent<SharedLog>().Lines = log;
+            }
+        }).Step(2);
+
+        Assert.Equal(["Crate hit Wall", "Wall hit Crate", "Crate hit Cart", "Cart hit Crate", "Cart hit Post", "Post hit Cart"], log);
+    }
+
     [Fact]
     public void FallingCapsuleLandsOnABoxStopsAndReportsOneCollisionStart()
     {
