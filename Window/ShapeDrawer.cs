@@ -67,20 +67,26 @@ internal static class ShapeDrawer
         {
             // An opaque border covers the fill's edge, so the fill needs no fade of its own there.
             var feathered = border.A < 255;
-            var clear = new Raylib_cs.Color(fill.R, fill.G, fill.B, (byte)0);
+            // The solid part stops half a pixel inside the outline; the fade runs half a pixel beyond it.
             Rlgl.Begin(DrawMode.Triangles);
             for (var i = 0; i < count; i++)
             {
-                var j = (i + 1) % count;
-                // The solid part stops half a pixel inside the outline; the fade runs half a pixel beyond it.
-                var a = Inset(i, Feather / 2f);
-                var b = Inset(j, Feather / 2f);
                 Vertex(centre, fill);
-                Vertex(b, fill);
-                Vertex(a, fill);
-                if (feathered) Quad(a, b, Inset(i, -Feather / 2f), Inset(j, -Feather / 2f), fill, clear);
+                Vertex(Inset((i + 1) % count, Feather / 2f), fill);
+                Vertex(Inset(i, Feather / 2f), fill);
             }
             Rlgl.End();
+            if (feathered)
+            {
+                var clear = new Raylib_cs.Color(fill.R, fill.G, fill.B, (byte)0);
+                BeginQuads();
+                for (var i = 0; i < count; i++)
+                {
+                    var j = (i + 1) % count;
+                    Quad(Inset(i, Feather / 2f), Inset(j, Feather / 2f), Inset(i, -Feather / 2f), Inset(j, -Feather / 2f), fill, clear);
+                }
+                EndQuads();
+            }
         }
         if (border.A > 0) Band(count, line, border);
     }
@@ -91,7 +97,7 @@ internal static class ShapeDrawer
         var clear = new Raylib_cs.Color(color.R, color.G, color.B, (byte)0);
         var half = Feather / 2f;
         var solid = MathF.Max(0f, thickness - Feather);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginQuads();
         for (var i = 0; i < count; i++)
         {
             var j = (i + 1) % count;
@@ -99,18 +105,33 @@ internal static class ShapeDrawer
             if (solid > 0f) Quad(Inset(i, half), Inset(j, half), Inset(i, half + solid), Inset(j, half + solid), color, color);
             Quad(Inset(i, half + solid), Inset(j, half + solid), Inset(i, thickness + half), Inset(j, thickness + half), color, clear);
         }
+        EndQuads();
+    }
+
+    // Quads take four vertices where two triangles take six. They need a texture of their own bound (the plain
+    // white one), or they would join the draw of whatever textured quads came before them, such as glyphs.
+    private static void BeginQuads()
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+    }
+
+    private static void EndQuads()
+    {
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static Vector2 Inset(int k, float distance) => Points[k] - Normals[k] * distance;
 
-    /// <summary>Two triangles from the edge a–b (colour <paramref name="near"/>) to the edge c–d (colour <paramref name="far"/>).</summary>
+    /// <summary>
+    /// The quad from the edge a–b (colour <paramref name="near"/>) to the edge c–d (colour <paramref name="far"/>),
+    /// between <see cref="BeginQuads"/> and <see cref="EndQuads"/>: its triangles are b–a–c and b–c–d.
+    /// </summary>
     private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Raylib_cs.Color near, Raylib_cs.Color far)
     {
+        Vertex(b, near);
         Vertex(a, near);
-        Vertex(c, far);
-        Vertex(b, near);
-        Vertex(b, near);
         Vertex(c, far);
         Vertex(d, far);
     }
