@@ -35,6 +35,11 @@ public sealed class Control : Component, ICollisionHandler, ITriggerEnterHandler
     private bool isMove = true;
     private bool isJump = true;
     private bool isSlide;
+
+    // The capsule's shape before a slide, put back when it ends; a new slide starts only once the last has ended.
+    private float _standingHeight;
+    private float _standingCenter;
+    private Action _endSlide = null!;
     private bool isdie;
 
     /// <summary>True while the run waits for its start, and again once the player is dead.</summary>
@@ -54,6 +59,7 @@ public sealed class Control : Component, ICollisionHandler, ITriggerEnterHandler
         animation = GetComponent<Animator>();
         _body = GetComponent<Rigidbody>()!;
         _capsule = GetComponent<CapsuleCollider>()!;
+        _endSlide = EndSlide;
     }
 
     protected override void Update()
@@ -175,18 +181,17 @@ public sealed class Control : Component, ICollisionHandler, ITriggerEnterHandler
 
     private void Slide()
     {
-        var c = _capsule.Center.Y;
-        var h = _capsule.Height;
-        StartRoutine(waitSlide(h, c));
-        _capsule.Height = h * 0.5f;
-        _capsule.Center = new Vector3(0f, c * 0.5f, 0f);
+        _standingCenter = _capsule.Center.Y;
+        _standingHeight = _capsule.Height;
+        Invoke(Wait.Seconds(SlideTime), _endSlide);
+        _capsule.Height = _standingHeight * 0.5f;
+        _capsule.Center = new Vector3(0f, _standingCenter * 0.5f, 0f);
     }
 
-    private IEnumerator<Wait> waitSlide(float height, float center)
+    private void EndSlide()
     {
-        yield return Wait.Seconds(SlideTime);
-        _capsule.Height = height;
-        _capsule.Center = new Vector3(0f, center, 0f);
+        _capsule.Height = _standingHeight;
+        _capsule.Center = new Vector3(0f, _standingCenter, 0f);
         isSlide = false;
     }
 

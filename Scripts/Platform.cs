@@ -134,10 +134,12 @@ public sealed class Platform : Component
 
     /// <summary>
     /// Room in every list a pooled copy moves between, so that stages built in play never grow one: the pool
-    /// holds every copy, the stream every platform, and a platform an item in each slot.
+    /// holds every copy, the stream every platform, and a platform (and the list of a passed stage's items) an item
+    /// in each slot.
     /// </summary>
     private void ReserveRoom()
     {
+        _items.EnsureCapacity(itemPosition.Length);
         var pool = Temp.Transform;
         pool.ReserveChildren(pool.ChildCount);
         Transform.ReserveChildren(Transform.ChildCount + PlatformCopies * platform.Length);

@@ -51,6 +51,11 @@ public sealed class PlayerController : Component, ITriggerEnterHandler
 
     private Rigidbody? Body => _body ??= GetComponent<Rigidbody>();
 
+    private Func<int, Wait?> _afterDeath = null!;
+    private double _diedAt;
+
+    protected override void Awake() => _afterDeath = AfterDeath;
+
     protected override void Update()
     {
         CheckOnGround();
@@ -126,13 +131,15 @@ public sealed class PlayerController : Component, ITriggerEnterHandler
         body.Constraints = RigidbodyConstraints.None;
         body.AddForce(Transform.TransformDirection(new Vector3(0f, 2f, -1f)), ForceMode.Force);
         teddyAnimator?.SetBool(AnimatorParameters.Die, true);
-        StartRoutine(waitDie());
+        StartRoutine(_afterDeath);
     }
 
-    private IEnumerator<Wait> waitDie()
+    /// <summary>Looks once a frame, from the death on, whether <see cref="DieWait"/> real seconds have passed, then offers the restart.</summary>
+    private Wait? AfterDeath(int step)
     {
-        var wait = StartRoutine(MapGenerator.WaitForRealSeconds(DieWait, Time));
-        yield return Wait.For(wait);
+        if (step == 0) _diedAt = Time.RealTime;
+        if (Time.RealTime < _diedAt + DieWait) return Wait.NextFrame;
         if (IsAlive(MapGenerator.instance)) MapGenerator.instance!.showRestart = true;
+        return null;
     }
 }

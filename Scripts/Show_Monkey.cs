@@ -30,11 +30,16 @@ public sealed class Show_Monkey : Component
 
     private bool change = false;
 
+    private Action _leapAgain = null!;
+    private Func<int, Wait?> _landingEffects = null!;
+
     protected override void Start()
     {
         animator = GetComponent<Animator>()!;
         move = GetComponent<PositionTweener>()!;
         move.OnFinished.Add(TweenFinish);
+        _leapAgain = LeapAgain;
+        _landingEffects = LandingEffects;
         var rest = Transform.LocalPosition;
         move.From = rest + new Vector3(0f, 0f, LeapDistance);
         move.To = rest;
@@ -63,26 +68,35 @@ public sealed class Show_Monkey : Component
     {
         Instantiate(effect1).Transform.Position = Transform.Position;
         animator.SetTrigger("Landing");
-        StartRoutine(WaitReset());
-        StartRoutine(WaitEffect());
+        Invoke(Wait.Seconds(10f), _leapAgain);
+        StartRoutine(_landingEffects);
     }
 
-    private IEnumerator<Wait> WaitEffect()
+    /// <summary>The landing's sounds and second effect, half a second apart but for a pause of two before "Next".</summary>
+    private Wait? LandingEffects(int step)
     {
-        yield return Wait.Seconds(0.5f);
-        AudioControl.instance!.PlayEffect(Sound2);
-        yield return Wait.Seconds(2f);
-        animator.SetTrigger("Next");
-        yield return Wait.Seconds(0.5f);
-        AudioControl.instance!.PlayVoice(Sound3);
-        Instantiate(effect2).Transform.Position = Transform.Position;
-        yield return Wait.Seconds(0.5f);
-        AudioControl.instance!.PlayEffect(Sound4);
+        switch (step)
+        {
+            case 0:
+                return Wait.Seconds(0.5f);
+            case 1:
+                AudioControl.instance!.PlayEffect(Sound2);
+                return Wait.Seconds(2f);
+            case 2:
+                animator.SetTrigger("Next");
+                return Wait.Seconds(0.5f);
+            case 3:
+                AudioControl.instance!.PlayVoice(Sound3);
+                Instantiate(effect2).Transform.Position = Transform.Position;
+                return Wait.Seconds(0.5f);
+            default:
+                AudioControl.instance!.PlayEffect(Sound4);
+                return null;
+        }
     }
 
-    private IEnumerator<Wait> WaitReset()
+    private void LeapAgain()
     {
-        yield return Wait.Seconds(10f);
         Leap();
         AudioControl.instance!.PlayVoice(Sound1);
         animator.SetTrigger("Reset");

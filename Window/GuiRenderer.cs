@@ -25,7 +25,7 @@ internal sealed class GuiRenderer(TextDrawer text)
             var c = commands[i];
             var rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
             var font = text.Font(c.FontSize, c.FontSize);
-            var native = text.For(c.Text ?? "", font);
+            var native = text.ForGui(i, c.Text ?? "", font);
             if (c.Kind == GuiCommandKind.Button)
             {
                 var face = (c.Hover ? ButtonHover : ButtonFace) * c.Color;

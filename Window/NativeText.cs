@@ -10,40 +10,84 @@ namespace EpicPages.Window;
 /// </summary>
 internal sealed unsafe class NativeText
 {
+    // Per line, in room that is kept and grown only for a longer text than any before, so a changing label (a score,
+    // a clock) is converted again without allocating: the zero-terminated UTF-8, the codepoints and their glyphs.
     private byte[][] _lines = [];
     private int[][] _codepoints = [];
     private int[][] _glyphs = [];
+    private int[] _counts = [];
     private int[] _visible = [];
     private float[] _widths = [];
+    private int _lineCount;
+    private bool _built;
     private Font _font;
 
     public string Source { get; private set; } = "";
-    public int LineCount => _lines.Length;
+    public int LineCount => _lineCount;
 
     /// <summary>Rebuilds the lines when the text or the font differs from the last time.</summary>
     public void Update(string text, Font font, float spacingAtBase)
     {
-        if (_lines.Length > 0 && font.Texture.Id == _font.Texture.Id && (ReferenceEquals(text, Source) || text == Source)) return;
+        if (_built && font.Texture.Id == _font.Texture.Id && (ReferenceEquals(text, Source) || text == Source)) return;
         Source = text;
         _font = font;
-        var parts = text.Split('\n');
-        _lines = new byte[parts.Length][];
-        _codepoints = new int[parts.Length][];
-        _glyphs = new int[parts.Length][];
-        _visible = new int[parts.Length];
-        _widths = new float[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
+        _built = true;
+        var lines = text.AsSpan().Count('\n') + 1;
+        if (_lines.Length < lines) GrowLines(lines);
+        _lineCount = lines;
+        var rest = text.AsSpan();
+        for (var i = 0; i < lines; i++)
         {
-            var line = parts[i].TrimEnd('\r');
-            var bytes = new byte[Encoding.UTF8.GetByteCount(line) + 1];
-            Encoding.UTF8.GetBytes(line, bytes);
-            _lines[i] = bytes;
-            var runes = new List<int>();
-            foreach (var rune in line.EnumerateRunes()) runes.Add(rune.Value);
-            _codepoints[i] = runes.ToArray();
-            _glyphs[i] = runes.Select(c => Raylib.GetGlyphIndex(font, c)).ToArray();
-            _visible[i] = runes.Count(c => c != ' ' && c != '\t');
-            fixed (byte* p = bytes) _widths[i] = Raylib.MeasureTextEx(font, (sbyte*)p, font.BaseSize, spacingAtBase).X;
+            var end = rest.IndexOf('\n');
+            var line = (end < 0 ? rest : rest[..end]).TrimEnd('\r');
+            rest = end < 0 ? default : rest[(end + 1)..];
+            Convert(i, line, font, spacingAtBase);
+        }
+    }
+
+    private void Convert(int i, ReadOnlySpan<char> line, Font font, float spacingAtBase)
+    {
+        var byteCount = Encoding.UTF8.GetByteCount(line) + 1;
+        if (_lines[i].Length < byteCount) _lines[i] = new byte[byteCount];
+        var bytes = _lines[i];
+        bytes[Encoding.UTF8.GetBytes(line, bytes)] = 0;
+        var runes = 0;
+        foreach (var _ in line.EnumerateRunes()) runes++;
+        if (_codepoints[i].Length < runes)
+        {
+            _codepoints[i] = new int[runes];
+            _glyphs[i] = new int[runes];
+        }
+        var codepoints = _codepoints[i];
+        var glyphs = _glyphs[i];
+        var n = 0;
+        var visible = 0;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            codepoints[n] = rune.Value;
+            glyphs[n] = Raylib.GetGlyphIndex(font, rune.Value);
+            if (rune.Value != ' ' && rune.Value != '\t') visible++;
+            n++;
+        }
+        _counts[i] = n;
+        _visible[i] = visible;
+        fixed (byte* p = bytes) _widths[i] = Raylib.MeasureTextEx(font, (sbyte*)p, font.BaseSize, spacingAtBase).X;
+    }
+
+    private void GrowLines(int lines)
+    {
+        var old = _lines.Length;
+        Array.Resize(ref _lines, lines);
+        Array.Resize(ref _codepoints, lines);
+        Array.Resize(ref _glyphs, lines);
+        Array.Resize(ref _counts, lines);
+        Array.Resize(ref _visible, lines);
+        Array.Resize(ref _widths, lines);
+        for (var i = old; i < lines; i++)
+        {
+            _lines[i] = [];
+            _codepoints[i] = [];
+            _glyphs[i] = [];
         }
     }
 
@@ -53,7 +97,7 @@ internal sealed unsafe class NativeText
     public float MaxWidth(float pixelSize)
     {
         var max = 0f;
-        for (var i = 0; i < _widths.Length; i++) max = MathF.Max(max, _widths[i]);
+        for (var i = 0; i < _lineCount; i++) max = MathF.Max(max, _widths[i]);
         return max * pixelSize / Math.Max(1, _font.BaseSize);
     }
 
@@ -84,7 +128,8 @@ internal sealed unsafe class NativeText
         var first = batch.QueuedVertices;
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var offset = 0f;
-        for (var i = 0; i < glyphs.Length; i++)
+        var count = _counts[line];
+        for (var i = 0; i < count; i++)
         {
             var glyph = _font.Glyphs[glyphs[i]];
             var rec = _font.Recs[glyphs[i]];

@@ -14,13 +14,12 @@ namespace EpicPages.Window;
 internal sealed class TextDrawer : IDisposable
 {
     private const float LineHeight = 1.18f;
-    private const int MaxLooseTexts = 512;
 
     private readonly FontSet _fonts;
     private readonly DrawBatch _batch;
     private readonly TextShader? _shader;
     private readonly Dictionary<UILabel, NativeText> _labels = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<string, NativeText> _loose = new();
+    private readonly List<NativeText> _guiTexts = new();
     private readonly List<UILabel> _gone = new();
 
     public TextDrawer(DebugLog log, FontAtlases atlases, DrawBatch batch)
@@ -57,15 +56,14 @@ internal sealed class TextDrawer : IDisposable
         return text;
     }
 
-    /// <summary>The cached native text of a string drawn by the immediate-mode GUI.</summary>
-    public NativeText For(string value, Font font)
+    /// <summary>
+    /// The native text of the immediate-mode GUI's entry at <paramref name="index"/> in its pass. Each place keeps its
+    /// own, converted again only when its string changes, so a counting label allocates nothing from frame to frame.
+    /// </summary>
+    public NativeText ForGui(int index, string value, Font font)
     {
-        if (!_loose.TryGetValue(value, out var text))
-        {
-            if (_loose.Count >= MaxLooseTexts) _loose.Clear();
-            text = new NativeText();
-            _loose.Add(value, text);
-        }
+        while (_guiTexts.Count <= index) _guiTexts.Add(new NativeText());
+        var text = _guiTexts[index];
         text.Update(value, font, _fonts.Spacing(font.BaseSize));
         return text;
     }

@@ -34,6 +34,7 @@ public sealed class World
     private readonly List<Tweener> _tweeners = new();
     private readonly List<Component> _guiUsers = new();
     private bool _destroyedAny;
+    private bool _reserveForPrewarmed;
     private float _physicsTime;
 
     public World(SettingsStore? settings = null, int seed = 0, DebugLog? log = null)
@@ -188,6 +189,7 @@ public sealed class World
         {
             record = ObjectCloner.Clone(template, Scene);
             record.Root.Origin = record;
+            foreach (var (_, c) in record.Components) Handlers.Prepare(c);
             // Room to park every copy made so far, so that parking allocates nothing.
             if (parked == null) _parked[template] = parked = new Stack<TemplateCopy>();
             parked.EnsureCapacity(parked.Count + ++record.Template.CopiesMade);
@@ -307,6 +309,7 @@ public sealed class World
         catch (Exception e) when (Handlers.Contains(e)) { Log.Log($"Configuration error while building scene \"{name}\": {e.GetType().Name}: {e.Message}"); }
         // By index: preparing may add components, which are prepared too.
         for (var i = 0; i < Scene.Components.Count; i++) Handlers.Prepare(Scene.Components[i]);
+        _reserveForPrewarmed = true;
         Scene.ResumeWake(Scene.Components);
     }
 
@@ -322,6 +325,27 @@ public sealed class World
             if (HandlerKinds.Of(c.GetType()).Start) Handlers.Start(c);
         }
         pending.RemoveAll(c => c.Started || c.IsDestroyed);
+        // After the scene's first start handlers, which may build pools and prewarm copies of their own.
+        if (_reserveForPrewarmed)
+        {
+            _reserveForPrewarmed = false;
+            ReserveForPrewarmed();
+        }
+    }
+
+    /// <summary>Room in the scene's lists and the frame's own for every parked copy in play at once.</summary>
+    private void ReserveForPrewarmed()
+    {
+        int roots = 0, components = 0;
+        foreach (var (_, stack) in _parked)
+            foreach (var record in stack)
+            {
+                roots++;
+                components += record.Components.Count;
+            }
+        Scene.Reserve(roots, components);
+        _tweeners.EnsureCapacity(_tweeners.Count + components);
+        _guiUsers.EnsureCapacity(_guiUsers.Count + components);
     }
 
     private void RunPhysics()

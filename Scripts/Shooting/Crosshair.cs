@@ -60,21 +60,32 @@ public sealed class Crosshair : Component
     /// <summary>The grade of the shot, valid once it was graded.</summary>
     public Point point = Point.Miss;
 
-    private TweenArgs tweenHash;
+    /// <summary>
+    /// The sweep's arguments. Copies share their template's table, which is filled just before each sweep starts (a
+    /// start copies what it needs), so a copy brought back makes none.
+    /// </summary>
+    private TweenArgs? tweenHash;
+
     private bool hit = false;
     private Camera? _camera;
 
+    /// <summary>Told of a tap on this crosshair; the game sets it on each copy it shows.</summary>
+    public Action<Crosshair>? onTap;
+
+    private Action? _tapped;
+
+    /// <summary>The click handler that tells <see cref="onTap"/>; each copy is given its own when copied, and keeps it.</summary>
+    public Action Tapped => _tapped ??= ReportTap;
+
+    protected override void Prepare()
+    {
+        tweenHash ??= new TweenArgs { Name = "ScaleTo", Ease = EaseKind.Linear, OnComplete = nameof(MoveEnd) };
+        _tapped ??= ReportTap;
+    }
+
     protected override void Start()
     {
-        tweenHash = new TweenArgs
-        {
-            Name = "ScaleTo",
-            Scale = new Vector3(to, to, to),
-            Time = time,
-            Ease = EaseKind.Linear,
-            OnComplete = nameof(MoveEnd),
-            OnCompleteTarget = GameObject,
-        };
+        tweenHash ??= new TweenArgs { Name = "ScaleTo", Ease = EaseKind.Linear, OnComplete = nameof(MoveEnd) };
         screenUIHeight = (int)MathF.Round(UIRoot.Above(Transform)?.Height ?? World.ScreenSize.Y);
         _camera = World.MainCamera;
         var aspect = _camera?.Aspect ?? World.ScreenSize.X / World.ScreenSize.Y;
@@ -93,8 +104,13 @@ public sealed class Crosshair : Component
     {
         if (!IsAlive(cursor) || tweenHash == null) return;
         cursor.LocalScale = new Vector3(from, from, from);
+        tweenHash.Scale = new Vector3(to, to, to);
+        tweenHash.Time = time;
+        tweenHash.OnCompleteTarget = GameObject;
         World.Tweens.ScaleTo(cursor.GameObject, tweenHash);
     }
+
+    private void ReportTap() => onTap?.Invoke(this);
 
     /// <summary>A world position as this crosshair's local position: UI units from the screen centre, or raw viewport coordinates without a UI camera.</summary>
     public Vector3 CalculatePosition(Vector3 Position)

@@ -25,9 +25,12 @@ public sealed class Explosion : Component
     public GameObject background;
     public Transform plane;
 
+    private Action _detonate = null!;
+
     protected override void Start()
     {
         fragmentor = MeshFragmentor.Instance!;
+        _detonate = Detonate;
         if (fragmentor.SelectByMarker)
         {
             var marked = new List<GameObject>();
@@ -43,7 +46,11 @@ public sealed class Explosion : Component
     }
 
     /// <summary>Starts a detonation; each call runs its own, on this component.</summary>
-    public void StartDetonate() => StartRoutine(WaitDetonate());
+    public void StartDetonate()
+    {
+        GetComponent<AudioSource>()!.Play();
+        Invoke(Wait.NextFrame, _detonate);
+    }
 
     /// <summary>Re-activates what the effect broke, the background and the plane.</summary>
     public void Reset()
@@ -60,13 +67,6 @@ public sealed class Explosion : Component
 
     /// <summary>Asked for when a show step or a hide stops the explosion; there is nothing to stop.</summary>
     public void Destroy() { }
-
-    private IEnumerator<Wait> WaitDetonate()
-    {
-        GetComponent<AudioSource>()!.Play();
-        yield return Wait.NextFrame;
-        Detonate();
-    }
 
     private void Detonate()
     {

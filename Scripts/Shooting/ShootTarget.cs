@@ -54,9 +54,16 @@ public sealed class ShootTarget : Component
     private bool dead = false;
     private bool _started;
 
+    // Waves and their calls are kept and run again, so play makes no new ones; a wave sent while another runs has its own.
+    private readonly List<ArcheryWave> _waves = new();
+    private Action<GameObject> _showCrosshair = null!;
+    private Action<Crosshair> _hitEnemy = null!;
+
     protected override void Start()
     {
         spawnCycle = crossHair?.GetComponent<Crosshair>()?.time ?? 0f;
+        _showCrosshair = ShowCrosshair;
+        _hitEnemy = HitEnemy;
         if (IsAlive(shootTarget)) enemyLook = shootTarget.Position;
     }
 
@@ -96,15 +103,41 @@ public sealed class ShootTarget : Component
     private void StartWave()
     {
         ready = false;
-        StartRoutine(waitWaveSpawn());
+        var wave = IdleWave();
+        wave.Routine = StartRoutine(wave.Steps);
     }
 
-    private IEnumerator<Wait> waitWaveSpawn()
+    /// <summary>A wave that has ended, to run again; a new one only while every wave made so far still runs.</summary>
+    private ArcheryWave IdleWave()
     {
-        var count = Random.Range(1, 4);
-        var spawnPosition = RandomSpawnPoint();
-        for (var i = 0; i < count; i++)
+        foreach (var w in _waves)
+            if (w.Routine.IsDone) return w;
+        return NewWave();
+    }
+
+    // Apart from IdleWave, whose every call would otherwise make the closure's room for the wave.
+    private ArcheryWave NewWave()
+    {
+        var wave = new ArcheryWave();
+        wave.Steps = step => WaveStep(wave, step);
+        _waves.Add(wave);
+        return wave;
+    }
+
+    /// <summary>
+    /// Step i of a wave: one to three enemies, each at a point apart from the others followed by a pause of half a
+    /// second to a second, then a pause while their crosshairs run before the next wave may start.
+    /// </summary>
+    private Wait? WaveStep(ArcheryWave wave, int step)
+    {
+        if (step == 0)
         {
+            wave.Count = Random.Range(1, 4);
+            wave.SpawnPosition = RandomSpawnPoint();
+        }
+        if (step < wave.Count)
+        {
+            var spawnPosition = wave.SpawnPosition;
             whileCount = 0;
             while (CheckPosition(new Vector2(spawnPosition.X, spawnPosition.Y)))
             {
@@ -116,13 +149,15 @@ public sealed class ShootTarget : Component
                     break;
                 }
             }
+            wave.SpawnPosition = spawnPosition;
             spawnCheck.Add(new Vector2(spawnPosition.X, spawnPosition.Y));
-            StartRoutine(waitSpawn(spawnPosition));
-            yield return Wait.Seconds(Random.Range(0.5f, 1f));
+            Spawn(spawnPosition);
+            return Wait.Seconds(Random.Range(0.5f, 1f));
         }
-        yield return Wait.Seconds((spawnCycle + 1f) * count);
+        if (step == wave.Count) return Wait.Seconds((spawnCycle + 1f) * wave.Count);
         ready = true;
         spawnCheck.Clear();
+        return null;
     }
 
     private Vector3 RandomSpawnPoint() => new(
@@ -138,18 +173,24 @@ public sealed class ShootTarget : Component
         return false;
     }
 
-    private IEnumerator<Wait> waitSpawn(Vector3 spawnPosition)
+    /// <summary>An enemy and its burst at the point, and its crosshair two seconds later.</summary>
+    private void Spawn(Vector3 spawnPosition)
     {
         var enemy = Instantiate(target, worldParent);
         enemy.Transform.LocalPosition = spawnPosition;
         var effectCopy = Instantiate(spawnEffect, worldParent);
         effectCopy.Transform.LocalPosition = spawnPosition;
-        yield return Wait.Seconds(2f);
+        Invoke(Wait.Seconds(2f), _showCrosshair, enemy);
+    }
+
+    private void ShowCrosshair(GameObject enemy)
+    {
         var copy = Instantiate(crossHair, uiParent);
         copy.Transform.LocalScale = Vector3.One;
         var crosshair = copy.GetComponent<Crosshair>()!;
         crosshair.target = enemy.GetComponent<Target>()!;
-        copy.GetComponent<UIButton>()?.OnClick.Add(() => HitEnemy(crosshair));
+        crosshair.onTap = _hitEnemy;
+        copy.GetComponent<UIButton>()?.OnClick.Add(crosshair.Tapped);
     }
 
     private void HitEnemy(Crosshair hit)

@@ -14,7 +14,20 @@ namespace EpicPages.Scripts.Shooting;
 /// </summary>
 public sealed class TriangleExplosion : Component
 {
-    protected override void Start() => StartRoutine(Split(false));
+    private Action? _splitInGroups;
+
+    // Made on the template too, so each copy is given its own call when copied and keeps it when brought back.
+    protected override void Prepare() => _splitInGroups ??= SplitInGroups;
+
+    /// <summary>Splits as <see cref="Split"/> would without destroying, from a kept call: shards come in play again and again.</summary>
+    protected override void Start()
+    {
+        if (GetComponent<MeshFilter>() == null || GetComponent<SkinnedMeshRenderer>() == null)
+            Invoke(Wait.NextFrame, _splitInGroups ??= SplitInGroups);
+        else SplitInGroups();
+    }
+
+    private void SplitInGroups() => SplitNow(12, logChildren: true);
 
     /// <summary>Splits the object in groups of twelve indices, logs its child count, and after a second destroys it if asked.</summary>
     public IEnumerator<Wait> Split(bool destroy) => SplitInto(12, destroy, logChildren: true);
@@ -24,10 +37,16 @@ public sealed class TriangleExplosion : Component
 
     private IEnumerator<Wait> SplitInto(int group, bool destroy, bool logChildren)
     {
+        if (GetComponent<MeshFilter>() == null || GetComponent<SkinnedMeshRenderer>() == null) yield return Wait.NextFrame;
+        SplitNow(group, logChildren);
+        yield return Wait.Seconds(1f);
+        if (destroy) Destroy(GameObject);
+    }
+
+    private void SplitNow(int group, bool logChildren)
+    {
         var filter = GetComponent<MeshFilter>();
         var skinned = GetComponent<SkinnedMeshRenderer>();
-        if (filter == null || skinned == null) yield return Wait.NextFrame;
-
         var collider = GetComponent<Collider>();
         if (collider != null) collider.Enabled = false;
 
@@ -45,9 +64,6 @@ public sealed class TriangleExplosion : Component
         var renderer = GetComponent<Renderer>();
         if (renderer != null) renderer.Enabled = false;
         if (logChildren) Log.Log(Transform.ChildCount.ToString(CultureInfo.InvariantCulture));
-
-        yield return Wait.Seconds(1f);
-        if (destroy) Destroy(GameObject);
     }
 
     /// <summary>The sub-mesh's material; a sub-mesh without one of its own takes the last there is.</summary>

@@ -59,7 +59,7 @@ public static class CompareBench
     private static string? Shot(string? prefix, string kind) => prefix == null ? null : $"{prefix}-{kind}.png";
 
     private static void Print(string kind, int round, FrameStats s) =>
-        Console.WriteLine(F($"  {kind} round {round}: frame time mean {s.Mean:F2} ms, 99th percentile {s.Percentile(99):F2} ms, {s.Over(SlowFrameMs)} of {s.Count} frames over {SlowFrameMs:F0} ms, processor {s.CpuPerFrame:F2} ms a frame"));
+        Console.WriteLine(F($"  {kind} round {round}: frame time mean {s.Mean:F2} ms, 99th percentile {s.Percentile(99):F2} ms, {s.Over(SlowFrameMs)} of {s.Count} frames over {SlowFrameMs:F0} ms, processor {s.CpuPerFrame:F2} ms a frame, allocated {s.BytesPerFrame:F1} bytes a frame"));
 
     private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }

@@ -92,7 +92,8 @@ public static class Program
         Console.WriteLine($"{scene}, window {WindowHost.DefaultWidth}×{WindowHost.DefaultHeight}{(msaa ? ", 4× multisampling" : "")}, " +
                           $"no vertical sync, seed {seed}: {frames} frames ({WindowRounds.WarmUpFrames} of warm-up not counted).");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {1000.0 / stats.Mean:F1} frames per second; frame time mean {stats.Mean:F2} ms, 99th percentile {stats.Percentile(99):F2} ms, max {stats.Max:F2} ms, {stats.Over(CompareBench.SlowFrameMs)} frames over {CompareBench.SlowFrameMs:F0} ms, processor {stats.CpuPerFrame:F2} ms a frame"));
+            $"  {1000.0 / stats.Mean:F1} frames per second; frame time mean {stats.Mean:F2} ms, 99th percentile {stats.Percentile(99):F2} ms, max {stats.Max:F2} ms, {stats.Over(CompareBench.SlowFrameMs)} frames over {CompareBench.SlowFrameMs:F0} ms, processor {stats.CpuPerFrame:F2} ms a frame; " +
+            $"allocated {stats.BytesPerFrame:F1} bytes per frame, {stats.FramesThatAllocated} frames allocated anything"));
     }
 
     /// <summary>The player of a scene that is played; the menu and the shows run on their own.</summary>

@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace EpicPages.Bench;
 
 /// <summary>
-/// One measured round in the 1280×720 window without vertical sync: the time from each frame's start to the next,
-/// the first <see cref="WarmUpFrames"/> not counted. A round opens its own window and closes it at the end.
+/// One measured round in the 1280×720 window without vertical sync: the time from each frame's start to the next
+/// and the bytes the frame thread allocated in between, the first <see cref="WarmUpFrames"/> not counted. A round opens its own window and closes it at the end.
 /// </summary>
 internal static class WindowRounds
 {
@@ -22,7 +22,7 @@ internal static class WindowRounds
     {
         var stats = new FrameStats(frames);
         var slow = slowFrameMs is { } ms ? new SlowFrameLog(ms, world) : null;
-        long last = 0;
+        long last = 0, allocated = 0;
         new WindowHost().Run(world, new WindowRunOptions
         {
             MaxFrames = frames,
@@ -34,12 +34,13 @@ internal static class WindowRounds
             FeedInput = (frame, input) =>
             {
                 var started = last;
-                last = Count(stats, frame, frames, last);
+                last = Count(stats, frame, frames, last, allocated);
                 if (frame > 0) slow?.Ended(frame - 1, Stopwatch.GetElapsedTime(started, last).TotalMilliseconds, frame > WarmUpFrames);
                 pilot?.Feed(world, input);
                 onFrame?.Invoke(frame);
                 // The benchmark's own work (the slow-frame line, the pilot, a gathering of the content) is no part of the frame.
                 last = Stopwatch.GetTimestamp();
+                allocated = GC.GetAllocatedBytesForCurrentThread();
             },
         });
         SlowFrameLog.Stop();
@@ -56,10 +57,11 @@ internal static class WindowRounds
         try
         {
             using var renderer = new RawRenderer(content, fonts);
-            long last = 0;
+            long last = 0, allocated = 0;
             for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             {
-                last = Count(stats, frame, frames, last);
+                last = Count(stats, frame, frames, last, allocated);
+                allocated = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 renderer.Draw();
                 if (frame == frames - 1 && screenshot != null && !WindowHost.SavePng(screenshot))
@@ -74,11 +76,16 @@ internal static class WindowRounds
         return stats;
     }
 
-    /// <summary>Called as <paramref name="frame"/> of <paramref name="frames"/> starts: counts the frame before it, and reads the processor time where counting starts and ends.</summary>
-    private static long Count(FrameStats stats, int frame, int frames, long last)
+    /// <summary>
+    /// Called as <paramref name="frame"/> of <paramref name="frames"/> starts: counts the frame before it (its time, and
+    /// the bytes the frame thread allocated since <paramref name="allocated"/>), and reads the processor time where
+    /// counting starts and ends.
+    /// </summary>
+    private static long Count(FrameStats stats, int frame, int frames, long last, long allocated)
     {
         var now = Stopwatch.GetTimestamp();
-        if (frame > WarmUpFrames) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, 0);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (frame > WarmUpFrames) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, bytes);
         if (frame == WarmUpFrames) stats.StartCpu(ProcessorTime());
         else if (frame == frames - 1) stats.EndCpu(ProcessorTime());
         return now;

@@ -25,6 +25,18 @@ public sealed class Animator : Component
     /// <summary>Real time at which <see cref="State"/> was entered, so a rig can play it from its start.</summary>
     public double StateStartedAt { get; private set; }
 
+    /// <summary>
+    /// Room for a few parameters, and for the triggers of a long play kept for the dump, so that setting them in play
+    /// allocates nothing for a long while.
+    /// </summary>
+    protected internal override void Prepare()
+    {
+        _triggersFired.EnsureCapacity(256);
+        _pendingTriggers.EnsureCapacity(8);
+        _bools.EnsureCapacity(8);
+        _floats.EnsureCapacity(8);
+    }
+
     public void SetTrigger(string name)
     {
         _triggersFired.Add(name);

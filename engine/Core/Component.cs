@@ -63,16 +63,37 @@ public abstract class Component
     protected internal virtual void OnCloned() { }
 
     /// <summary>
-    /// Called once, before anything wakes, on each component a scene is built with and on each prewarmed copy,
-    /// active or not: the place to reserve what waking and play will need, so a part that wakes late in play
-    /// allocates nothing then.
+    /// Called once, before anything wakes, on each component a scene is built with and on each new copy of a
+    /// template (prewarmed or not), active or not: the place to reserve what waking and play will need, so a part
+    /// that wakes late in play allocates nothing then. A copy brought back again is not prepared again.
     /// </summary>
     protected internal virtual void Prepare() { }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
-    /// <summary>Starts a resumable routine owned by this component; its first step runs at once.</summary>
+    /// <summary>
+    /// Starts a resumable routine owned by this component; its first step runs at once. Each call makes a new
+    /// iterator, so this form suits code that runs now and then; for a routine started again and again in play, use
+    /// a kept step function or <see cref="Invoke(Wait, Action)"/>.
+    /// </summary>
     public Routine StartRoutine(IEnumerator<Wait> steps) => World.Routines.Start(this, steps);
+
+    /// <summary>
+    /// Starts a routine of numbered steps: <paramref name="step"/> runs step i (step 0 at once) and returns what to
+    /// wait for before step i + 1, or null to end. Kept in a field, the same delegate starts it again and again
+    /// without allocating (a method group passed here makes a new delegate each time).
+    /// </summary>
+    public Routine StartRoutine(Func<int, Wait?> step) => World.Routines.Start(this, step);
+
+    /// <summary>
+    /// Calls <paramref name="action"/> once <paramref name="wait"/> is over, as a routine of this component. On a part
+    /// of a template's copies, make the kept delegate in <see cref="Prepare"/>, so that the template holds one too:
+    /// each copy is then given its own when copied and keeps it when it is brought back.
+    /// </summary>
+    public Routine Invoke(Wait wait, Action action) => World.Routines.Start(this, wait, action);
+
+    /// <summary>Calls <paramref name="action"/> with <paramref name="argument"/> once <paramref name="wait"/> is over, as a routine of this component.</summary>
+    public Routine Invoke<T>(Wait wait, Action<T> action, T argument) where T : class => World.Routines.Start(this, wait, action, argument);
 
     public void StopRoutine(Routine routine) => routine.Stop();
 

@@ -21,13 +21,21 @@ internal static class MessageSender
     /// <summary>Sends the message with one integer to the components whose method takes one.</summary>
     public static bool Send(GameObject receiver, string method, int argument) => Send(receiver, method, (int?)argument);
 
-    /// <summary>True when some live component of the object has the method (taking one integer, when asked).</summary>
+    /// <summary>
+    /// True when some live component of the object has the method (taking one integer, when asked). The methods found
+    /// are bound now, so that data checked before play sends its first message without binding it then.
+    /// </summary>
     public static bool Answers(GameObject receiver, string method, bool intArgument)
     {
+        var answers = false;
         var components = receiver.Components;
         for (var i = 0; i < components.Count; i++)
-            if (!components[i].IsDestroyed && MethodOf(components[i].GetType(), method, intArgument) != null) return true;
-        return false;
+        {
+            if (components[i].IsDestroyed || MethodOf(components[i].GetType(), method, intArgument) is not { } info) continue;
+            Calls.GetOrAdd(info, Compile);
+            answers = true;
+        }
+        return answers;
     }
 
     private static bool Send(GameObject receiver, string method, int? argument)

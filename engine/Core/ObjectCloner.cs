@@ -197,8 +197,13 @@ internal static class ObjectCloner
                     if (ValueListCopier(value.GetType()) is { } copyValues) copyValues(list, copy);
                     else
                     {
-                        copy.Clear();
-                        for (var i = 0; i < list.Count; i++) copy.Add(Remap(list[i], map));
+                        // Refilled in place, a handler the copy already holds at the same place is kept.
+                        for (var i = 0; i < list.Count; i++)
+                        {
+                            if (i < copy.Count) copy[i] = Remap(list[i], map, existing: copy[i]);
+                            else copy.Add(Remap(list[i], map));
+                        }
+                        while (copy.Count > list.Count) copy.RemoveAt(copy.Count - 1);
                     }
                     return copy;
                 }
@@ -236,9 +241,11 @@ internal static class ObjectCloner
             for (var i = 0; i < calls.Length; i++) calls[i] = RemapHandler(calls[i], map);
             return Delegate.Combine(calls)!;
         }
-        return handler.Target != null && map.TryGetValue(handler.Target, out var target)
-            ? Delegate.CreateDelegate(handler.GetType(), target, handler.Method)
-            : handler;
+        if (handler.Target == null || !map.TryGetValue(handler.Target, out var target)) return handler;
+        var bound = Delegate.CreateDelegate(handler.GetType(), target, handler.Method);
+        // A delegate looks its method up the first time it is asked; asked now, the check above allocates nothing later.
+        _ = bound.Method;
+        return bound;
     }
 
     private static FieldInfo[] FieldsOf(Type type) => FieldsByType.GetOrAdd(type, t =>

@@ -1,24 +1,28 @@
 namespace EpicPages.Engine.Core;
 
-/// <summary>A running resumable routine: an iterator of waits owned by a component.</summary>
-public sealed class Routine
+/// <summary>
+/// A handle on one started routine. The scheduler reuses the run behind a routine once it has ended, so a handle kept
+/// longer answers as done and stops nothing: it names one run, never a later routine that took its place.
+/// </summary>
+public readonly struct Routine
 {
-    internal Routine(Component owner, IEnumerator<Wait> steps)
+    private readonly RoutineRun? _run;
+    private readonly int _generation;
+
+    internal Routine(RoutineRun run)
     {
-        Owner = owner;
-        Steps = steps;
+        _run = run;
+        _generation = run.Generation;
     }
 
-    public Component Owner { get; }
-    internal IEnumerator<Wait> Steps { get; }
-    internal Wait Current { get; set; }
-    internal double ResumeAt { get; set; }
-    internal int SuspendedFrame { get; set; }
+    /// <summary>True once the routine has ended or was stopped, and for a handle that names no routine.</summary>
+    public bool IsDone => _run == null || _run.Generation != _generation || _run.IsDone;
 
-    public bool IsDone { get; private set; }
+    /// <summary>Cancels the routine; it never resumes. Does nothing once it has ended.</summary>
+    public void Stop()
+    {
+        if (!IsDone) _run!.Stop();
+    }
 
-    /// <summary>Cancels the routine; it never resumes.</summary>
-    public void Stop() => IsDone = true;
-
-    internal void Finish() => IsDone = true;
+    internal bool Names(RoutineRun run) => _run == run && _generation == run.Generation;
 }

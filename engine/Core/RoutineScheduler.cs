@@ -2,7 +2,8 @@ namespace EpicPages.Engine.Core;
 
 /// <summary>
 /// Runs resumable routines: frame and time waits resume after the frame handlers, end-of-frame waits after the
-/// GUI pass, and a routine waiting on another goes on as soon as that one ends.
+/// GUI pass, and a routine waiting on another goes on as soon as that one ends. Runs that have ended are kept and
+/// reused for the next routines, so starting one allocates nothing once enough have run at the same time.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -10,7 +11,8 @@ public sealed class RoutineScheduler
     private const double TimeSlack = 1e-6;
 
     private readonly World _world;
-    private readonly List<Routine> _routines = new();
+    private readonly List<RoutineRun> _routines = new(32);
+    private readonly Stack<RoutineRun> _free = new(32);
 
     internal RoutineScheduler(World world) => _world = world;
 
@@ -18,10 +20,30 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator<Wait> steps)
     {
-        var routine = new Routine(owner, steps);
-        _routines.Add(routine);
-        Advance(routine);
-        return routine;
+        var run = Take();
+        run.Begin(owner, steps);
+        return Run(run);
+    }
+
+    internal Routine Start(Component owner, Func<int, Wait?> step)
+    {
+        var run = Take();
+        run.Begin(owner, step);
+        return Run(run);
+    }
+
+    internal Routine Start(Component owner, Wait delay, Action call)
+    {
+        var run = Take();
+        run.Begin(owner, delay, call);
+        return Run(run);
+    }
+
+    internal Routine Start<T>(Component owner, Wait delay, Action<T> call, T argument) where T : class
+    {
+        var run = Take();
+        run.Begin(owner, delay, call, argument);
+        return Run(run);
     }
 
     internal void StopAll(Component owner)
@@ -49,26 +71,50 @@ public sealed class RoutineScheduler
             var r = _routines[i];
             if (!r.IsDone && r.Current.Kind == WaitKind.EndOfFrame) Advance(r);
         }
-        _routines.RemoveAll(r => r.IsDone);
+        // Ended runs go back to be reused; the others keep their order.
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) Free(r);
+            else _routines[kept++] = r;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     internal void Clear()
     {
-        foreach (var r in _routines) r.Stop();
+        foreach (var r in _routines) Free(r);
         _routines.Clear();
     }
 
+    private RoutineRun Take() => _free.Count > 0 ? _free.Pop() : new RoutineRun();
+
+    private void Free(RoutineRun run)
+    {
+        run.Release();
+        _free.Push(run);
+    }
+
+    private Routine Run(RoutineRun run)
+    {
+        var handle = new Routine(run);
+        _routines.Add(run);
+        Advance(run);
+        return handle;
+    }
+
     /// <summary>Routines waiting on one that just ended go on at once, wherever they sit in the list.</summary>
-    private void ResumeWaitersOf(Routine finished)
+    private void ResumeWaitersOf(RoutineRun finished)
     {
         for (var i = 0; i < _routines.Count; i++)
         {
             var w = _routines[i];
-            if (!w.IsDone && w.Current.Kind == WaitKind.Routine && w.Current.Other == finished) Advance(w);
+            if (!w.IsDone && w.Current.Kind == WaitKind.Routine && w.Current.Other.Names(finished)) Advance(w);
         }
     }
 
-    private bool IsDue(Routine r)
+    private bool IsDue(RoutineRun r)
     {
         if (r.Owner.IsDestroyed) { r.Stop(); return false; }
         var clock = _world.Clock;
@@ -78,28 +124,27 @@ public sealed class RoutineScheduler
             WaitKind.NextFrame => true,
             WaitKind.Seconds => clock.Time + TimeSlack >= r.ResumeAt,
             WaitKind.RealSeconds => clock.RealTime + TimeSlack >= r.ResumeAt,
-            WaitKind.Routine => r.Current.Other == null || r.Current.Other.IsDone,
+            WaitKind.Routine => r.Current.Other.IsDone,
             _ => false,
         };
     }
 
-    private void Advance(Routine r)
+    private void Advance(RoutineRun r)
     {
         if (r.Owner.IsDestroyed) { r.Stop(); return; }
-        bool more;
-        try { more = r.Steps.MoveNext(); }
+        Wait? next;
+        try { next = r.Next(); }
         catch (Exception e) when (_world.Handlers.Contains(e))
         {
             _world.Log.Log($"Configuration error in routine of {r.Owner}: {e.GetType().Name}: {e.Message}");
-            more = false;
+            next = null;
         }
-        if (!more || r.IsDone)
+        if (next is not { } wait || r.IsDone)
         {
-            r.Finish();
+            r.Stop();
             ResumeWaitersOf(r);
             return;
         }
-        var wait = r.Steps.Current;
         r.Current = wait;
         r.SuspendedFrame = _world.Clock.Frame;
         var clock = _world.Clock;

@@ -111,6 +111,16 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Room in the scene's lists for copies to come, so that bringing them into play grows none.</summary>
+    internal void Reserve(int roots, int components)
+    {
+        _roots.EnsureCapacity(_roots.Count + roots);
+        _components.EnsureCapacity(_components.Count + components);
+        PendingStart.EnsureCapacity(PendingStart.Count + components);
+        Updaters.EnsureCapacity(Updaters.Count + components);
+        FixedUpdaters.EnsureCapacity(FixedUpdaters.Count + components);
+    }
+
     internal void Register(Component component)
     {
         _components.Add(component);

@@ -34,12 +34,12 @@ public sealed class PhysicsWorld
     private readonly List<int> _solid = new();
     private readonly List<int> _moving = new();
     private readonly List<PhysicsEvent> _events = new();
+    private readonly Collision _collision = new();
 
     // The pairs of colliders near enough to meet, found by a sweep rather than by trying every pair.
     private readonly BoundsSweep _sweep = new();
     private readonly List<WorldShape> _shapes = new();
     private readonly List<long> _pairs = new();
-    private readonly Dictionary<Collider, Collision> _collisions = new();
     private HashSet<(Collider, Collider)> _touching = new();
     private HashSet<(Collider, Collider)> _touchingBefore = new();
     private HashSet<(Collider, Collider)> _inside = new();
@@ -84,7 +84,6 @@ public sealed class PhysicsWorld
     private void Reset(Scene scene)
     {
         _scene = scene;
-        _collisions.Clear();
         _touchingBefore.Clear();
         _insideBefore.Clear();
     }
@@ -391,8 +390,8 @@ public sealed class PhysicsWorld
 
     private Collision CollisionWith(Collider other)
     {
-        if (!_collisions.TryGetValue(other, out var collision)) _collisions[other] = collision = new Collision(other);
-        return collision;
+        _collision.Collider = other;
+        return _collision;
     }
 
     private readonly record struct Entry(Collider Collider, Rigidbody? Body, WorldShape Shape);

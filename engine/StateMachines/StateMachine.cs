@@ -146,6 +146,9 @@ public sealed class StateMachine : Component
         return changed;
     }
 
+    /// <summary>Makes the one handler its actions run through now, so that a machine's first transition in play allocates nothing.</summary>
+    protected internal override void Prepare() => _runAction ??= RunAction;
+
     protected internal override void Start()
     {
         Check();

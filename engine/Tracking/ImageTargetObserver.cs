@@ -19,6 +19,8 @@ public sealed class ImageTargetObserver : Component
     public readonly List<Action> TargetFound = new();
     public readonly List<Action> TargetLost = new();
 
+    private readonly HandlerSnapshot<Action> _calling = new();
+
     public bool IsTracked { get; private set; }
 
     /// <summary>Set once a script has spoken for this target: from then on the view no longer decides.</summary>
@@ -42,15 +44,24 @@ public sealed class ImageTargetObserver : Component
     {
         if (tracked == IsTracked) return;
         IsTracked = tracked;
-        var handlers = (tracked ? TargetFound : TargetLost).ToArray();
-        foreach (var h in handlers) World.Handlers.Invoke(h, this, tracked ? "TargetFound" : "TargetLost");
+        Tell(tracked);
     }
 
     /// <summary>Raises the event again even if the state is unchanged, as a script's repeated event does.</summary>
     internal void Raise(bool found)
     {
         IsTracked = found;
-        var handlers = (found ? TargetFound : TargetLost).ToArray();
-        foreach (var h in handlers) World.Handlers.Invoke(h, this, found ? "TargetFound" : "TargetLost");
+        Tell(found);
+    }
+
+    /// <summary>Calls the found or lost handlers as they are now, though one may change the list.</summary>
+    private void Tell(bool found)
+    {
+        var calls = _calling.Take(found ? TargetFound : TargetLost);
+        try
+        {
+            for (var i = 0; i < calls.Count; i++) World.Handlers.Invoke(calls[i], this, found ? "TargetFound" : "TargetLost");
+        }
+        finally { _calling.Release(calls); }
     }
 }

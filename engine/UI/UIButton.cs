@@ -16,8 +16,7 @@ public sealed class UIButton : Component
 
     public ButtonState State { get; internal set; }
 
-    private readonly List<Action> _calling = new();
-    private bool _clicking;
+    private readonly HandlerSnapshot<Action> _calling = new();
 
     /// <summary>True while the keyboard and gamepad focus is on it; the renderer rings it.</summary>
     public bool Focused { get; internal set; }
@@ -28,23 +27,12 @@ public sealed class UIButton : Component
     /// <summary>Runs the click list, as a tap on the button does.</summary>
     public void RunClick()
     {
-        // The handlers as they are now, since one may change the list; a click from inside a click takes its own copy.
-        if (_clicking)
-        {
-            foreach (var handler in OnClick.ToArray()) World.Handlers.Invoke(handler, this, "OnClick");
-            return;
-        }
-        _clicking = true;
+        // The handlers as they are now, since one may change the list.
+        var calls = _calling.Take(OnClick);
         try
         {
-            _calling.Clear();
-            _calling.AddRange(OnClick);
-            for (var i = 0; i < _calling.Count; i++) World.Handlers.Invoke(_calling[i], this, "OnClick");
+            for (var i = 0; i < calls.Count; i++) World.Handlers.Invoke(calls[i], this, "OnClick");
         }
-        finally
-        {
-            _calling.Clear();
-            _clicking = false;
-        }
+        finally { _calling.Release(calls); }
     }
 }

@@ -12,8 +12,11 @@ namespace EpicPages.Engine.UI;
 public sealed class UIEventSystem
 {
     private readonly World _world;
-    private readonly List<BoxCollider> _hitAreas = new();
+    // Room for the hit areas of a few panels at once, so a panel coming up grows nothing.
+    private readonly List<BoxCollider> _hitAreas = new(64);
     private readonly List<Action<GameObject, Vector2>> _dragHandlers = new();
+    private readonly HandlerSnapshot<Action<GameObject>> _clicks = new();
+    private readonly HandlerSnapshot<Action<GameObject, bool>> _presses = new();
     private GameObject? _pressed;
     private GameObject? _hovered;
     private UIRoot? _pressedRoot;
@@ -69,15 +72,32 @@ public sealed class UIEventSystem
         var button = obj.GetComponent<UIButton>();
         if (button != null && button.Enabled && button.IsEnabled) button.RunClick();
         var listener = obj.GetComponent<UIEventListener>();
-        if (listener != null)
-            foreach (var handler in listener.OnClick.ToArray()) _world.Handlers.Invoke(handler, obj, listener, "OnClick");
+        if (listener == null || listener.OnClick.Count == 0) return;
+        var calls = _clicks.Take(listener.OnClick);
+        try
+        {
+            for (var i = 0; i < calls.Count; i++) _world.Handlers.Invoke(calls[i], obj, listener, "OnClick");
+        }
+        finally { _clicks.Release(calls); }
     }
 
     /// <summary>The first object that takes clicks whose name is <paramref name="name"/> or whose path ends with it.</summary>
     public GameObject? FindClickable(string name)
     {
-        foreach (var obj in _world.Scene.AllObjects())
-            if (TakesClicks(obj) && PathEndsWith(obj, name)) return obj;
+        var roots = _world.Scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            if (FindClickableUnder(roots[i], name) is { } found) return found;
+        return null;
+    }
+
+    // Depth first, as the scene lists its objects, and without an iterator: scripted clicks come in play too.
+    private static GameObject? FindClickableUnder(GameObject obj, string name)
+    {
+        if (obj.IsDestroyed) return null;
+        if (TakesClicks(obj) && PathEndsWith(obj, name)) return obj;
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (FindClickableUnder(t.GetChild(i).GameObject, name) is { } found) return found;
         return null;
     }
 
@@ -161,9 +181,13 @@ public sealed class UIEventSystem
     private void NotifyPress(GameObject obj, bool down)
     {
         var listener = obj.GetComponent<UIEventListener>();
-        if (listener == null) return;
-        foreach (var handler in listener.OnPress.ToArray())
-            _world.Handlers.Invoke(h => h(obj, down), handler, listener, "OnPress");
+        if (listener == null || listener.OnPress.Count == 0) return;
+        var calls = _presses.Take(listener.OnPress);
+        try
+        {
+            for (var i = 0; i < calls.Count; i++) _world.Handlers.Invoke(calls[i], obj, down, listener, "OnPress");
+        }
+        finally { _presses.Release(calls); }
     }
 
     private void NotifyDrag(GameObject obj, Vector2 delta)

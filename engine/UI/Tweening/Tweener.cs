@@ -26,6 +26,8 @@ public abstract class Tweener : Component
 
     public readonly List<Action> OnFinished = new();
 
+    private readonly HandlerSnapshot<Action> _finishing = new();
+
     private float _factor;
     private float _delayLeft;
 
@@ -102,7 +104,12 @@ public abstract class Tweener : Component
         Sample();
         if (!finished) return;
         IsPlaying = false;
-        foreach (var handler in OnFinished.ToArray()) World.Handlers.Invoke(handler, this, "OnFinished");
+        var calls = _finishing.Take(OnFinished);
+        try
+        {
+            for (var i = 0; i < calls.Count; i++) World.Handlers.Invoke(calls[i], this, "OnFinished");
+        }
+        finally { _finishing.Release(calls); }
     }
 
     private void Sample() => Apply(Easing.Apply(Ease, _factor));

@@ -83,6 +83,108 @@ public sealed class SteadyFrameAllocationTests
         Assert.Equal(360, test.Object("Busy").GetComponent<Busy>()!.Frames);
     }
 
+    /// <summary>Starts its kept routines again and again, a few of them running at once, as the games' events do.</summary>
+    private sealed class Restarter : Component
+    {
+        public int Steps, Calls, CallsWith;
+        private Func<int, Wait?> _steps = null!;
+        private Action _call = null!;
+        private Action<Restarter> _callWith = null!;
+
+        protected internal override void Awake()
+        {
+            _steps = step =>
+            {
+                Steps++;
+                return step < 3 ? Wait.Seconds(0.1f) : null;
+            };
+            _call = () => Calls++;
+            _callWith = r => r.CallsWith++;
+        }
+
+        protected internal override void Update()
+        {
+            if (Time.Frame % 4 != 0) return;
+            StartRoutine(_steps);
+            Invoke(Wait.NextFrame, _call);
+            Invoke(Wait.EndOfFrame, _callWith, this);
+            if (Time.Frame % 12 == 0) StopAllRoutines();
+        }
+    }
+
+    [Fact]
+    public void RoutinesStartedAgainAndAgainFromKeptStepsAllocateNothing()
+    {
+        Restarter restarter = null!;
+        var test = new TestWorld(scene => restarter = scene.CreateObject("Restarter").AddComponent<Restarter>());
+        test.Step(60);
+        var (steps, calls, callsWith) = (restarter.Steps, restarter.Calls, restarter.CallsWith);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 240; i++) test.World.Step(TestWorld.Frame, test.Input);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // 60 starts of each while measured; the stop at every third start ends what runs: in each 12 frames, the steps
+        // routine started with the stop runs its first step only, the one before it two, the one after it one.
+        Assert.Equal(80, restarter.Steps - steps);
+        Assert.Equal(40, restarter.Calls - calls);
+        Assert.Equal(40, restarter.CallsWith - callsWith);
+    }
+
+    /// <summary>A part with handlers of its own: a list filled on the template, and a kept call made when prepared.</summary>
+    private sealed class Caller : Component
+    {
+        public readonly List<Action> OnHit = new();
+        public int Hits;
+        private Action? _kept;
+
+        public Action Kept => _kept ??= Hit;
+        public void Hit() => Hits++;
+
+        protected internal override void Prepare() => _kept ??= Hit;
+    }
+
+    [Fact]
+    public void ACopyBroughtBackAgainAndAgainKeepsItsOwnHandlersAndAllocatesNothing()
+    {
+        GameObject template = null!;
+        var test = new TestWorld(scene =>
+        {
+            template = scene.CreateTemplate("Caller");
+            var caller = template.AddComponent<Caller>();
+            caller.OnHit.Add(caller.Hit);
+            scene.World.Prewarm(template, 1);
+        });
+        var stranger = () => { };
+        void Round()
+        {
+            var copy = test.World.Instantiate(template).GetComponent<Caller>()!;
+            foreach (var handler in copy.OnHit) handler();
+            copy.Kept();
+            // Play adds a handler; the template's list comes back with the next copy.
+            copy.OnHit.Add(stranger);
+            test.World.Recycle(copy.GameObject);
+            test.World.Step(TestWorld.Frame, test.Input);
+        }
+        Round();
+        Round();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++) Round();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var reused = test.World.Instantiate(template).GetComponent<Caller>()!;
+        Assert.Single(reused.OnHit);
+        // Every call reached the copy, none its template.
+        Assert.Equal(0, reused.Hits);
+        reused.OnHit[0]();
+        reused.Kept();
+        Assert.Equal(2, reused.Hits);
+        Assert.Equal(0, template.GetComponent<Caller>()!.Hits);
+    }
+
     [Fact]
     public void AParticleSystemFillingUpCycleAfterCycleAllocatesNothingOnceAwake()
     {
