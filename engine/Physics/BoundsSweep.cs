@@ -12,8 +12,8 @@ namespace EpicPages.Engine.Physics;
 /// </summary>
 internal sealed class BoundsSweep
 {
-    private float[] _starts = [];
-    private int[] _order = [];
+    private float[] _starts = new float[256];
+    private int[] _order = new int[256];
 
     /// <summary>
     /// Fills <paramref name="pairs"/> with each pair of indices i &lt; j whose shapes' bounds are near

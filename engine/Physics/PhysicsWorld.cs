@@ -38,8 +38,9 @@ public sealed class PhysicsWorld
 
     // The pairs of colliders near enough to meet, found by a sweep rather than by trying every pair.
     private readonly BoundsSweep _sweep = new();
-    private readonly List<WorldShape> _shapes = new();
-    private readonly List<long> _pairs = new();
+    // Room up front for a burst of shards and what they meet, so play does not grow them.
+    private readonly List<WorldShape> _shapes = new(256);
+    private readonly List<long> _pairs = new(4096);
     private HashSet<(Collider, Collider)> _touching = new();
     private HashSet<(Collider, Collider)> _touchingBefore = new();
     private HashSet<(Collider, Collider)> _inside = new();
