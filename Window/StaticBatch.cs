@@ -53,7 +53,9 @@ internal sealed class StaticBatch
         var parts = PlainParts(parent, opaque, r => r.IsActiveAndEnabled);
         if (parts.Count < 2) return null;
         var merge = merges.Use(parent.Name, Pieces(parts));
-        return new StaticBatch(parent, parts.ConvertAll(r => new Part(r)).ToArray(), merge);
+        var kept = new Part[parts.Count];
+        for (var i = 0; i < kept.Length; i++) kept[i] = new Part(parts[i]);
+        return new StaticBatch(parent, kept, merge);
     }
 
     /// <summary>
@@ -75,15 +77,24 @@ internal sealed class StaticBatch
             var child = parent.GetChild(i).GameObject;
             if (child.IsDestroyed || child.Components.Count != 1 || child.Components[0] is not MeshRenderer renderer) continue;
             if (!IsPlain(renderer) || renderer.IsDestroyed || !shown(renderer) || renderer.Materials.Length == 0) continue;
-            if (!Array.TrueForAll(renderer.Materials, m => m != null && opaque(m))) continue;
-            parts.Add(renderer);
+            if (AllOpaque(renderer.Materials, opaque)) parts.Add(renderer);
         }
         return parts;
     }
 
+    private static bool AllOpaque(Material[] materials, Func<Material, bool> opaque)
+    {
+        foreach (var m in materials)
+            if (m == null || !opaque(m)) return false;
+        return true;
+    }
+
     private static MergePiece[] Pieces(List<MeshRenderer> parts)
     {
-        var pieces = new List<MergePiece>();
+        var count = 0;
+        foreach (var renderer in parts) count += renderer.Mesh!.SubMeshes.Length;
+        var pieces = new MergePiece[count];
+        var next = 0;
         foreach (var renderer in parts)
         {
             var t = renderer.Transform;
@@ -91,9 +102,9 @@ internal sealed class StaticBatch
             var mesh = renderer.Mesh!;
             var materials = renderer.Materials;
             for (var s = 0; s < mesh.SubMeshes.Length; s++)
-                pieces.Add(new MergePiece(mesh, s, placement, materials[Math.Min(s, materials.Length - 1)]));
+                pieces[next++] = new MergePiece(mesh, s, placement, materials[Math.Min(s, materials.Length - 1)]);
         }
-        return pieces.ToArray();
+        return pieces;
     }
 
     /// <summary>Whether every part is still as it was merged; once not, <see cref="Broken"/> for good.</summary>
