@@ -8,7 +8,8 @@ namespace EpicPages.Window;
 /// Finds the <see cref="StaticBatch"/> of each parent of plain parts the first time one of them is drawn, and tells
 /// the 3D pass, part by part, whether it is drawn with its batch in this pass. Batches with the same parts share
 /// their merged mesh (<see cref="SharedMerges"/>); batches of destroyed parents, and merges nobody keeps, are
-/// forgotten now and then, <paramref name="forget"/> told of each merged mesh let go.
+/// forgotten now and then, <paramref name="forget"/> told of each merged mesh let go. A recycled copy, parked for
+/// its template's next copy, keeps its batch for that life (unless a part had broken it), so it merges nothing again.
 /// </summary>
 internal sealed class StaticBatches(Func<Material, bool> opaque, Action<Mesh>? forget = null)
 {
@@ -57,13 +58,13 @@ internal sealed class StaticBatches(Func<Material, bool> opaque, Action<Mesh>? f
         return true;
     }
 
-    /// <summary>Ends a pass of the 3D drawing (a frame may have more than one) and now and then forgets the batches of destroyed parents.</summary>
+    /// <summary>Ends a pass of the 3D drawing (a frame may have more than one) and now and then forgets the batches of destroyed parents, parked ones' kept.</summary>
     public void EndPass()
     {
         if (++_frame % SweepEvery != 0) return;
         _gone.Clear();
-        foreach (var parent in _byParent.Keys)
-            if (parent.GameObject.IsDestroyed) _gone.Add(parent);
+        foreach (var (parent, batch) in _byParent)
+            if (parent.GameObject.IsDestroyed && (!parent.GameObject.IsParked || batch is { Broken: true })) _gone.Add(parent);
         foreach (var parent in _gone)
         {
             if (!_byParent.Remove(parent, out var batch) || batch == null) continue;

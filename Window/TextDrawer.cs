@@ -135,12 +135,12 @@ internal sealed class TextDrawer : IDisposable
     private static float OutlineWidth(float pixels, float pixelSize) =>
         MathF.Min(pixels * SdfFont.BaseSize / pixelSize / (2f * SdfFont.Spread), 0.4f);
 
-    /// <summary>Forgets the texts of labels that no longer exist.</summary>
+    /// <summary>Forgets the texts of labels that no longer exist; a recycled copy's, parked for its next life, are kept for it.</summary>
     public void Sweep()
     {
         _gone.Clear();
         foreach (var label in _labels.Keys)
-            if (label.IsDestroyed) _gone.Add(label);
+            if (label.IsDestroyed && !label.GameObject.IsParked) _gone.Add(label);
         foreach (var label in _gone) _labels.Remove(label);
     }
 

@@ -222,7 +222,7 @@ public sealed class World
             record.Root.Origin = record;
             // Prepared while whole, so each part sees the others, then parked as ended until a copy is asked for.
             foreach (var (_, c) in record.Components) Handlers.Prepare(c);
-            foreach (var (_, obj) in record.Objects) obj.IsDestroyed = true;
+            foreach (var (_, obj) in record.Objects) obj.IsDestroyed = obj.Parked = true;
             foreach (var (_, c) in record.Components) c.IsDestroyed = true;
             template.CopiesMade++;
             parked.EnsureCapacity(parked.Count + template.CopiesMade);
@@ -473,7 +473,7 @@ public sealed class World
         }
         foreach (var (_, obj) in record.Objects)
         {
-            obj.IsDestroyed = true;
+            obj.IsDestroyed = obj.Parked = true;
             Tweens.StopAll(obj);
         }
         if (copy.Transform.Parent != null) copy.Transform.Parent.DetachChild(copy.Transform);

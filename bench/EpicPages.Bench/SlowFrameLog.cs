@@ -9,7 +9,7 @@ namespace EpicPages.Bench;
 /// <summary>
 /// Prints each counted frame of a window round that took longer than a threshold: its phases as
 /// <see cref="FrameProbe"/> timed them, and what happened in it (collections per generation and their pause, methods
-/// compiled (in all, and on the frame's own thread with the time it spent), meshes and textures uploaded, static batches built and meshes merged, the scene loaded anew).
+/// compiled (in all, and on the frame's own thread with the time it spent), meshes and textures uploaded, static batches built and meshes merged, the bytes the frame thread allocated, the scene loaded anew).
 /// </summary>
 internal sealed class SlowFrameLog
 {
@@ -31,8 +31,8 @@ internal sealed class SlowFrameLog
         FrameProbe.Take();
     }
 
-    /// <summary>Called as frame <paramref name="frame"/> + 1 starts, with the time frame <paramref name="frame"/> took.</summary>
-    public void Ended(int frame, double ms, bool counted)
+    /// <summary>Called as frame <paramref name="frame"/> + 1 starts, with the time frame <paramref name="frame"/> took and the bytes its thread allocated.</summary>
+    public void Ended(int frame, double ms, long bytes, bool counted)
     {
         var probe = FrameProbe.Take();
         Read(out var gen0, out var gen1, out var gen2, out var jitted, out var paused);
@@ -45,7 +45,7 @@ internal sealed class SlowFrameLog
                 $"    slow frame {frame}: {ms:F2} ms = logic {probe.StepMs - probe.SceneMs - probe.UiMs:F2}, 3D {probe.SceneMs:F2}, UI {probe.UiMs:F2}, " +
                 $"present {probe.PresentMs:F2}, rest {ms - probe.StepMs - probe.PresentMs:F2}; " +
                 $"GC {gen0 - _gen0}/{gen1 - _gen1}/{gen2 - _gen2} ({(paused - _paused).TotalMilliseconds:F2} ms), jit {jitted - _jitted} ({jittedHere - _jittedHere} on this thread, {(jitTimeHere - _jitTimeHere).TotalMilliseconds:F2} ms), " +
-                $"uploads {probe.MeshesUploaded} meshes {probe.TexturesUploaded} textures, batches {probe.BatchesBuilt} ({probe.MeshesMerged} merged){(reloaded ? ", scene loaded" : "")}"));
+                $"uploads {probe.MeshesUploaded} meshes {probe.TexturesUploaded} textures, batches {probe.BatchesBuilt} ({probe.MeshesMerged} merged), allocated {bytes} B{(reloaded ? ", scene loaded" : "")}"));
         }
         (_gen0, _gen1, _gen2, _jitted, _paused, _scene) = (gen0, gen1, gen2, jitted, paused, _world.Scene);
         (_jittedHere, _jitTimeHere) = (jittedHere, jitTimeHere);

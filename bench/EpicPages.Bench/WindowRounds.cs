@@ -34,8 +34,8 @@ internal static class WindowRounds
             FeedInput = (frame, input) =>
             {
                 var started = last;
-                last = Count(stats, frame, frames, last, allocated);
-                if (frame > 0) slow?.Ended(frame - 1, Stopwatch.GetElapsedTime(started, last).TotalMilliseconds, frame > WarmUpFrames);
+                last = Count(stats, frame, frames, last, allocated, out var bytes);
+                if (frame > 0) slow?.Ended(frame - 1, Stopwatch.GetElapsedTime(started, last).TotalMilliseconds, bytes, frame > WarmUpFrames);
                 pilot?.Feed(world, input);
                 onFrame?.Invoke(frame);
                 // The benchmark's own work (the slow-frame line, the pilot, a gathering of the content) is no part of the frame.
@@ -60,7 +60,7 @@ internal static class WindowRounds
             long last = 0, allocated = 0;
             for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             {
-                last = Count(stats, frame, frames, last, allocated);
+                last = Count(stats, frame, frames, last, allocated, out _);
                 allocated = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 renderer.Draw();
@@ -81,10 +81,10 @@ internal static class WindowRounds
     /// the bytes the frame thread allocated since <paramref name="allocated"/>), and reads the processor time where
     /// counting starts and ends.
     /// </summary>
-    private static long Count(FrameStats stats, int frame, int frames, long last, long allocated)
+    private static long Count(FrameStats stats, int frame, int frames, long last, long allocated, out long bytes)
     {
         var now = Stopwatch.GetTimestamp();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         if (frame > WarmUpFrames) stats.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds, bytes);
         if (frame == WarmUpFrames) stats.StartCpu(ProcessorTime());
         else if (frame == frames - 1) stats.EndCpu(ProcessorTime());

@@ -27,6 +27,14 @@ public sealed class GameObject
     public bool IsTemplate => Transform.Root.GameObject._isTemplateRoot;
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// Ended but kept, with the rest of its template's copy, for the next copy of that template to reuse (see
+    /// <see cref="World.Recycle"/>): it answers as destroyed until then, and may come back.
+    /// </summary>
+    public bool IsParked => IsDestroyed && Parked && !Scene.IsUnloaded;
+
+    internal bool Parked { get; set; }
+
     /// <summary>For the root of a template's copy: what it was copied from, so that it can be parked and reused.</summary>
     internal TemplateCopy? Origin { get; set; }
 

@@ -58,7 +58,7 @@ internal static class ObjectCloner
         foreach (var (_, copy) in record.Components) copy.GameObject.AttachWithoutRegistering(copy);
         foreach (var (src, copy) in record.Objects)
         {
-            copy.IsDestroyed = false;
+            copy.IsDestroyed = copy.Parked = false;
             copy.Name = src.Name;
             copy.Tag = src.Tag;
             copy.Layer = src.Layer;

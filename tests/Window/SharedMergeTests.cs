@@ -86,7 +86,6 @@ public sealed class SharedMergeTests
     {
         { "destroyed", (game, copy) => { game.World.Destroy(copy); game.Step(); } },
         { "part changed", (_, copy) => Track.Part(copy, 1).Material = new Material(Color.White) },
-        { "recycled", (game, copy) => { game.World.Recycle(copy); game.Step(); } },
     };
 
     [Theory]
@@ -106,6 +105,46 @@ public sealed class SharedMergeTests
         end(track.Game, copies[1]);
         track.Draw(copies);
         Assert.Equal([mesh], track.Forgotten);
+        Assert.Equal(0, track.Batches.Merges.Count);
+    }
+
+    [Fact]
+    public void ARecycledCopyKeepsItsBatchForItsNextLifeUntilItsSceneIsGone()
+    {
+        var track = new Track();
+        var copy = track.Copy();
+        track.Draw([copy], 1);
+        var batch = track.Batches.Of(Track.Part(copy, 0))!;
+
+        track.Game.World.Recycle(copy);
+        track.Game.Step();
+        Assert.True(copy.IsParked);
+        track.Draw([copy]);
+        var reused = track.Copy();
+        Assert.Same(copy, reused);
+        Assert.False(reused.IsParked);
+        Assert.Same(batch, track.Batches.Of(Track.Part(reused, 0)));
+        Assert.Empty(track.Forgotten);
+
+        // Broken in one life, the batch is merged anew in the next.
+        Track.Part(reused, 1).Transform.LocalPosition += Vector3.UnitY;
+        track.Batches.EndPass();
+        Assert.Null(track.Batches.Of(Track.Part(reused, 0)));
+        track.Game.World.Recycle(reused);
+        track.Game.Step();
+        track.Draw([reused]);
+        var third = track.Copy();
+        Assert.Same(copy, third);
+        var rebuilt = track.Batches.Of(Track.Part(third, 0));
+        Assert.NotNull(rebuilt);
+        Assert.NotSame(batch, rebuilt);
+
+        track.Game.World.Recycle(third);
+        track.Game.Step();
+        track.Game.World.LoadNow("T");
+        Assert.False(third.IsParked);
+        track.Draw([third]);
+        Assert.Contains(rebuilt.Mesh, track.Forgotten);
         Assert.Equal(0, track.Batches.Merges.Count);
     }
 
