@@ -17,11 +17,12 @@ internal sealed class StaticBatch
 {
     private readonly Part[] _parts;
 
-    private StaticBatch(Transform parent, Part[] parts, SharedMerge merge)
+    private StaticBatch(Transform parent, Part[] parts, SharedMerge merge, bool builtAhead)
     {
         Parent = parent;
         _parts = parts;
         Merge = merge;
+        BuiltAhead = builtAhead;
     }
 
     public Transform Parent { get; }
@@ -36,6 +37,9 @@ internal sealed class StaticBatch
 
     public IEnumerable<MeshRenderer> Members => _parts.Select(p => p.Renderer);
 
+    /// <summary>Built for a hidden parent, before it was shown.</summary>
+    public bool BuiltAhead { get; }
+
     /// <summary>True once a part has changed; the batch is not used again.</summary>
     public bool Broken { get; private set; }
 
@@ -47,15 +51,18 @@ internal sealed class StaticBatch
     public static bool IsPlain(MeshRenderer renderer) =>
         renderer.Mesh != null && renderer.Transform.ChildCount == 0 && renderer.GameObject.Components.Count == 1;
 
-    /// <summary>The batch of the plain, shown parts under <paramref name="parent"/>; null when fewer than two would join.</summary>
-    public static StaticBatch? Build(Transform parent, Func<Material, bool> opaque, SharedMerges merges)
+    /// <summary>
+    /// The batch of the plain, shown parts under <paramref name="parent"/>, or with <paramref name="ahead"/> of those
+    /// that will show once the parent does (each one's own active and enabled flags); null when fewer than two would join.
+    /// </summary>
+    public static StaticBatch? Build(Transform parent, Func<Material, bool> opaque, SharedMerges merges, bool ahead = false)
     {
-        var parts = PlainParts(parent, opaque, r => r.IsActiveAndEnabled);
+        var parts = PlainParts(parent, opaque, ahead ? ShownLater : ShownNow);
         if (parts.Count < 2) return null;
         var merge = merges.Use(parent.Name, Pieces(parts));
         var kept = new Part[parts.Count];
         for (var i = 0; i < kept.Length; i++) kept[i] = new Part(parts[i]);
-        return new StaticBatch(parent, kept, merge);
+        return new StaticBatch(parent, kept, merge, ahead);
     }
 
     /// <summary>
@@ -65,9 +72,12 @@ internal sealed class StaticBatch
     /// </summary>
     public static SharedMerge? Prepare(Transform parent, Func<Material, bool> opaque, SharedMerges merges)
     {
-        var parts = PlainParts(parent, opaque, r => r.Enabled && r.GameObject.ActiveSelf);
+        var parts = PlainParts(parent, opaque, ShownLater);
         return parts.Count < 2 ? null : merges.Hold(parent.Name, Pieces(parts), parent.GameObject);
     }
+
+    private static readonly Func<MeshRenderer, bool> ShownNow = r => r.IsActiveAndEnabled;
+    private static readonly Func<MeshRenderer, bool> ShownLater = r => r.Enabled && r.GameObject.ActiveSelf;
 
     private static List<MeshRenderer> PlainParts(Transform parent, Func<Material, bool> opaque, Func<MeshRenderer, bool> shown)
     {

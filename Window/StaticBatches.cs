@@ -29,26 +29,58 @@ internal sealed class StaticBatches(Func<Material, bool> opaque, Action<Mesh>? f
         if (!_byMember.TryGetValue(renderer, out var batch))
         {
             if (renderer.Transform.Parent is not { } parent || _byParent.ContainsKey(parent) || !StaticBatch.IsPlain(renderer)) return null;
-            batch = StaticBatch.Build(parent, opaque, Merges);
-            FrameProbe.BatchBuilt();
-            _byParent.Add(parent, batch);
-            if (batch == null) return null;
-            foreach (var member in batch.Members) _byMember[member] = batch;
-            if (!_byMember.ContainsKey(renderer)) return null;
+            batch = Add(parent, ahead: false);
+            if (batch == null || !_byMember.ContainsKey(renderer)) return null;
         }
         if (batch.CheckedFrame != _frame)
         {
+            var unseen = batch.CheckedFrame < 0;
             batch.CheckedFrame = _frame;
-            if (!batch.Broken && !batch.Holds(opaque)) Merges.Release(batch.Merge);
+            if (!batch.Broken && !batch.Holds(opaque))
+            {
+                Merges.Release(batch.Merge);
+                // Built ahead and changed before it was first shown: merged again as it shows now.
+                if (unseen && batch.BuiltAhead)
+                {
+                    Forget(batch.Parent, batch);
+                    batch = Add(batch.Parent, ahead: false);
+                    if (batch == null || !_byMember.ContainsKey(renderer)) return null;
+                }
+            }
         }
         return batch.Broken ? null : batch;
     }
 
     /// <summary>
-    /// Merges ahead the plain parts under <paramref name="parent"/> as they will be shown, for a copy of it or for
-    /// the parent once it is shown, and keeps the merge while the parent is not destroyed; null when none is made.
+    /// Gets ready ahead the plain parts under <paramref name="parent"/> as they will be shown: a template's are merged
+    /// for its copies, the merge kept while the template is not destroyed; a hidden object's batch is built, so
+    /// showing it builds nothing. Returns the merge, null when none is made.
     /// </summary>
-    public SharedMerge? Prepare(Transform parent) => StaticBatch.Prepare(parent, opaque, Merges);
+    public SharedMerge? Prepare(Transform parent)
+    {
+        if (parent.GameObject.IsTemplate) return StaticBatch.Prepare(parent, opaque, Merges);
+        if (_byParent.TryGetValue(parent, out var known)) return known?.Merge;
+        return Add(parent, ahead: true)?.Merge;
+    }
+
+    /// <summary>Builds the batch of <paramref name="parent"/>; one that would hold too few parts is noted only when built at a draw.</summary>
+    private StaticBatch? Add(Transform parent, bool ahead)
+    {
+        var batch = StaticBatch.Build(parent, opaque, Merges, ahead);
+        if (batch == null && ahead) return null;
+        FrameProbe.BatchBuilt();
+        _byParent.Add(parent, batch);
+        if (batch != null)
+            foreach (var member in batch.Members) _byMember[member] = batch;
+        return batch;
+    }
+
+    private void Forget(Transform parent, StaticBatch? batch)
+    {
+        _byParent.Remove(parent);
+        if (batch == null) return;
+        foreach (var member in batch.Members) _byMember.Remove(member);
+    }
 
     /// <summary>True the first time in this pass that the batch is asked for: then it is drawn, and its other parts are skipped.</summary>
     public bool TakeDraw(StaticBatch batch)
@@ -67,9 +99,9 @@ internal sealed class StaticBatches(Func<Material, bool> opaque, Action<Mesh>? f
             if (parent.GameObject.IsDestroyed && (!parent.GameObject.IsParked || batch is { Broken: true })) _gone.Add(parent);
         foreach (var parent in _gone)
         {
-            if (!_byParent.Remove(parent, out var batch) || batch == null) continue;
-            foreach (var member in batch.Members) _byMember.Remove(member);
-            if (!batch.Broken) Merges.Release(batch.Merge);
+            if (!_byParent.TryGetValue(parent, out var batch)) continue;
+            Forget(parent, batch);
+            if (batch is { Broken: false }) Merges.Release(batch.Merge);
         }
         Merges.Sweep();
     }

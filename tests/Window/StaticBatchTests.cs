@@ -113,4 +113,44 @@ public sealed class StaticBatchTests
         stage.Slabs[1].Transform.LocalPosition = new Vector3(1f, 0f, 0f);
         Assert.Null(batches.Of(stage.Slabs[2]));
     }
+
+    [Fact]
+    public void AHiddenObjectsBatchIsBuiltAheadSoShowingItBuildsNothing()
+    {
+        var shown = new Stage();
+        var hidden = new Stage();
+        var batches = new StaticBatches(Opaque);
+        Assert.NotNull(batches.Of(shown.Slabs[0]));
+        hidden.Root.GameObject.SetActive(false);
+
+        var merge = batches.Prepare(hidden.Root);
+        Assert.NotNull(merge);
+        batches.EndPass();
+        hidden.Root.GameObject.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var batch = batches.Of(hidden.Slabs[1]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(batch);
+        Assert.Same(merge, batch.Merge);
+        Assert.Equal(0, allocated);
+        Assert.Same(batch, batches.Of(hidden.Slabs[2]));
+    }
+
+    [Fact]
+    public void ABatchBuiltAheadThatChangedBeforeItShowedIsMergedAgainAsItShows()
+    {
+        var stage = new Stage();
+        var batches = new StaticBatches(Opaque);
+        stage.Root.GameObject.SetActive(false);
+        var ahead = batches.Prepare(stage.Root)!;
+
+        stage.Slabs[2].Transform.LocalPosition += Vector3.UnitZ;
+        stage.Root.GameObject.SetActive(true);
+        var batch = batches.Of(stage.Slabs[0]);
+
+        Assert.NotNull(batch);
+        Assert.NotSame(ahead, batch.Merge);
+        Assert.Same(batch, batches.Of(stage.Slabs[2]));
+    }
 }
