@@ -12,8 +12,8 @@ using Transform = EpicPages.Engine.Core.Transform;
 namespace EpicPages.Window;
 
 /// <summary>
-/// The 3D pass: every active renderer (mesh, filtered or skinned) in view through the lit shader, opaque first (grouped by texture, near
-/// to far, the desk and the page last) and then see-through ones back to front, then the particles as camera-facing quads. Plain parts that keep still under
+/// The 3D pass: every active renderer (mesh, filtered or skinned) in view through the lit shader, opaque first (the desk and the page,
+/// flushed to the rasteriser at once, then the rest grouped by texture, near to far) and then see-through ones back to front, then the particles as camera-facing quads. Plain parts that keep still under
 /// one parent are drawn merged (<see cref="StaticBatch"/>), as is each run of small parts with one surface (<see cref="SmallPartRun"/>), and the colour
 /// is cleared only where the desk leaves the view open. Each part is
 /// drawn with the variant of the shader it needs (<see cref="Haze"/>), and an opaque part wholly in the haze is not drawn, as the clear or the
@@ -106,7 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _opaque.Sort(InFrontFirst);
         // Opaque surfaces replace what is behind them: blending would only cost time.
         Rlgl.DisableColorBlend();
-        DrawAll(_opaque, viewProjection, eye);
+        DrawAll(_opaque, viewProjection, eye, flushBehind: true);
         Rlgl.EnableColorBlend();
         if (_transparent.Count > 0)
         {
@@ -191,7 +191,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private bool IsOpaque(Material material) => material.Color.A >= 1f && !_cache.HasAlpha(material.Texture);
 
-    private void DrawAll(List<DrawItem> items, in Matrix4x4 viewProjection, Vector3 eye)
+    /// <summary>Draws the items in order; with <paramref name="flushBehind"/>, the desk and page that lead them go to the rasteriser at once.</summary>
+    private void DrawAll(List<DrawItem> items, in Matrix4x4 viewProjection, Vector3 eye, bool flushBehind = false)
     {
         if (items.Count == 0) return;
         if (!_shader.IsValid)
@@ -218,10 +219,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 _shader.Draw(run.End(), Matrix4x4.Identity, Matrix4x4.Identity);
                 i = end - 1;
-                continue;
             }
-            ref readonly var placement = ref _matrices.Get(item.Transform);
-            _shader.Draw(item.Mesh.Parts[item.Part], placement.World, placement.Normal);
+            else
+            {
+                ref readonly var placement = ref _matrices.Get(item.Transform);
+                _shader.Draw(item.Mesh.Parts[item.Part], placement.World, placement.Normal);
+            }
+            if (flushBehind && item.Order.Behind && (i + 1 == items.Count || !items[i + 1].Order.Behind)) GlFlush.Now();
         }
         _shader.End();
     }
@@ -239,7 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var item = items[end];
             ref readonly var part = ref item.Mesh.Uploads[item.Part];
-            if (!SmallPartRun.Fits(part) || item.Features != first.Features || item.Texture.Id != first.Texture.Id ||
+            if (!SmallPartRun.Fits(part) || item.Order.Behind != first.Order.Behind || item.Features != first.Features || item.Texture.Id != first.Texture.Id ||
                 item.Material.Unlit != first.Material.Unlit || item.Material.Color != first.Material.Color) break;
             vertices += SmallPartRun.VerticesOf(part);
             end++;

@@ -6,12 +6,12 @@ public sealed class OpaqueOrderTests
 {
     [Theory]
     // (behind, texture, distance, sequence) of the part drawn first, then of the part drawn after it
-    [InlineData(false, 5u, 900f, 7, true, 1u, 1f, 0)]    // anything on the desk before the desk, however far
+    [InlineData(true, 1u, 900f, 7, false, 5u, 1f, 0)]    // the desk before anything on it, however near
     [InlineData(true, 9u, 1f, 5, true, 2u, 4f, 0)]       // the page, nearer, before the desk under it, whatever their textures
     [InlineData(false, 1u, 50f, 9, false, 2u, 1f, 0)]    // on the desk: grouped by texture first
     [InlineData(false, 3u, 1f, 9, false, 3u, 2f, 0)]     // then near to far within a texture
     [InlineData(false, 3u, 2f, 4, false, 3u, 2f, 5)]     // a tie keeps the order the parts were gathered in
-    public void PartsInFrontAreDrawnBeforeWhatTheyHide(bool firstBehind, uint firstTexture, float firstDistance, int firstSequence,
+    public void TheDeskAndPageComeFirstAndPartsInFrontBeforeWhatTheyHide(bool firstBehind, uint firstTexture, float firstDistance, int firstSequence,
         bool laterBehind, uint laterTexture, float laterDistance, int laterSequence)
     {
         var first = new OpaqueOrder(firstBehind, firstTexture, firstDistance, firstSequence);
