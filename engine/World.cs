@@ -274,6 +274,10 @@ public sealed class World
                 // By index: an OnDestroy handler may add components to the object.
                 for (var i = 0; i < obj.Components.Count; i++) DestroyNow(obj.Components[i]);
                 obj.IsDestroyed = true;
+                obj.Parked = ComesBackWithItsCopy(obj);
+                // A copy ended for good takes the parts destroyed in it along.
+                if (obj.Origin is { } ended)
+                    foreach (var (_, part) in ended.Objects) part.Parked = false;
                 _destroyedAny = true;
                 if (obj.Transform.Parent != null) obj.Transform.Parent.DetachChild(obj.Transform);
                 else obj.Scene.RemoveRoot(obj);
@@ -286,6 +290,14 @@ public sealed class World
                 _destroyedAny = true;
                 break;
         }
+    }
+
+    /// <summary>Whether <paramref name="obj"/> is one of a live template copy's own objects, which come back with its next life.</summary>
+    private static bool ComesBackWithItsCopy(GameObject obj)
+    {
+        for (var t = obj.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.Origin is { } record) return !t.GameObject.IsDestroyed && record.Members.Contains(obj);
+        return false;
     }
 
     private void ApplyPendingLoad()

@@ -28,8 +28,9 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>
-    /// Ended but kept, with the rest of its template's copy, for the next copy of that template to reuse (see
-    /// <see cref="World.Recycle"/>): it answers as destroyed until then, and may come back.
+    /// Ended but kept for a later life of its template's copy: the objects of a recycled copy, parked for the next copy
+    /// of that template (see <see cref="World.Recycle"/>), and parts destroyed in a copy still in play, which come
+    /// back when it is reused. It answers as destroyed until then.
     /// </summary>
     public bool IsParked => IsDestroyed && Parked && !Scene.IsUnloaded;
 

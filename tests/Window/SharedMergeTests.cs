@@ -149,6 +149,54 @@ public sealed class SharedMergeTests
     }
 
     [Fact]
+    public void APartDestroyedInACopyKeepsItsBatchForTheCopysNextLifeUnlessTheCopyEndsForGood()
+    {
+        GameObject piece = null!;
+        var game = new TestWorld(scene =>
+        {
+            piece = scene.CreateTemplate("Piece");
+            var sweet = scene.CreateObject("Sweet", piece.Transform);
+            for (var i = 0; i < 2; i++)
+            {
+                var part = scene.CreateObject($"Part{i}", sweet.Transform);
+                part.Transform.LocalPosition = new Vector3(i, 0f, 0f);
+                part.AddComponent<MeshRenderer>().Mesh = MeshFactory.Box(Vector3.One);
+                part.GetComponent<MeshRenderer>()!.Material = new Material(Color.White);
+            }
+        });
+        var forgotten = new List<Mesh>();
+        var batches = new StaticBatches(Opaque, forgotten.Add);
+        void Sweep()
+        {
+            for (var p = 0; p < 300; p++) batches.EndPass();
+        }
+        MeshRenderer PartOf(GameObject copy) => copy.Transform.GetChild(0).GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
+
+        var copy = game.World.Instantiate(piece, Vector3.Zero, Quaternion.Identity);
+        var batch = batches.Of(PartOf(copy))!;
+        var sweetOfCopy = copy.Transform.GetChild(0).GameObject;
+        game.World.Destroy(sweetOfCopy);
+        game.Step();
+        Assert.True(sweetOfCopy.IsParked);
+        Sweep();
+        game.World.Recycle(copy);
+        game.Step();
+        Sweep();
+
+        var reused = game.World.Instantiate(piece, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(copy, reused);
+        Assert.Same(batch, batches.Of(PartOf(reused)));
+
+        game.World.Destroy(reused.Transform.GetChild(0).GameObject);
+        game.Step();
+        game.World.Destroy(reused);
+        game.Step();
+        Assert.False(sweetOfCopy.IsParked);
+        Sweep();
+        Assert.Equal([batch.Mesh], forgotten);
+    }
+
+    [Fact]
     public void AMergePreparedFromATemplateOutlivesItsCopiesUntilTheTemplateIsGone()
     {
         var track = new Track();
