@@ -126,6 +126,7 @@ internal sealed unsafe class RawRenderer : IDisposable
             Rlgl.EnableVertexArray(mesh.VaoId);
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
             else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+            if (i + 1 == c.DeskDraws) GlFlush.Now();
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();

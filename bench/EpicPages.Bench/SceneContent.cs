@@ -33,6 +33,9 @@ public sealed class SceneContent
     /// <summary>The rows of the view the desk covers from edge to edge, whose colour need not be cleared.</summary>
     public (float Bottom, float Top) CoveredRows { get; private set; } = ViewCover.None;
     public List<MeshDraw> Meshes { get; } = new();
+
+    /// <summary>How many of the first <see cref="Meshes"/> are the desk and the page, flushed to the rasteriser on their own as the engine does.</summary>
+    public int DeskDraws { get; private set; }
     public List<HudDraw> Hud { get; } = new();
 
     public int Triangles => Meshes.Sum(m => m.Mesh.SubMeshes[m.SubMesh].Length / 3);
@@ -97,16 +100,17 @@ public sealed class SceneContent
                 }
             }
         }
-        // In the engine's order: what stands on the desk grouped by texture (untextured first, then in the order textures
-        // first appear) and near to far, then the desk and the page near to far.
+        // In the engine's order: the desk and the page near to far, then what stands on the desk grouped by texture
+        // (untextured first, then in the order textures first appear) and near to far.
         var textureOrder = new Dictionary<Texture, int>(ReferenceEqualityComparer.Instance);
         foreach (var (draw, _, _) in opaque)
             if (draw.Texture != null) textureOrder.TryAdd(draw.Texture, textureOrder.Count + 1);
         Meshes.AddRange(opaque
-            .OrderBy(d => d.Desk)
+            .OrderByDescending(d => d.Desk)
             .ThenBy(d => d.Desk || d.Draw.Texture == null ? 0 : textureOrder[d.Draw.Texture])
             .ThenBy(d => d.Distance)
             .Select(d => d.Draw));
+        DeskDraws = opaque.Count(d => d.Desk);
         Meshes.AddRange(transparent.OrderByDescending(d => d.Distance).Select(d => d.Draw));
     }
 
