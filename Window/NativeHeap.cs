@@ -5,8 +5,8 @@ namespace EpicPages.Window;
 /// <summary>
 /// Asks the C library to keep the native memory it frees for reuse instead of handing it back to the system at once.
 /// A software rasteriser allocates and frees megabytes of binning data a frame; handed back, the next busy frame
-/// touched fresh pages again (about 20,000 page faults in the first second of an archery wave, 1–2 ms on those
-/// frames). Only glibc is asked; elsewhere this does nothing.
+/// touched fresh pages again (about 19,000 page faults in 30 frames of archery's first wave, which took 9.8 ms a
+/// frame instead of 7.3). Only glibc is asked; elsewhere this does nothing.
 /// </summary>
 internal static unsafe class NativeHeap
 {
