@@ -28,7 +28,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         _cache = new GpuCache(log);
         _text = new TextDrawer(log, fonts?.GetAwaiter().GetResult() ?? FontSet.Prepare(new SdfAtlasCache(cacheFolder)), _batch);
         _scene = new SceneRenderer(_cache);
-        _ui = new UiRenderer(_cache, _text);
+        _ui = new UiRenderer(_cache, _text, _batch);
         _gui = new GuiRenderer(_text);
         _preloader = new ScenePreloader(_cache, _scene.Batches);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EpicPages.Engine.UI;
 using Raylib_cs;
 
 namespace EpicPages.Window;
@@ -6,7 +7,7 @@ namespace EpicPages.Window;
 /// <summary>
 /// Draws the UI's flat shapes in local pixels (y down) around the current Raylib transform. Curved shapes are
 /// outlines filled from their centre, with a one-pixel strip along each edge that fades to clear, so their edges
-/// are smooth without multisampling.
+/// are smooth without multisampling. Rounded rectangles can instead be drawn for <see cref="ShapeShader"/>.
 /// </summary>
 internal static class ShapeDrawer
 {
@@ -18,6 +19,66 @@ internal static class ShapeDrawer
     // Reused for every shape: the outline in pixels and its outward normals.
     private static readonly Vector2[] Points = new Vector2[4 * (CornerSegments + 1) + UnitHeart.Length + UnitCircle.Length];
     private static readonly Vector2[] Normals = new Vector2[Points.Length];
+
+    /// <summary>
+    /// The corner radius that <see cref="ByDistance"/> draws a shape of this size with: a rounded rectangle whose
+    /// corners round by half a pixel or more, or a circle or ring in a square box; else −1, for shapes drawn as
+    /// triangles (hearts, ellipses) or as plain rectangles.
+    /// </summary>
+    public static float DistanceRadius(SpriteShape shape, float width, float height, float roundness)
+    {
+        var size = MathF.Min(width, height);
+        switch (shape)
+        {
+            case SpriteShape.RoundedRectangle:
+                var radius = Math.Clamp(roundness, 0f, 0.5f) * size;
+                return radius < 0.5f ? -1f : radius;
+            case SpriteShape.Circle or SpriteShape.Ring when MathF.Abs(width - height) < 0.5f:
+                return size / 2f;
+            default:
+                return -1f;
+        }
+    }
+
+    /// <summary>
+    /// A rectangle with corners of <paramref name="radius"/> pixels (0 for square ones) as four quads, one per quarter,
+    /// for <see cref="ShapeShader"/>, which must be on. Each quad reaches a pixel past the outline for the fade.
+    /// </summary>
+    public static void ByDistance(DrawBatch batch, Rectangle r, float radius, Raylib_cs.Color fill, Raylib_cs.Color border, float line)
+    {
+        const int vertices = 16;
+        var centre = Centre(r);
+        var half = new Vector2(r.Width / 2f, r.Height / 2f);
+        // Relative to its corner's arc, a point's place is |p − centre| − (half − radius): linear across each quarter.
+        var inner = new Vector2(radius - half.X, radius - half.Y);
+        var outer = radius + Feather;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.CheckRenderBatchLimit(vertices);
+        var first = batch.QueuedVertices;
+        Rlgl.Color4ub(fill.R, fill.G, fill.B, fill.A);
+        for (var sy = -1; sy <= 1; sy += 2)
+        {
+            for (var sx = -1; sx <= 1; sx += 2)
+            {
+                var x = centre.X + sx * (half.X + Feather);
+                var y = centre.Y + sy * (half.Y + Feather);
+                DistanceVertex(centre.X, centre.Y, inner.X, inner.Y, radius);
+                DistanceVertex(x, centre.Y, outer, inner.Y, radius);
+                DistanceVertex(x, y, outer, outer, radius);
+                DistanceVertex(centre.X, y, inner.X, outer, radius);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        batch.SetNormals(first, vertices, ShapeShader.BorderNormal(border, line));
+    }
+
+    private static void DistanceVertex(float x, float y, float cornerX, float cornerY, float radius)
+    {
+        Rlgl.TexCoord2f(cornerX, cornerY);
+        Rlgl.Vertex3f(x, y, -radius);
+    }
 
     public static void Rectangle(Rectangle r, Raylib_cs.Color fill, Raylib_cs.Color border, float line)
     {

@@ -5,13 +5,12 @@ namespace EpicPages.Window;
 
 /// <summary>
 /// Draws distance-field glyphs: fill and outline in one pass, each edge smoothed over one screen pixel whatever the
-/// size. Each glyph's vertices carry their outline in the normal: x holds its red, green and blue as the whole number
-/// r·65536 + g·256 + b, y its alpha, z its width; so labels with different outlines
-/// share one batch. Shapes stay with Raylib's own shader, whose plain fragments a software rasteriser draws faster.
+/// size. Each glyph's vertices carry their outline in the normal: x holds its red, green and blue (<see cref="PackedRgb"/>),
+/// y its alpha, z its width; so labels with different outlines share one batch.
 /// </summary>
 internal sealed class TextShader : IDisposable
 {
-    internal const string VertexSource = """
+    internal const string VertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -22,13 +21,12 @@ internal sealed class TextShader : IDisposable
         out vec4 fragColor;
         flat out vec4 outlineColor;
         flat out float outlineWidth;
+        {{PackedRgb.Glsl}}
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            float rgb = vertexNormal.x;
-            outlineColor = vec4(floor(rgb / 65536.0), mod(floor(rgb / 256.0), 256.0), mod(rgb, 256.0), 0.0) / 255.0;
-            outlineColor.a = vertexNormal.y;
+            outlineColor = vec4(unpackRgb(vertexNormal.x), vertexNormal.y);
             outlineWidth = vertexNormal.z;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -65,7 +63,7 @@ internal sealed class TextShader : IDisposable
 
     /// <summary>The normal that marks a glyph's vertices with its outline (width in field units, 0 to 0.5; a clear colour for none).</summary>
     public static Vector3 GlyphNormal(Raylib_cs.Color outline, float width) =>
-        new(outline.R * 65536f + outline.G * 256f + outline.B, outline.A / 255f, width);
+        new(PackedRgb.Of(outline), outline.A / 255f, width);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -17,6 +17,7 @@ namespace EpicPages.Window;
 /// as a bright ring around the button; a clipping panel keeps what lies below it inside its rectangle.
 /// When a draw covers the whole view, nothing under it is drawn, and the draws from it upwards that have stayed the
 /// same for a while are kept as a still layer, copied each frame, with only the live ones drawn over it.
+/// Draws are grouped by the shader they need: Raylib's own, the text shader, or the shape shader for rounded shapes.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -31,6 +32,8 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly GpuCache _cache;
     private readonly TextDrawer _text;
+    private readonly DrawBatch _batch;
+    private readonly ShapeShader _shapes = new();
     private readonly List<Item> _items = new();
     private readonly List<Vector4> _clips = new();
     private readonly List<UiDraw> _draws = new();
@@ -45,15 +48,23 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<long> _keys = new();
     private readonly List<int> _order = new();
     private readonly List<Vector4> _clipKinds = new();
-    private bool _textShader;
+    private UiShader _shader;
     private int _cover = -1;
     private static readonly Comparison<Item> ByDepth = (a, b) =>
         a.Element.Depth != b.Element.Depth ? a.Element.Depth.CompareTo(b.Element.Depth) : a.Order.CompareTo(b.Order);
 
-    public UiRenderer(GpuCache cache, TextDrawer text)
+    public UiRenderer(GpuCache cache, TextDrawer text, DrawBatch batch)
     {
         _cache = cache;
         _text = text;
+        _batch = batch;
+    }
+
+    private enum UiShader
+    {
+        Plain,
+        Text,
+        Shapes,
     }
 
     /// <summary>True when the last <see cref="Prepare"/> found a draw that covers the whole view, so nothing under the UI shows.</summary>
@@ -101,14 +112,14 @@ internal sealed class UiRenderer : IDisposable
                 SetClip(ref clip, UiDraw.NoClip);
                 _layer.End(draws, baked);
             }
-            UseTextShader(false);
+            UseShader(UiShader.Plain);
             _layer.Draw();
         }
         else _layer.Forget();
 
         DrawGrouped(draws, baked, from, false, ref clip);
         SetClip(ref clip, UiDraw.NoClip);
-        UseTextShader(false);
+        UseShader(UiShader.Plain);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -125,7 +136,7 @@ internal sealed class UiRenderer : IDisposable
             if (marks[i] != baked) continue;
             _subset.Add(i);
             _subsetBounds.Add(draws[i].Bounds);
-            _subsetKinds.Add(2 * ClipKind(draws[i].Clip) + (NeedsTextShader(draws[i]) ? 1 : 0));
+            _subsetKinds.Add(3 * ClipKind(draws[i].Clip) + (int)ShaderFor(draws[i]));
         }
         var n = _subset.Count;
         CollectionsMarshal.SetCount(_levels, n);
@@ -146,17 +157,39 @@ internal sealed class UiRenderer : IDisposable
         return _clipKinds.Count;
     }
 
-    private bool NeedsTextShader(in UiDraw d) => d.Element is UILabel && _text.Shaded;
-
-    private void UseTextShader(bool on)
+    private UiShader ShaderFor(in UiDraw d) => d.Element switch
     {
-        if (on == _textShader) return;
-        if (on) _text.Begin();
-        else _text.End();
-        _textShader = on;
+        UILabel when _text.Shaded => UiShader.Text,
+        UISprite when _shapes.Available && DistanceRadius(d) >= 0f => UiShader.Shapes,
+        _ => UiShader.Plain,
+    };
+
+    private static float DistanceRadius(in UiDraw d) =>
+        d.Texture != null ? -1f : ShapeDrawer.DistanceRadius(d.Shape, d.Rect.Z, d.Rect.W, d.Roundness);
+
+    private void UseShader(UiShader shader)
+    {
+        if (shader == _shader) return;
+        switch (shader)
+        {
+            case UiShader.Text:
+                _text.Begin();
+                break;
+            case UiShader.Shapes:
+                Raylib.BeginShaderMode(_shapes.Shader);
+                break;
+            default:
+                Raylib.EndShaderMode();
+                break;
+        }
+        _shader = shader;
     }
 
-    public void Dispose() => _layer.Dispose();
+    public void Dispose()
+    {
+        _layer.Dispose();
+        _shapes.Dispose();
+    }
 
     private void Prepare(World world, UIRoot root)
     {
@@ -325,13 +358,17 @@ internal sealed class UiRenderer : IDisposable
     private void Draw(in UiDraw d, ref Vector4 clip)
     {
         SetClip(ref clip, d.Clip);
-        UseTextShader(NeedsTextShader(d));
+        var shader = ShaderFor(d);
+        UseShader(shader);
         var rect = new Rectangle(d.Rect.X, d.Rect.Y, d.Rect.Z, d.Rect.W);
         Rlgl.PushMatrix();
         Rlgl.Translatef(d.Origin.X, d.Origin.Y, 0f);
         if (MathF.Abs(d.Angle) > 0.01f) Rlgl.Rotatef(-d.Angle, 0f, 0f, 1f);
         switch (d.Element)
         {
+            case UISprite when shader == UiShader.Shapes:
+                DrawByDistance(d, rect);
+                break;
             case UISprite:
                 DrawSprite(d, rect);
                 if (d.FocusRing) DrawFocusRing(d.Shape, d.Roundness, rect, d.Alpha, d.Unit);
@@ -377,11 +414,36 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawFocusRing(SpriteShape shape, float roundness, Rectangle rect, float alpha, float unit)
+    /// <summary>A sprite, and its focus ring, for the shape shader.</summary>
+    private void DrawByDistance(in UiDraw d, Rectangle rect)
+    {
+        var fill = d.Color.ToRaylib(d.Alpha);
+        var line = MathF.Max(1f, BorderWidth * d.Unit);
+        var radius = DistanceRadius(d);
+        if (d.Shape == SpriteShape.Ring)
+            ShapeDrawer.ByDistance(_batch, rect, radius, Color.Clear.ToRaylib(0f), fill, MathF.Min(MathF.Max(1f, d.Thickness * d.Unit), radius));
+        else ShapeDrawer.ByDistance(_batch, rect, radius, fill, d.Border.ToRaylib(d.Alpha), line);
+        if (!d.FocusRing) return;
+        var ring = FocusRingRect(rect, d.Unit);
+        // Around a rounded button the ring rounds as the button does; around any other shape it is square, as drawn with triangles.
+        var ringRadius = d.Shape == SpriteShape.RoundedRectangle
+            ? MathF.Max(0f, ShapeDrawer.DistanceRadius(SpriteShape.RoundedRectangle, ring.Width, ring.Height, d.Roundness))
+            : 0f;
+        ShapeDrawer.ByDistance(_batch, ring, ringRadius, Color.Clear.ToRaylib(0f), FocusRing.ToRaylib(d.Alpha), FocusRingLine(d.Unit));
+    }
+
+    private static Rectangle FocusRingRect(Rectangle rect, float unit)
     {
         var gap = FocusRingGap * unit;
-        var ring = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
-        var line = MathF.Max(2f, FocusRingWidth * unit);
+        return new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
+    }
+
+    private static float FocusRingLine(float unit) => MathF.Max(2f, FocusRingWidth * unit);
+
+    private static void DrawFocusRing(SpriteShape shape, float roundness, Rectangle rect, float alpha, float unit)
+    {
+        var ring = FocusRingRect(rect, unit);
+        var line = FocusRingLine(unit);
         var clear = Color.Clear.ToRaylib(0f);
         if (shape == SpriteShape.RoundedRectangle) ShapeDrawer.RoundedRectangle(ring, roundness, clear, FocusRing.ToRaylib(alpha), line);
         else ShapeDrawer.Rectangle(ring, clear, FocusRing.ToRaylib(alpha), line);
