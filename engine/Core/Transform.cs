@@ -13,6 +13,12 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world placement, worked out on first use after a change and kept until this transform or a parent moves.
+    private Vector3 _position;
+    private Quaternion _rotation;
+    private Vector3 _lossyScale;
+    private Known _known;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -47,13 +53,29 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent?.TransformPoint(_localPosition) ?? _localPosition;
+        get
+        {
+            if ((_known & Known.Position) == 0)
+            {
+                _position = Parent?.TransformPoint(_localPosition) ?? _localPosition;
+                _known |= Known.Position;
+            }
+            return _position;
+        }
         set => LocalPosition = Parent?.InverseTransformPoint(value) ?? value;
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if ((_known & Known.Rotation) == 0)
+            {
+                _rotation = Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _known |= Known.Rotation;
+            }
+            return _rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -64,7 +86,18 @@ public sealed class Transform
     }
 
     /// <summary>The product of the scales from the root down to this transform.</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((_known & Known.Scale) == 0)
+            {
+                _lossyScale = Parent == null ? _localScale : Parent.LossyScale * _localScale;
+                _known |= Known.Scale;
+            }
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -73,6 +106,7 @@ public sealed class Transform
     /// <summary>A point of this transform's space in world space: scaled, rotated, moved, then on through each parent.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
+        if (local == Vector3.Zero) return Position;
         var inParent = _localPosition + Vector3.Transform(local * _localScale, _localRotation);
         return Parent?.TransformPoint(inParent) ?? inParent;
     }
@@ -161,6 +195,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        _known = Known.None;
     }
 
     /// <summary>Drops the link to a parent that no longer lists this transform (a parked copy), without any other change.</summary>
@@ -173,10 +208,20 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        _known = Known.None;
         foreach (var child in _children) child.Touch();
     }
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+
+    [Flags]
+    private enum Known : byte
+    {
+        None = 0,
+        Position = 1,
+        Rotation = 2,
+        Scale = 4,
+    }
 
     public override string ToString() => Name;
 }

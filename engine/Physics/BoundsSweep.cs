@@ -7,13 +7,16 @@ namespace EpicPages.Engine.Physics;
 /// Finds the pairs of shapes whose bounds come within a margin of each other without testing every pair: the
 /// shapes are sorted by where they start along the axis their centres spread most on, and each is tested only
 /// against those that start before it ends. The pairs come out in the order a loop over every pair would meet
-/// them, so whatever is done pair by pair happens in the same order, to the same result.
+/// them, so whatever is done pair by pair happens in the same order, to the same result. The bounds are copied in
+/// sweep order first, so the tests walk memory in order.
 /// Its scratch grows with the largest set seen and is then reused.
 /// </summary>
 internal sealed class BoundsSweep
 {
     private float[] _starts = new float[256];
     private int[] _order = new int[256];
+    private Vector3[] _min = new Vector3[256];
+    private Vector3[] _max = new Vector3[256];
 
     /// <summary>
     /// Fills <paramref name="pairs"/> with each pair of indices i &lt; j whose shapes' bounds are near
@@ -28,6 +31,8 @@ internal sealed class BoundsSweep
         {
             _starts = new float[Math.Max(n, 2 * _starts.Length)];
             _order = new int[_starts.Length];
+            _min = new Vector3[_starts.Length];
+            _max = new Vector3[_starts.Length];
         }
         var axis = WidestAxis(shapes);
         var starts = _starts.AsSpan(0, n);
@@ -38,16 +43,23 @@ internal sealed class BoundsSweep
             order[i] = i;
         }
         starts.Sort(order);
+        var min = _min.AsSpan(0, n);
+        var max = _max.AsSpan(0, n);
         for (var k = 0; k < n; k++)
         {
-            var a = order[k];
-            var end = Along(shapes[a].Max, axis);
+            min[k] = shapes[order[k]].Min;
+            max[k] = shapes[order[k]].Max;
+        }
+        for (var k = 0; k < n; k++)
+        {
+            var end = Along(max[k], axis);
             for (var m = k + 1; m < n; m++)
             {
                 // The same test as the bounds', so no pair it would pass is cut off: later shapes start later still.
                 if (starts[m] - margin > end) break;
+                if (!WorldShape.BoundsNear(min[k], max[k], min[m], max[m], margin)) continue;
+                var a = order[k];
                 var b = order[m];
-                if (!shapes[a].BoundsNear(shapes[b], margin)) continue;
                 pairs.Add(a < b ? (long)a << 32 | (uint)b : (long)b << 32 | (uint)a);
             }
         }

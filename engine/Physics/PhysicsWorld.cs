@@ -28,15 +28,16 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> _bodies = new();
 
     // Indices into the entries, rebuilt each step: each body's first collider and the next one of the same body,
-    // the solid colliders a moving body is pushed out of, and the colliders of moving bodies.
+    // and the solid colliders a moving body is pushed out of; and which entries are solid colliders of moving bodies.
     private readonly List<int> _firstEntry = new();
     private readonly List<int> _nextEntry = new();
     private readonly List<int> _solid = new();
-    private readonly List<int> _moving = new();
+    private readonly List<bool> _moving = new(256);
     private readonly List<PhysicsEvent> _events = new();
     private readonly Collision _collision = new();
 
-    // The pairs of colliders near enough to meet, found by a sweep rather than by trying every pair.
+    // The pairs of colliders near enough to meet, found once a step by a sweep rather than by trying every pair.
+    // Parting moves nothing, so the pairs found after the moves serve both parting and contacts.
     private readonly BoundsSweep _sweep = new();
     // Room up front for a burst of shards and what they meet, so play does not grow them.
     private readonly List<WorldShape> _shapes = new(256);
@@ -56,6 +57,7 @@ public sealed class PhysicsWorld
         if (_world.Scene != _scene) Reset(_world.Scene);
         Gather();
         for (var i = 0; i < _bodies.Count; i++) Simulate(_bodies[i], step);
+        FindNearPairs();
         PartOverlappingBodies();
         FindContacts();
         Dispatch();
@@ -124,8 +126,9 @@ public sealed class PhysicsWorld
         {
             _nextEntry.Add(-1);
             var e = _entries[i];
-            if (e.Collider.IsTrigger) continue;
-            (IsMoving(e.Body) ? _moving : _solid).Add(i);
+            var moving = !e.Collider.IsTrigger && IsMoving(e.Body);
+            _moving.Add(moving);
+            if (!e.Collider.IsTrigger && !moving) _solid.Add(i);
         }
         // Linked from the last, so each body's colliders are walked in the order they were gathered.
         for (var i = _entries.Count - 1; i >= 0; i--)
@@ -235,16 +238,18 @@ public sealed class PhysicsWorld
     /// </summary>
     private void PartOverlappingBodies()
     {
-        _shapes.Clear();
-        for (var i = 0; i < _moving.Count; i++) _shapes.Add(_entries[_moving[i]].Shape);
-        _sweep.FindNear(CollectionsMarshal.AsSpan(_shapes), 0f, _pairs);
         // Read in place: a pair test must not copy two entries, as a cloud of shards makes thousands of pairs.
         var entries = CollectionsMarshal.AsSpan(_entries);
+        var moving = CollectionsMarshal.AsSpan(_moving);
         foreach (var pair in _pairs)
         {
-            ref readonly var a = ref entries[_moving[BoundsSweep.First(pair)]];
-            ref readonly var b = ref entries[_moving[BoundsSweep.Second(pair)]];
-            if (b.Body == a.Body || !Meet(a, b)) continue;
+            var i = BoundsSweep.First(pair);
+            var j = BoundsSweep.Second(pair);
+            if (!moving[i] || !moving[j]) continue;
+            ref readonly var a = ref entries[i];
+            ref readonly var b = ref entries[j];
+            // The pairs were found with the contact margin; parting wants bounds that meet.
+            if (b.Body == a.Body || !Meet(a, b) || !a.Shape.BoundsNear(b.Shape, 0f)) continue;
             var separation = a.Shape.Separation(b.Shape, out var normal);
             if (separation >= 0f) continue;
             Part(a, b, -separation, normal);
@@ -303,14 +308,19 @@ public sealed class PhysicsWorld
         return Math.Clamp((int)MathF.Ceiling(displacement.Length() / maxMove), 1, MaxSubsteps);
     }
 
+    /// <summary>The pairs of colliders whose bounds come within the contact margin, as the moves of this step left them.</summary>
+    private void FindNearPairs()
+    {
+        _shapes.Clear();
+        for (var i = 0; i < _entries.Count; i++) _shapes.Add(_entries[i].Shape);
+        _sweep.FindNear(CollectionsMarshal.AsSpan(_shapes), ContactOffset, _pairs);
+    }
+
     private void FindContacts()
     {
         _touching.Clear();
         _inside.Clear();
         var entries = CollectionsMarshal.AsSpan(_entries);
-        _shapes.Clear();
-        for (var i = 0; i < entries.Length; i++) _shapes.Add(entries[i].Shape);
-        _sweep.FindNear(CollectionsMarshal.AsSpan(_shapes), ContactOffset, _pairs);
         // Each pair is looked at once, from a collider with a body: the first of the two if both have one.
         var count = 0;
         var pairs = CollectionsMarshal.AsSpan(_pairs);

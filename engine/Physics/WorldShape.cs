@@ -47,10 +47,13 @@ public readonly struct WorldShape
     public WorldShape Translated(Vector3 offset) => new(IsCapsule, Min + offset, Max + offset, Radius);
 
     /// <summary>True when the bounds of the two shapes come within <paramref name="margin"/> of each other.</summary>
-    public bool BoundsNear(in WorldShape other, float margin) =>
-        Min.X - margin <= other.Max.X && other.Min.X - margin <= Max.X &&
-        Min.Y - margin <= other.Max.Y && other.Min.Y - margin <= Max.Y &&
-        Min.Z - margin <= other.Max.Z && other.Min.Z - margin <= Max.Z;
+    public bool BoundsNear(in WorldShape other, float margin) => BoundsNear(Min, Max, other.Min, other.Max, margin);
+
+    /// <summary>True when the boxes from <paramref name="min"/> to <paramref name="max"/> and from <paramref name="otherMin"/> to <paramref name="otherMax"/> come within <paramref name="margin"/> on every axis.</summary>
+    public static bool BoundsNear(in Vector3 min, in Vector3 max, in Vector3 otherMin, in Vector3 otherMax, float margin) =>
+        min.X - margin <= otherMax.X && otherMin.X - margin <= max.X &&
+        min.Y - margin <= otherMax.Y && otherMin.Y - margin <= max.Y &&
+        min.Z - margin <= otherMax.Z && otherMin.Z - margin <= max.Z;
 
     /// <summary>
     /// The signed distance between this shape and <paramref name="other"/> (negative when they overlap), and the

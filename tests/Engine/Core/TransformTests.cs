@@ -107,6 +107,45 @@ public sealed class TransformTests
     }
 
     [Theory]
+    [InlineData("root moves")]
+    [InlineData("parent turns")]
+    [InlineData("parent grows")]
+    [InlineData("parent changes")]
+    [InlineData("hand moves")]
+    public void WorldPlacementReadOnceFollowsEveryChangeAbove(string change)
+    {
+        var scene = NewScene();
+        var root = scene.CreateObject("Root").Transform;
+        root.LocalPosition = new Vector3(0, 1, 0);
+        var arm = scene.CreateObject("Arm", root).Transform;
+        arm.LocalEulerAngles = new Vector3(0, 30, 0);
+        var other = scene.CreateObject("Other").Transform;
+        other.LocalPosition = new Vector3(-2, 0, 5);
+        var hand = scene.CreateObject("Hand", arm).Transform;
+        hand.LocalPosition = new Vector3(1, 0, 0);
+        _ = (hand.Position, hand.Rotation, hand.LossyScale, hand.TransformPoint(Vector3.Zero));
+
+        switch (change)
+        {
+            case "root moves": root.LocalPosition = new Vector3(3, 0, 0); break;
+            case "parent turns": arm.LocalEulerAngles = new Vector3(0, 120, 0); break;
+            case "parent grows": arm.LocalScale = new Vector3(2, 3, 4); break;
+            case "parent changes": hand.SetParent(other, worldPositionStays: false); break;
+            case "hand moves": hand.LocalPosition = new Vector3(0, 0, 2); break;
+        }
+
+        static Matrix4x4 Local(Transform t) =>
+            Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        var world = Matrix4x4.Identity;
+        for (var t = hand; t != null; t = t.Parent) world *= Local(t);
+        Near(Vector3.Transform(Vector3.Zero, world), hand.Position);
+        Near(Vector3.Transform(Vector3.Zero, world), hand.TransformPoint(Vector3.Zero));
+        Near(Vector3.TransformNormal(Vector3.UnitZ, world) / hand.LossyScale.Z, hand.Forward);
+        var scale = hand.Parent == other ? Vector3.One : arm.LocalScale;
+        Near(scale, hand.LossyScale);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void SetParentKeepsTheWorldPlacementOnlyWhenAsked(bool worldPositionStays)
