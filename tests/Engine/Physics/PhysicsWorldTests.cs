@@ -80,6 +80,27 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void CopiesOfOneTemplateEachReportTheirOwnContact()
+    {
+        var t = new TestWorld(scene =>
+        {
+            Ground(scene);
+            var crate = scene.CreateTemplate("Crate");
+            crate.AddComponent<BoxCollider>().Size = Vector3.One;
+            crate.AddComponent<Rigidbody>();
+            crate.AddComponent<ContactRecorder>();
+        });
+        var template = t.Scene.Templates[0];
+        var left = t.World.Instantiate(template, new Vector3(-2, 1, 0), Quaternion.Identity);
+        var right = t.World.Instantiate(template, new Vector3(2, 1, 0), Quaternion.Identity);
+        t.Step(120);
+
+        Assert.Equal(["hit Ground"], left.GetComponent<ContactRecorder>()!.Events);
+        Assert.Equal(["hit Ground"], right.GetComponent<ContactRecorder>()!.Events);
+        Assert.Equal(["hit Crate(Clone)", "hit Crate(Clone)"], Recorder(t, "Ground"));
+    }
+
+    [Fact]
     public void FallingCapsuleLandsOnABoxStopsAndReportsOneCollisionStart()
     {
         var t = new TestWorld(scene =>
