@@ -58,6 +58,7 @@ public static class Program
             return ExitUsage;
         }
 
+        if (!options.Headless) StartupJitProfile.Start(DataFolders.For(options.DataDir).CacheFolder, options.Scene);
         var startup = options.StartupTime && !options.Headless ? StartupTimeline.SinceProcessStart() : null;
         startup?.Mark("options");
         var world = CreateWorld(options, stdout);
