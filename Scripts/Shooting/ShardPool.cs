@@ -30,6 +30,26 @@ public sealed class ShardPool : Component
             kept.Name = name;
             return kept;
         }
+        return NewShard(name);
+    }
+
+    /// <summary>
+    /// Makes hidden shards until the pool holds one for each piece, each holding its piece's mesh meanwhile, so the
+    /// renderer readies the meshes ahead and a first burst of them makes and uploads nothing.
+    /// </summary>
+    public void Reserve(ShardMeshes.Shard[] pieces)
+    {
+        var shards = _free.Count + _flying.Count;
+        for (var i = shards; i < pieces.Length; i++)
+        {
+            var shard = NewShard(ShardMeshes.NameOf(pieces[i].FirstIndex));
+            shard.GetComponent<MeshFilter>()!.Mesh = pieces[i].Mesh;
+            _free.Add(shard);
+        }
+    }
+
+    private GameObject NewShard(string name)
+    {
         var shard = GameObject.Scene.CreateObject(name, Transform);
         shard.SetActive(false);
         shard.AddComponent<MeshRenderer>();

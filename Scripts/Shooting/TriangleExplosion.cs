@@ -16,8 +16,14 @@ public sealed class TriangleExplosion : Component
 {
     private Action? _splitInGroups;
 
-    // Made on the template too, so each copy is given its own call when copied and keeps it when brought back.
-    protected override void Prepare() => _splitInGroups ??= SplitInGroups;
+    // Made on the template too, so each copy is given its own call when copied and keeps it when brought back; and
+    // the scene's shard pool readies the shards of a first burst.
+    protected override void Prepare()
+    {
+        _splitInGroups ??= SplitInGroups;
+        var mesh = GetComponent<MeshFilter>()?.Mesh ?? GetComponent<SkinnedMeshRenderer>()?.SharedMesh;
+        if (mesh != null) ShardPool.Of(GameObject.Scene).Reserve(ShardMeshes.For(mesh, 12));
+    }
 
     /// <summary>Splits as <see cref="Split"/> would without destroying, from a kept call: shards come in play again and again.</summary>
     protected override void Start()

@@ -109,6 +109,33 @@ public sealed class TriangleExplosionTests
     }
 
     [Fact]
+    public void AFirstBurstOfATemplateTakesShardsMadeAheadThatHoldTheirMeshesAlready()
+    {
+        var t = new TestWorld(scene =>
+        {
+            var pot = scene.CreateTemplate("Pot");
+            pot.AddComponent<MeshRenderer>().Materials = [Clay];
+            pot.AddComponent<MeshFilter>().Mesh = Strip(8);
+            pot.AddComponent<TriangleExplosion>();
+        });
+        var pool = t.Scene.FindObjectOfType<ShardPool>()!;
+        var ready = pool.Transform.Children.Select(c => c.GameObject).ToList();
+        Assert.Equal(2, ready.Count);
+        Assert.All(ready, s => Assert.False(s.ActiveSelf));
+        var meshes = ready.Select(s => s.GetComponent<MeshFilter>()!.Mesh).ToHashSet();
+
+        var copy = t.World.Instantiate(t.Scene.Templates[0]);
+        // Without a skinned mesh the split waits a frame.
+        t.Step(2);
+
+        var shards = copy.Transform.Children.Select(c => c.GameObject).ToList();
+        Assert.Equal(ready.ToHashSet(), shards.ToHashSet());
+        Assert.Equal(meshes, shards.Select(s => s.GetComponent<MeshFilter>()!.Mesh).ToHashSet());
+        Assert.All(shards, s => Assert.True(s.ActiveSelf));
+        Assert.Empty(pool.Transform.Children);
+    }
+
+    [Fact]
     public void EachSubMeshNumbersItsShardsFromZeroAndTakesItsOwnMaterial()
     {
         var f = new Fixture(Strip(2, 3));
