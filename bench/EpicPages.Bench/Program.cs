@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
@@ -36,6 +37,7 @@ public static class Program
             return 0;
         }
         var window = args.Contains("--window");
+        if (window) CompileAhead(Text(args, "--scene", Scene)!, args.Contains("--compare"));
         var frames = Option(args, "--frames", window ? 1800 : 12000);
         var seed = Option(args, "--seed", 3);
         if (window) RunWindow(args, frames, seed);
@@ -94,6 +96,18 @@ public static class Program
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {1000.0 / stats.Mean:F1} frames per second; frame time mean {stats.Mean:F2} ms, 99th percentile {stats.Percentile(99):F2} ms, max {stats.Max:F2} ms, {stats.Over(CompareBench.SlowFrameMs)} frames over {CompareBench.SlowFrameMs:F0} ms, processor {stats.CpuPerFrame:F2} ms a frame; " +
             $"allocated {stats.BytesPerFrame:F1} bytes per frame, {stats.FramesThatAllocated} frames allocated anything"));
+    }
+
+    /// <summary>
+    /// As the game does in a window: the runtime notes the methods the run compiles and compiles them ahead on other
+    /// cores the next time, so the first round is not the slowest for compiling.
+    /// </summary>
+    private static void CompileAhead(string scene, bool compare)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "epicpages-bench", "jit");
+        Directory.CreateDirectory(folder);
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile($"window-{scene}{(compare ? "-compare" : "")}.profile");
     }
 
     /// <summary>The player of a scene that is played; the menu and the shows run on their own.</summary>
