@@ -247,7 +247,7 @@ internal static class ShapeDrawer
         var centre = Centre(r);
         // About one point every four pixels of outline: small shapes need fewer.
         var perimeter = MathF.PI * (MathF.Abs(r.Width) + MathF.Abs(r.Height)) / 2f;
-        var stride = Math.Clamp((int)(unit.Length * 4f / MathF.Max(perimeter, 1f)), 1, 4);
+        var stride = Math.Clamp((int)MathF.Round(unit.Length * 4f / MathF.Max(perimeter, 1f)), 1, 4);
         var count = 0;
         for (var i = 0; i < unit.Length; i += stride)
             Points[count++] = new Vector2(centre.X + unit[i].X * r.Width, centre.Y - unit[i].Y * r.Height);
