@@ -7,7 +7,8 @@ namespace EpicPages.Window;
 /// <summary>
 /// Draws the UI's flat shapes in local pixels (y down) around the current Raylib transform. Curved shapes are
 /// outlines filled from their centre, with a one-pixel strip along each edge that fades to clear, so their edges
-/// are smooth without multisampling. Rounded rectangles can instead be drawn for <see cref="ShapeShader"/>.
+/// are smooth without multisampling. Rounded rectangles, circles and rings can instead be drawn as a few quads for
+/// <see cref="ShapeShader"/>.
 /// </summary>
 internal static class ShapeDrawer
 {
@@ -263,10 +264,14 @@ internal static class ShapeDrawer
         return points;
     }
 
-    /// <summary>The classic heart curve, scaled to fill a unit box centred on 0.</summary>
-    private static Vector2[] HeartOutline(int count)
+    /// <summary>
+    /// The classic heart curve, scaled to fill a unit box centred on 0, its points spaced evenly along it from the
+    /// cusp at the top, with one on the tip at the bottom. Spaced evenly in the curve's parameter they crowded into the
+    /// tip, where a spike of outline thinner than a pixel doubled the border into a spot.
+    /// </summary>
+    internal static Vector2[] HeartOutline(int count)
     {
-        var points = Outline(count, t =>
+        var fine = Outline(count * 32, t =>
         {
             var s = MathF.Sin(t);
             return new Vector2(16f * s * s * s,
@@ -274,10 +279,36 @@ internal static class ShapeDrawer
         });
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var p in points) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        foreach (var p in fine) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
         var mid = (min + max) / 2f;
         var extent = max - min;
-        for (var i = 0; i < points.Length; i++) points[i] = (points[i] - mid) / extent;
+        for (var i = 0; i < fine.Length; i++) fine[i] = (fine[i] - mid) / extent;
+        var points = new Vector2[count];
+        var half = count / 2;
+        SpaceEvenly(fine, 0, fine.Length / 2, points.AsSpan(0, half));
+        SpaceEvenly(fine, fine.Length / 2, fine.Length, points.AsSpan(half));
         return points;
+    }
+
+    /// <summary>Fills <paramref name="points"/> with points spaced evenly along the closed outline from index <paramref name="from"/> to <paramref name="to"/>, the first on <paramref name="from"/>.</summary>
+    private static void SpaceEvenly(Vector2[] outline, int from, int to, Span<Vector2> points)
+    {
+        Vector2 At(int i) => outline[i % outline.Length];
+        var length = 0f;
+        for (var i = from; i < to; i++) length += Vector2.Distance(At(i), At(i + 1));
+        var walked = 0f;
+        var k = from;
+        for (var n = 0; n < points.Length; n++)
+        {
+            var wanted = length * n / points.Length;
+            var step = Vector2.Distance(At(k), At(k + 1));
+            while (walked + step < wanted && k < to - 1)
+            {
+                walked += step;
+                k++;
+                step = Vector2.Distance(At(k), At(k + 1));
+            }
+            points[n] = Vector2.Lerp(At(k), At(k + 1), step > 0f ? (wanted - walked) / step : 0f);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using EpicPages.Engine.UI;
 using EpicPages.Window;
 
@@ -16,6 +17,18 @@ public sealed class ShapeShaderTests
     [InlineData(SpriteShape.Rectangle, 60f, 60f, 0.3f, -1f)]
     public void OnlyShapesThatAreRoundedRectanglesAreDrawnByDistance(SpriteShape shape, float width, float height, float roundness, float radius) =>
         Assert.Equal(radius, ShapeDrawer.DistanceRadius(shape, width, height, roundness), 3);
+
+    [Fact]
+    public void AHeartsOutlineIsSpacedEvenlyWithAPointOnEachCusp()
+    {
+        var points = ShapeDrawer.HeartOutline(72);
+        var steps = points.Select((p, i) => Vector2.Distance(p, points[(i + 1) % points.Length])).ToArray();
+        // Spaced evenly in the curve's parameter, the steps at the bottom tip were a tenth of the mean.
+        Assert.InRange(steps.Min() / steps.Average(), 0.9f, 1f);
+        Assert.Equal(0f, points[0].X, 4);
+        Assert.Equal(0f, points[36].X, 4);
+        Assert.Equal(points.Min(p => p.Y), points[36].Y, 4);
+    }
 
     [Theory]
     [InlineData(255, 0, 1, 255, 2.5f, 2.5f)]
