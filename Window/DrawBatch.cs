@@ -17,6 +17,15 @@ internal sealed unsafe class DrawBatch : IDisposable
     private const int NormalLocation = 2;
     private const int GlFloat = 0x1406;
 
+    /// <summary>What each queued vertex gives a shader, normal included, under the names Raylib binds.</summary>
+    public const string VertexInputsGlsl = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        """;
+
     private RenderBatch* _batch;
 
     /// <summary>Makes the batch Raylib's active one until disposed.</summary>

@@ -15,11 +15,7 @@ internal sealed class ShapeShader : IDisposable
 {
     internal const string VertexSource = $$"""
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
+        {{DrawBatch.VertexInputsGlsl}}
         out vec2 corner;
         out vec4 fillColor;
         flat out vec4 borderColor;

@@ -12,11 +12,7 @@ internal sealed class TextShader : IDisposable
 {
     internal const string VertexSource = $$"""
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
+        {{DrawBatch.VertexInputsGlsl}}
         out vec2 fragTexCoord;
         out vec4 fragColor;
         flat out vec4 outlineColor;

@@ -26,6 +26,7 @@ internal sealed class UiRenderer : IDisposable
     private const float FocusRingGap = 5f;
     private const float FocusRingWidth = 4f;
     private static readonly Color FocusRing = new(1f, 0.95f, 0.7f, 1f);
+    private static readonly Raylib_cs.Color Clear = Color.Clear.ToRaylib(0f);
 
     /// <summary>Pixels around an element's rectangle that its drawing may still touch: edge fades, outlines, the focus ring.</summary>
     private const float BoundsMargin = 3f;
@@ -393,7 +394,7 @@ internal sealed class UiRenderer : IDisposable
         }
         var fill = d.Color.ToRaylib(d.Alpha);
         var border = d.Border.ToRaylib(d.Alpha);
-        var line = MathF.Max(1f, BorderWidth * d.Unit);
+        var line = BorderLine(d.Unit);
         switch (d.Shape)
         {
             case SpriteShape.Rectangle:
@@ -406,7 +407,7 @@ internal sealed class UiRenderer : IDisposable
                 ShapeDrawer.Ellipse(rect, fill, border, line);
                 break;
             case SpriteShape.Ring:
-                ShapeDrawer.Ring(rect, MathF.Max(1f, d.Thickness * d.Unit), fill);
+                ShapeDrawer.Ring(rect, RingThickness(d), fill);
                 break;
             case SpriteShape.Heart:
                 ShapeDrawer.Heart(rect, fill, border, line);
@@ -418,18 +419,16 @@ internal sealed class UiRenderer : IDisposable
     private void DrawByDistance(in UiDraw d, Rectangle rect)
     {
         var fill = d.Color.ToRaylib(d.Alpha);
-        var line = MathF.Max(1f, BorderWidth * d.Unit);
         var radius = DistanceRadius(d);
-        if (d.Shape == SpriteShape.Ring)
-            ShapeDrawer.ByDistance(_batch, rect, radius, Color.Clear.ToRaylib(0f), fill, MathF.Min(MathF.Max(1f, d.Thickness * d.Unit), radius));
-        else ShapeDrawer.ByDistance(_batch, rect, radius, fill, d.Border.ToRaylib(d.Alpha), line);
+        if (d.Shape == SpriteShape.Ring) ShapeDrawer.ByDistance(_batch, rect, radius, Clear, fill, MathF.Min(RingThickness(d), radius));
+        else ShapeDrawer.ByDistance(_batch, rect, radius, fill, d.Border.ToRaylib(d.Alpha), BorderLine(d.Unit));
         if (!d.FocusRing) return;
         var ring = FocusRingRect(rect, d.Unit);
         // Around a rounded button the ring rounds as the button does; around any other shape it is square, as drawn with triangles.
         var ringRadius = d.Shape == SpriteShape.RoundedRectangle
             ? MathF.Max(0f, ShapeDrawer.DistanceRadius(SpriteShape.RoundedRectangle, ring.Width, ring.Height, d.Roundness))
             : 0f;
-        ShapeDrawer.ByDistance(_batch, ring, ringRadius, Color.Clear.ToRaylib(0f), FocusRing.ToRaylib(d.Alpha), FocusRingLine(d.Unit));
+        ShapeDrawer.ByDistance(_batch, ring, ringRadius, Clear, FocusRing.ToRaylib(d.Alpha), FocusRingLine(d.Unit));
     }
 
     private static Rectangle FocusRingRect(Rectangle rect, float unit)
@@ -440,13 +439,16 @@ internal sealed class UiRenderer : IDisposable
 
     private static float FocusRingLine(float unit) => MathF.Max(2f, FocusRingWidth * unit);
 
+    private static float BorderLine(float unit) => MathF.Max(1f, BorderWidth * unit);
+
+    private static float RingThickness(in UiDraw d) => MathF.Max(1f, d.Thickness * d.Unit);
+
     private static void DrawFocusRing(SpriteShape shape, float roundness, Rectangle rect, float alpha, float unit)
     {
         var ring = FocusRingRect(rect, unit);
         var line = FocusRingLine(unit);
-        var clear = Color.Clear.ToRaylib(0f);
-        if (shape == SpriteShape.RoundedRectangle) ShapeDrawer.RoundedRectangle(ring, roundness, clear, FocusRing.ToRaylib(alpha), line);
-        else ShapeDrawer.Rectangle(ring, clear, FocusRing.ToRaylib(alpha), line);
+        if (shape == SpriteShape.RoundedRectangle) ShapeDrawer.RoundedRectangle(ring, roundness, Clear, FocusRing.ToRaylib(alpha), line);
+        else ShapeDrawer.Rectangle(ring, Clear, FocusRing.ToRaylib(alpha), line);
     }
 
     private void DrawTexture(Texture? texture, Rectangle rect, Color color, float alpha)

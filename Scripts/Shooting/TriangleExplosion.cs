@@ -14,6 +14,9 @@ namespace EpicPages.Scripts.Shooting;
 /// </summary>
 public sealed class TriangleExplosion : Component
 {
+    /// <summary>Indices in a shard of a grouped split: four triangles.</summary>
+    private const int Group = 12;
+
     private Action? _splitInGroups;
 
     // Made on the template too, so each copy is given its own call when copied and keeps it when brought back; and
@@ -22,7 +25,7 @@ public sealed class TriangleExplosion : Component
     {
         _splitInGroups ??= SplitInGroups;
         var mesh = GetComponent<MeshFilter>()?.Mesh ?? GetComponent<SkinnedMeshRenderer>()?.SharedMesh;
-        if (mesh != null) ShardPool.Of(GameObject.Scene).Reserve(ShardMeshes.For(mesh, 12));
+        if (mesh != null) ShardPool.Of(GameObject.Scene).Reserve(ShardMeshes.For(mesh, Group));
     }
 
     /// <summary>Splits as <see cref="Split"/> would without destroying, from a kept call: shards come in play again and again.</summary>
@@ -33,10 +36,10 @@ public sealed class TriangleExplosion : Component
         else SplitInGroups();
     }
 
-    private void SplitInGroups() => SplitNow(12, logChildren: true);
+    private void SplitInGroups() => SplitNow(Group, logChildren: true);
 
     /// <summary>Splits the object in groups of twelve indices, logs its child count, and after a second destroys it if asked.</summary>
-    public IEnumerator<Wait> Split(bool destroy) => SplitInto(12, destroy, logChildren: true);
+    public IEnumerator<Wait> Split(bool destroy) => SplitInto(Group, destroy, logChildren: true);
 
     /// <summary>Splits the object one triangle per shard, and after a second destroys it if asked.</summary>
     public IEnumerator<Wait> SplitMesh(bool destroy) => SplitInto(3, destroy, logChildren: false);
