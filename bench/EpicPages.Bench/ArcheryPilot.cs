@@ -53,15 +53,4 @@ public sealed class ArcheryPilot : IPilot
             return;
         }
     }
-
-    /// <summary>A wave under way: the game is played and a ring over an enemy sweeps, waiting for its tap.</summary>
-    public bool InPlay(World world)
-    {
-        if (!Liveness.IsAlive(Message.instance) || !Message.instance!.isPlay) return false;
-        var components = world.Scene.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Crosshair { IsActiveAndEnabled: true } crosshair && UIEventSystem.TakesClicks(crosshair.GameObject) &&
-                Liveness.IsAlive(crosshair.target) && Liveness.IsAlive(crosshair.cursor) && crosshair.cursor.LocalScale.X < crosshair.from) return true;
-        return false;
-    }
 }

@@ -5,9 +5,9 @@ using EpicPages.Window;
 namespace EpicPages.Bench;
 
 /// <summary>
-/// The engine against a raw Raylib program drawing the same content: the scene is played for one engine round,
-/// its content gathered at the round's last frame (or at a moment of play, see <see cref="IPilot.InPlay"/>), and then
-/// raw and engine rounds alternate, so a busy machine weighs on both alike. Prints each round (with its frames over
+/// The engine against a raw Raylib program drawing the same content: the scene is played for one engine round, what
+/// it shows gathered in each of its frames (<see cref="SceneRecording"/>), and then raw and engine rounds alternate, the
+/// raw ones drawing the recorded frames in order, so a busy machine weighs on both alike. Prints each round (with its frames over
 /// <see cref="SlowFrameMs"/>) and, last, the ratio of the mean frame times and of the 99th percentiles.
 /// </summary>
 public static class CompareBench
@@ -27,7 +27,7 @@ public static class CompareBench
         }
         Console.WriteLine(F($"{scene}, window {WindowHost.DefaultWidth}×{WindowHost.DefaultHeight}{(msaa ? ", 4× multisampling" : "")}, no vertical sync, seed {seed}: {rounds} rounds of each, ") +
                           F($"{frames} frames a round ({WindowRounds.WarmUpFrames} of warm-up not counted)."));
-        SceneContent? content = null;
+        SceneRecording? recording = null;
         RawFonts? fonts = null;
         var engine = new List<FrameStats>();
         var raw = new List<FrameStats>();
@@ -35,25 +35,31 @@ public static class CompareBench
         {
             var last = round == rounds;
             var world = newWorld(seed);
-            var pilot = newPilot();
-            // What the raw rounds draw: the first round's frame its pilot names (the last unless it knows a fairer one), or
-            // the first moment of play its pilot names in the round's second half (archery's last frame may fall between
-            // waves or on the result panel).
-            var gatherAt = pilot?.GatherFrame(frames) ?? frames - 1;
-            Action<int>? gather = content != null ? null : frame =>
+            var first = recording == null;
+            recording ??= new SceneRecording();
+            // A frame's input is fed before its step, when the world shows what the frame before drew; the last frame
+            // drawn is gathered once the round is over.
+            Action<int>? record = first ? frame => { if (frame > 0) recording.Add(world); } : null;
+            engine.Add(WindowRounds.Engine(world, newPilot(), frames, msaa, last ? Shot(screenshots, "engine") : null, record, slowFrameMs));
+            if (first)
             {
-                if (content == null && (frame == gatherAt || frame == frames - 1 || frame >= frames / 2 && pilot != null && pilot.InPlay(world)))
-                    content = SceneContent.From(world);
-            };
-            engine.Add(WindowRounds.Engine(world, pilot, frames, msaa, last ? Shot(screenshots, "engine") : null, gather, slowFrameMs));
-            content ??= SceneContent.From(world);
-            fonts ??= RawFonts.For(content.Hud.Select(h => h.Text));
-            if (round == 1) Console.WriteLine($"  raw draws {content.Meshes.Count} meshes ({content.Triangles} triangles) and {content.Hud.Count} HUD items");
+                recording.Add(world);
+                fonts = RawFonts.For(recording.Frames.SelectMany(c => c.Hud).Select(h => h.Text));
+                Console.WriteLine(Describe(recording));
+            }
             Print("engine", round, engine[^1]);
-            raw.Add(WindowRounds.Raw(content, frames, msaa, fonts, last ? Shot(screenshots, "raw") : null));
+            raw.Add(WindowRounds.Raw(recording, frames, msaa, fonts!, last ? Shot(screenshots, "raw") : null));
             Print("raw", round, raw[^1]);
         }
         Console.WriteLine(F($"engine/raw mean {engine.Average(s => s.Mean) / raw.Average(s => s.Mean):F2} p99 {engine.Average(s => s.Percentile(99)) / raw.Average(s => s.Percentile(99)):F2}"));
+    }
+
+    private static string Describe(SceneRecording recording)
+    {
+        var counted = recording.Frames.Skip(WindowRounds.WarmUpFrames).DefaultIfEmpty(recording.At(0)).ToList();
+        return F($"  raw draws the {recording.Frames.Count} frames of the first round: {counted.Min(c => c.Meshes.Count)}–{counted.Max(c => c.Meshes.Count)} meshes ") +
+               F($"(mean {counted.Average(c => c.Meshes.Count):F0}), {counted.Min(c => c.Triangles)}–{counted.Max(c => c.Triangles)} triangles ") +
+               F($"(mean {counted.Average(c => c.Triangles):F0}) and up to {counted.Max(c => c.Hud.Count)} HUD items in the frames counted");
     }
 
     private static string? Shot(string? prefix, string kind) => prefix == null ? null : $"{prefix}-{kind}.png";

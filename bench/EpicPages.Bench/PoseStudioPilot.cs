@@ -18,23 +18,8 @@ public sealed class PoseStudioPilot : IPilot
         Key.D3, Key.PageDown, Key.PageDown, Key.PageDown, Key.Q, Key.E, Key.E,
     ];
 
-    /// <summary>
-    /// Where in its round of keys the middle hero stands turned and in a new pose. The three heroes are shown for about
-    /// a third of the time each and the middle one's drawing is the nearest to their average (the first has the most
-    /// parts, the last the fewest), so the raw program draws him.
-    /// </summary>
-    private const int MiddleHeroMoment = 12 * FramesBetweenKeys;
-
     private int _frame;
     private int _next;
-
-    public int GatherFrame(int frames)
-    {
-        var cycle = Keys.Length * FramesBetweenKeys;
-        // The input of frame f is fed as the pilot's frame count reaches f + 1.
-        var last = (frames - MiddleHeroMoment) / cycle * cycle + MiddleHeroMoment - 1;
-        return last >= 0 && last < frames ? last : frames - 1;
-    }
 
     public void Feed(World world, FrameInput input)
     {

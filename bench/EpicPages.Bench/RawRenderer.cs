@@ -10,8 +10,8 @@ using Texture = EpicPages.Engine.Rendering.Texture;
 namespace EpicPages.Bench;
 
 /// <summary>
-/// Draws a <see cref="SceneContent"/> each frame straight through Raylib, as a lean program written without the
-/// engine would: the meshes uploaded once and drawn through rlgl with the game's lit shader, in the variant each needs
+/// Draws the frames of a <see cref="SceneRecording"/>, one a frame, straight through Raylib, as a lean program written
+/// without the engine would: the meshes uploaded once and drawn through rlgl with the game's lit shader, in the variant each needs
 /// (only changed shaders, textures and colours sent), the HUD with Raylib's shapes and textures and the game's distance-field
 /// glyphs and text shader. The GPU state matches the engine's (front faces clockwise, opaque surfaces unblended,
 /// the 3D pass handed to the GPU before the HUD) so the two do the same pixel work.
@@ -50,27 +50,27 @@ internal sealed unsafe class RawRenderer : IDisposable
         }
         """;
 
-    private readonly SceneContent _content;
     private readonly LitProgram?[] _programs = new LitProgram?[(int)LitFeatures.All + 1];
-    private readonly Texture2D[] _meshTextures;
-    private readonly Matrix4x4[] _normals;
     private readonly Font _regular;
     private readonly Font _bold;
     private readonly bool _distanceField;
-    private readonly Raylib_cs.Mesh[] _meshes;
+    private readonly List<Raylib_cs.Mesh> _meshes = new();
+    private readonly Dictionary<(Mesh, int), int> _uploads = new();
     private readonly Dictionary<Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly byte[][][] _lines;
-    private readonly float[][] _widths;
+    private readonly RawFrame[] _frames;
     private readonly Shader _textShader;
     private readonly int _outlineColor, _outlineWidth;
     private int _pass;
     private Vector4 _outline;
     private float _outlineSize;
 
-    /// <summary>Text is drawn with the regular face of <paramref name="fonts"/>, headings with the bold one; Raylib's own font where one is missing.</summary>
-    public RawRenderer(SceneContent content, RawFonts fonts)
+    /// <summary>
+    /// Draws the frames of <paramref name="recording"/>: their meshes and textures are uploaded once, here. Text is
+    /// drawn with the regular face of <paramref name="fonts"/>, headings with the bold one; Raylib's own font where
+    /// one is missing.
+    /// </summary>
+    public RawRenderer(SceneRecording recording, RawFonts fonts)
     {
-        _content = content;
         for (var f = 0; f < _programs.Length; f++) _programs[f] = LitProgram.Load(LitShader.FragmentSourceFor((LitFeatures)f));
         _textShader = Raylib.LoadShaderFromMemory(null, TextFragment);
         _outlineColor = Raylib.GetShaderLocation(_textShader, "outlineColor");
@@ -78,19 +78,13 @@ internal sealed unsafe class RawRenderer : IDisposable
         _regular = fonts.Regular is { } r ? SdfFont.Upload(r) : Raylib.GetFontDefault();
         _bold = fonts.Regular != null && fonts.Bold is { } b ? SdfFont.Upload(b) : _regular;
         _distanceField = fonts.Regular != null;
-
-        _meshes = content.Meshes.Select(d => Upload(d.Mesh, d.SubMesh)).ToArray();
-        _meshTextures = content.Meshes.Select(d => TextureFor(d.Texture)).ToArray();
-        // The inverse's rows are the normal matrix's rows as the shader reads them.
-        _normals = content.Meshes.Select(d => Matrix4x4.Invert(d.World, out var inverse) ? inverse : Matrix4x4.Identity).ToArray();
-        foreach (var h in content.Hud) TextureFor(h.Texture);
-        _lines = content.Hud.Select(h => (h.Text ?? "").Split('\n').Select(Utf8).ToArray()).ToArray();
-        _widths = content.Hud.Select((h, i) => _lines[i].Select(line => Measure(FontOf(h), line)).ToArray()).ToArray();
+        _frames = recording.Frames.Select(Prepare).ToArray();
     }
 
-    public void Draw()
+    public void Draw(int frame)
     {
-        var c = _content;
+        var f = _frames[Math.Clamp(frame, 0, _frames.Length - 1)];
+        var c = f.Content;
         BackgroundClear.Clear(c.Background.ToRaylib(), c.CoveredRows);
         var fog = new Vector3(c.Background.R, c.Background.G, c.Background.B);
         var fogRange = c.FogRange;
@@ -105,7 +99,7 @@ internal sealed unsafe class RawRenderer : IDisposable
         var blending = false;
         var texture = uint.MaxValue;
         LitProgram? program = null;
-        for (var i = 0; i < _meshes.Length; i++)
+        for (var i = 0; i < c.Meshes.Count; i++)
         {
             var d = c.Meshes[i];
             if (d.Transparent && !blending)
@@ -118,11 +112,11 @@ internal sealed unsafe class RawRenderer : IDisposable
             var next = _programs[(int)features] ?? _programs[(int)LitFeatures.All]!;
             if (next != program) next.Use(_pass, c.ViewProjection, eye, fog, fogRange);
             program = next;
-            var id = _meshTextures[i].Id;
+            var id = f.Textures[i];
             if ((features & LitFeatures.Texture) != 0 && id != texture) Rlgl.EnableTexture(texture = id);
             program.SetSurface(new Vector4(d.Color.R, d.Color.G, d.Color.B, d.Color.A), d.Unlit);
-            program.SetPlacement(d.World, _normals[i]);
-            var mesh = _meshes[i];
+            program.SetPlacement(d.World, f.Normals[i]);
+            var mesh = _meshes[f.Uploads[i]];
             Rlgl.EnableVertexArray(mesh.VaoId);
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
             else Rlgl.DrawVertexArray(0, mesh.VertexCount);
@@ -150,7 +144,7 @@ internal sealed unsafe class RawRenderer : IDisposable
                 else Raylib.EndShaderMode();
                 text = label;
             }
-            DrawHud(i);
+            DrawHud(f, i);
         }
         if (text) Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
@@ -168,9 +162,9 @@ internal sealed unsafe class RawRenderer : IDisposable
         foreach (var program in _programs.Distinct()) program?.Dispose();
     }
 
-    private void DrawHud(int index)
+    private void DrawHud(RawFrame f, int index)
     {
-        var h = _content.Hud[index];
+        var h = f.Content.Hud[index];
         var rect = new Rectangle(h.Rect.X, h.Rect.Y, h.Rect.Z, h.Rect.W);
         var color = h.Color.ToRaylib();
         switch (h.Element)
@@ -178,7 +172,7 @@ internal sealed unsafe class RawRenderer : IDisposable
             case UILabel label:
                 var size = label.FontSize * h.Unit;
                 Outline(h.Border, MathF.Max(1f, size / 20f), size);
-                DrawLines(index, FontOf(h), rect, size, label.Alignment, color);
+                DrawLines(f.Lines[index], f.Widths[index], FontOf(h), rect, size, label.Alignment, color);
                 break;
             case UISprite { Texture: null } sprite:
                 DrawShape(sprite.Shape, rect, sprite.Roundness, sprite.Thickness * h.Unit, color, h.Border.ToRaylib());
@@ -220,15 +214,14 @@ internal sealed unsafe class RawRenderer : IDisposable
         }
     }
 
-    private void DrawLines(int index, Font font, Rectangle box, float pixelSize, TextAlignment alignment, Raylib_cs.Color color)
+    private static void DrawLines(byte[][] lines, float[] widths, Font font, Rectangle box, float pixelSize, TextAlignment alignment, Raylib_cs.Color color)
     {
-        var lines = _lines[index];
         if (pixelSize < 1f || lines.Length == 0) return;
         var step = pixelSize * LineHeight;
         var y = box.Y + (box.Height - (step * (lines.Length - 1) + pixelSize)) / 2f;
         for (var i = 0; i < lines.Length; i++, y += step)
         {
-            var width = _widths[index][i] * pixelSize / font.BaseSize;
+            var width = widths[i] * pixelSize / font.BaseSize;
             var x = alignment switch
             {
                 TextAlignment.Left => box.X,
@@ -237,6 +230,30 @@ internal sealed unsafe class RawRenderer : IDisposable
             };
             fixed (byte* text = lines[i]) Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(MathF.Round(x), MathF.Round(y)), pixelSize, 0f, color);
         }
+    }
+
+    /// <summary>Uploads what <paramref name="content"/> draws that no frame before it drew, and works out its draws' values.</summary>
+    private RawFrame Prepare(SceneContent content)
+    {
+        var uploads = new int[content.Meshes.Count];
+        var textures = new uint[content.Meshes.Count];
+        var normals = new Matrix4x4[content.Meshes.Count];
+        for (var i = 0; i < uploads.Length; i++)
+        {
+            var d = content.Meshes[i];
+            if (!_uploads.TryGetValue((d.Mesh, d.SubMesh), out uploads[i]))
+            {
+                _uploads[(d.Mesh, d.SubMesh)] = uploads[i] = _meshes.Count;
+                _meshes.Add(Upload(d.Mesh, d.SubMesh));
+            }
+            textures[i] = TextureFor(d.Texture).Id;
+            // The inverse's rows are the normal matrix's rows as the shader reads them.
+            normals[i] = Matrix4x4.Invert(d.World, out var inverse) ? inverse : Matrix4x4.Identity;
+        }
+        foreach (var h in content.Hud) TextureFor(h.Texture);
+        var lines = content.Hud.Select(h => (h.Text ?? "").Split('\n').Select(Utf8).ToArray()).ToArray();
+        var widths = content.Hud.Select((h, i) => lines[i].Select(line => Measure(FontOf(h), line)).ToArray()).ToArray();
+        return new RawFrame(content, uploads, textures, normals, lines, widths);
     }
 
     private Texture2D TextureFor(Texture? texture)

@@ -40,7 +40,7 @@ public sealed class SceneContent
 
     public int Triangles => Meshes.Sum(m => m.Mesh.SubMeshes[m.SubMesh].Length / 3);
 
-    public static SceneContent From(World world)
+    public static SceneContent From(World world, ContentFacts facts)
     {
         var camera = world.MainCamera;
         var size = world.ScreenSize;
@@ -55,14 +55,14 @@ public sealed class SceneContent
                 Background = camera.Background,
                 FogRange = new Vector2(camera.FogStart, camera.FogEnd),
             };
-            content.GatherMeshes(world);
+            content.GatherMeshes(world, facts);
         }
         foreach (var component in world.Scene.Components)
             if (component is UIRoot root && root.IsActiveAndEnabled) content.GatherHud(root, root.Transform, size / 2f);
         return content;
     }
 
-    private void GatherMeshes(World world)
+    private void GatherMeshes(World world, ContentFacts facts)
     {
         var frustum = Frustum.FromViewProjection(ViewProjection);
         var opaque = new List<(MeshDraw Draw, float Distance, bool Desk)>();
@@ -72,21 +72,19 @@ public sealed class SceneContent
             if (component is not Renderer { DrawnMesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
             if (!renderer.IsActiveAndEnabled || PageContent.IsHidden(renderer.Transform)) continue;
             var placement = WorldMatrixCache.World(renderer.Transform);
-            var (centre, radius) = GpuMesh.BoundingSphere(mesh.Vertices);
-            centre = Vector3.Transform(centre, placement);
+            var known = facts.Of(mesh);
+            var centre = Vector3.Transform(known.Centre, placement);
+            var radius = known.Radius;
             if (!frustum.Touches(centre, radius * MaxScale(placement))) continue;
             var distance = Vector3.DistanceSquared(centre, Eye);
             var hazed = !Haze.Clear(MathF.Sqrt(distance) + radius * MaxScale(placement), FogRange);
-            var bounds = mesh.Bounds();
+            var bounds = known.Bounds;
             var hidden = Haze.Hides(Haze.Nearest(Eye, placement, bounds.Min, bounds.Max), FogRange);
             for (var p = 0; p < mesh.SubMeshes.Length; p++)
             {
                 var material = renderer.Materials[Math.Min(p, renderer.Materials.Length - 1)];
-                var triangles = mesh.SubMeshes[p];
-                if (material == null || material.Color.A <= 0f || triangles.Length < 3) continue;
-                // The engine leaves out triangles that point past the vertices; such a part is left out here.
-                if (triangles.Any(v => (uint)v >= mesh.Vertices.Length)) continue;
-                var seeThrough = material.Color.A < 1f || HasAlpha(material.Texture);
+                if (material == null || material.Color.A <= 0f || !known.Drawable[p]) continue;
+                var seeThrough = material.Color.A < 1f || facts.HasAlpha(material.Texture);
                 var draw = new MeshDraw(mesh, p, placement, material.Color, material.Texture, material.Unlit, seeThrough, hazed);
                 var desk = renderer.GameObject.GetComponent<DeskProp>() != null;
                 if (seeThrough) transparent.Add((draw, distance));
@@ -94,8 +92,7 @@ public sealed class SceneContent
                 else opaque.Add((draw, distance, desk));
                 if (!seeThrough && mesh.SubMeshes.Length == 1 && desk)
                 {
-                    var (min, max) = mesh.Bounds();
-                    var rows = ViewCover.CoveredRows(ViewProjection, placement, min, max);
+                    var rows = ViewCover.CoveredRows(ViewProjection, placement, bounds.Min, bounds.Max);
                     if (rows.Top - rows.Bottom > CoveredRows.Top - CoveredRows.Bottom) CoveredRows = rows;
                 }
             }
@@ -149,14 +146,6 @@ public sealed class SceneContent
             });
         }
         for (var i = 0; i < t.ChildCount; i++) Walk(root, t.GetChild(i), screenCentre, items);
-    }
-
-    private static bool HasAlpha(Texture? texture)
-    {
-        if (texture == null) return false;
-        for (var i = 3; i < texture.Pixels.Length; i += 4)
-            if (texture.Pixels[i] < 255) return true;
-        return false;
     }
 
     private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),

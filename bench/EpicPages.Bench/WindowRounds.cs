@@ -47,8 +47,8 @@ internal static class WindowRounds
         return stats;
     }
 
-    /// <summary>The same content drawn by <see cref="RawRenderer"/>, without the engine.</summary>
-    public static FrameStats Raw(SceneContent content, int frames, bool msaa, RawFonts fonts, string? screenshot = null)
+    /// <summary>The frames of <paramref name="recording"/> drawn by <see cref="RawRenderer"/>, without the engine, frame for frame.</summary>
+    public static FrameStats Raw(SceneRecording recording, int frames, bool msaa, RawFonts fonts, string? screenshot = null)
     {
         var stats = new FrameStats(frames);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -56,14 +56,14 @@ internal static class WindowRounds
         Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, WindowHost.Title);
         try
         {
-            using var renderer = new RawRenderer(content, fonts);
+            using var renderer = new RawRenderer(recording, fonts);
             long last = 0, allocated = 0;
             for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             {
                 last = Count(stats, frame, frames, last, allocated, out _);
                 allocated = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
-                renderer.Draw();
+                renderer.Draw(frame);
                 if (frame == frames - 1 && screenshot != null && !WindowHost.SavePng(screenshot))
                     Console.WriteLine($"Could not save the screenshot to \"{screenshot}\".");
                 Raylib.EndDrawing();
