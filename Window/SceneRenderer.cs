@@ -100,13 +100,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
 
-        var covered = Collect(world, eye, viewProjection, live: live != null);
+        // The desk and the page are gathered and handed to the rasteriser first: its threads shade them while the
+        // rest is gathered and set up.
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        // Over the clear colour, a wholly hazed opaque part shows what a pixel without it shows; over a live picture it does not.
+        _hazeHides = live == null;
+        _opaque.Clear();
+        _transparent.Clear();
+        var covered = live == null ? CollectDesk(world, eye, frustum, viewProjection) : ViewCover.None;
         _runsUsed = 0;
         if (live == null) BackgroundClear.Clear(background, covered);
-        _opaque.Sort(InFrontFirst);
         // Opaque surfaces replace what is behind them: blending would only cost time.
         Rlgl.DisableColorBlend();
+        _opaque.Sort(InFrontFirst);
         DrawAll(_opaque, viewProjection, eye, flushBehind: true);
+        _opaque.Clear();
+        Collect(world, eye, frustum, viewProjection);
+        _opaque.Sort(InFrontFirst);
+        DrawAll(_opaque, viewProjection, eye);
         Rlgl.EnableColorBlend();
         if (_transparent.Count > 0)
         {
@@ -131,31 +142,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_particleTexture);
     }
 
-    /// <summary>Sorts what is in view into the opaque and the see-through lists; returns the rows an opaque desk prop covers.</summary>
-    private (float Bottom, float Top) Collect(World world, Vector3 eye, in Matrix4x4 viewProjection, bool live)
+    /// <summary>Sorts the desk props in view into the opaque and the see-through lists; returns the rows an opaque one covers.</summary>
+    private (float Bottom, float Top) CollectDesk(World world, Vector3 eye, in Frustum frustum, in Matrix4x4 viewProjection)
     {
-        // Over the clear colour, a wholly hazed opaque part shows what a pixel without it shows; over a live picture it does not.
-        _hazeHides = !live;
-        _opaque.Clear();
-        _transparent.Clear();
-        var frustum = Frustum.FromViewProjection(viewProjection);
         var covered = ViewCover.None;
         var components = world.Scene.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Renderer { DrawnMesh: { } mesh } renderer || renderer.Materials.Length == 0) continue;
-            if (!renderer.IsActiveAndEnabled || PageContent.IsHidden(renderer.Transform)) continue;
-            var desk = renderer.GameObject.GetComponent<DeskProp>() != null;
-            if (live && desk) continue;
-            if (renderer is MeshRenderer plain && _batches.Of(plain) is { } batch)
-            {
-                if (_batches.TakeDraw(batch)) Add(batch.Parent, batch.Mesh, batch.Materials, eye, frustum, false, viewProjection, ref covered);
-                continue;
-            }
-            Add(renderer.Transform, mesh, renderer.Materials, eye, frustum, desk, viewProjection, ref covered);
+            if (components[i] is not DeskProp prop) continue;
+            var own = prop.GameObject.Components;
+            for (var k = 0; k < own.Count; k++)
+                if (own[k] is Renderer renderer && Shown(renderer) is { } mesh)
+                    Add(renderer.Transform, mesh, renderer.Materials, eye, frustum, true, viewProjection, ref covered);
         }
         return covered;
     }
+
+    /// <summary>Sorts everything else in view into the opaque and the see-through lists; over a live picture the desk is left out.</summary>
+    private void Collect(World world, Vector3 eye, in Frustum frustum, in Matrix4x4 viewProjection)
+    {
+        var none = ViewCover.None;
+        var components = world.Scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Renderer renderer || Shown(renderer) is not { } mesh) continue;
+            if (renderer.GameObject.GetComponent<DeskProp>() != null) continue;
+            if (renderer is MeshRenderer plain && _batches.Of(plain) is { } batch)
+            {
+                if (_batches.TakeDraw(batch)) Add(batch.Parent, batch.Mesh, batch.Materials, eye, frustum, false, viewProjection, ref none);
+                continue;
+            }
+            Add(renderer.Transform, mesh, renderer.Materials, eye, frustum, false, viewProjection, ref none);
+        }
+    }
+
+    /// <summary>The mesh <paramref name="renderer"/> draws, when it is on and its page shows; else null.</summary>
+    private static Mesh? Shown(Renderer renderer) =>
+        renderer.DrawnMesh is { } mesh && renderer.Materials.Length > 0 && renderer.IsActiveAndEnabled && !PageContent.IsHidden(renderer.Transform) ? mesh : null;
 
     /// <summary>The parts of a mesh in view, each to the opaque or the see-through list; a desk prop may widen the covered rows.</summary>
     private void Add(Transform transform, Mesh mesh, Material[] materials, Vector3 eye, in Frustum frustum, bool desk,
