@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime;
 using EpicPages.Engine;
 using EpicPages.Window;
 
@@ -40,7 +41,12 @@ public static class CompareBench
             // A frame's input is fed before its step, when the world shows what the frame before drew; the last frame
             // drawn is gathered once the round is over.
             Action<int>? record = first ? frame => { if (frame > 0) recording.Add(world); } : null;
+            // The recording keeps tens of megabytes. Collected in the background, its garbage would pause the frames
+            // it runs beside; collected at once, it pauses only the recording, whose time is no part of a frame.
+            var latency = GCSettings.LatencyMode;
+            if (first) GCSettings.LatencyMode = GCLatencyMode.Batch;
             engine.Add(WindowRounds.Engine(world, newPilot(), frames, msaa, last ? Shot(screenshots, "engine") : null, record, slowFrameMs));
+            GCSettings.LatencyMode = latency;
             if (first)
             {
                 recording.Add(world);
