@@ -51,6 +51,7 @@ public sealed class Control : Component, ICollisionHandler, ITriggerEnterHandler
 
     private Rigidbody _body;
     private CapsuleCollider _capsule;
+    private readonly List<Move> _moves = new();
 
     protected override void Awake()
     {
@@ -155,7 +156,8 @@ public sealed class Control : Component, ICollisionHandler, ITriggerEnterHandler
         var start = GameObject.Scene.Find("Start");
         if (start != null)
         {
-            foreach (var move in start.GetComponentsInChildren<Move>())
+            start.GetComponentsInChildren(_moves);
+            foreach (var move in _moves)
             {
                 move.move = false;
                 _body.AddForce(new Vector3(0f, 1000f, -300f), ForceMode.Force);

@@ -20,6 +20,9 @@ public sealed class PhysicsWorld
 
     private const int MaxSubsteps = 32;
 
+    /// <summary>The touching and overlapping pairs each set holds before it grows.</summary>
+    private const int ContactRoom = 256;
+
     /// <summary>Overlapping moving bodies part at this many times their overlap per second.</summary>
     private const float PartingRate = 1.2f;
 
@@ -33,19 +36,19 @@ public sealed class PhysicsWorld
     private readonly List<int> _nextEntry = new();
     private readonly List<int> _solid = new();
     private readonly List<bool> _moving = new(256);
-    private readonly List<PhysicsEvent> _events = new();
+    private readonly List<PhysicsEvent> _events = new(64);
     private readonly Collision _collision = new();
 
     // The pairs of colliders near enough to meet, found once a step by a sweep rather than by trying every pair.
     // Parting moves nothing, so the pairs found after the moves serve both parting and contacts.
     private readonly BoundsSweep _sweep = new();
-    // Room up front for a burst of shards and what they meet, so play does not grow them.
+    // Room up front for a burst of shards and what they meet, and for the contacts of play, so play does not grow them.
     private readonly List<WorldShape> _shapes = new(256);
     private readonly List<long> _pairs = new(4096);
-    private HashSet<(Collider, Collider)> _touching = new();
-    private HashSet<(Collider, Collider)> _touchingBefore = new();
-    private HashSet<(Collider, Collider)> _inside = new();
-    private HashSet<(Collider, Collider)> _insideBefore = new();
+    private HashSet<(Collider, Collider)> _touching = new(ContactRoom);
+    private HashSet<(Collider, Collider)> _touchingBefore = new(ContactRoom);
+    private HashSet<(Collider, Collider)> _inside = new(ContactRoom);
+    private HashSet<(Collider, Collider)> _insideBefore = new(ContactRoom);
     private Scene? _scene;
 
     internal PhysicsWorld(World world) => _world = world;
