@@ -6,9 +6,9 @@ using EpicPages.Window;
 namespace EpicPages.Bench;
 
 /// <summary>
-/// The engine against a raw Raylib program drawing the same content: the scene is played for one engine round, what
-/// it shows gathered in each of its frames (<see cref="SceneRecording"/>), and then raw and engine rounds alternate, the
-/// raw ones drawing the recorded frames in order, so a busy machine weighs on both alike. Prints each round (with its frames over
+/// The engine against a raw Raylib program drawing the same content: engine and raw rounds alternate, so a busy machine
+/// weighs on both alike, and the raw ones draw, in order, the frames of an engine round played like the first, whose
+/// content was gathered frame by frame (<see cref="SceneRecording"/>) in an extra round that is not counted. Prints each round (with its frames over
 /// <see cref="SlowFrameMs"/>) and, last, the ratio of the mean frame times and of the 99th percentiles.
 /// </summary>
 public static class CompareBench
@@ -35,35 +35,50 @@ public static class CompareBench
         for (var round = 1; round <= rounds; round++)
         {
             var last = round == rounds;
-            var world = newWorld(seed);
-            var first = recording == null;
-            recording ??= new SceneRecording();
-            // A frame's input is fed before its step, when the world shows what the frame before drew; the last frame
-            // drawn is gathered once the round is over.
-            Action<int>? record = first ? frame => { if (frame > 0) recording.Add(world); } : null;
-            // The recording keeps tens of megabytes. Collected in the background, its garbage would pause the frames
-            // it runs beside; collected at once, it pauses only the recording, whose time is no part of a frame.
-            var latency = GCSettings.LatencyMode;
-            if (first) GCSettings.LatencyMode = GCLatencyMode.Batch;
-            engine.Add(WindowRounds.Engine(world, newPilot(), frames, msaa, last ? Shot(screenshots, "engine") : null, record, slowFrameMs));
-            GCSettings.LatencyMode = latency;
-            if (first)
+            engine.Add(WindowRounds.Engine(newWorld(seed), newPilot(), frames, msaa, last ? Shot(screenshots, "engine") : null, slowFrameMs: slowFrameMs));
+            Print("engine", round, engine[^1]);
+            if (recording == null)
             {
-                recording.Add(world);
+                recording = Record(newWorld(seed), newPilot(), frames, msaa);
                 fonts = RawFonts.For(recording.Frames.SelectMany(c => c.Hud).Select(h => h.Text));
                 Console.WriteLine(Describe(recording));
             }
-            Print("engine", round, engine[^1]);
             raw.Add(WindowRounds.Raw(recording, frames, msaa, fonts!, last ? Shot(screenshots, "raw") : null));
             Print("raw", round, raw[^1]);
         }
         Console.WriteLine(F($"engine/raw mean {engine.Average(s => s.Mean) / raw.Average(s => s.Mean):F2} p99 {engine.Average(s => s.Percentile(99)) / raw.Average(s => s.Percentile(99)):F2}"));
     }
 
+    /// <summary>
+    /// Plays the scene once more, as the first round did, and gathers what each frame showed. The round is not
+    /// counted: gathering in a counted round would sway it (it warms the transforms' kept placement and the caches
+    /// just before each frame).
+    /// </summary>
+    private static SceneRecording Record(World world, IPilot? pilot, int frames, bool msaa)
+    {
+        var recording = new SceneRecording();
+        // The recording keeps tens of megabytes. Collected in the background, its garbage would pause the frames it
+        // runs beside; collected at once, it pauses only the gathering.
+        var latency = GCSettings.LatencyMode;
+        GCSettings.LatencyMode = GCLatencyMode.Batch;
+        try
+        {
+            // A frame's input is fed before its step, when the world shows what the frame before drew; the last frame
+            // drawn is gathered once the round is over.
+            WindowRounds.Engine(world, pilot, frames, msaa, onFrame: frame => { if (frame > 0) recording.Add(world); });
+            recording.Add(world);
+        }
+        finally
+        {
+            GCSettings.LatencyMode = latency;
+        }
+        return recording;
+    }
+
     private static string Describe(SceneRecording recording)
     {
         var counted = recording.Frames.Skip(WindowRounds.WarmUpFrames).DefaultIfEmpty(recording.At(0)).ToList();
-        return F($"  raw draws the {recording.Frames.Count} frames of the first round: {counted.Min(c => c.Meshes.Count)}–{counted.Max(c => c.Meshes.Count)} meshes ") +
+        return F($"  raw draws the {recording.Frames.Count} frames of a further engine round like the first (not counted): {counted.Min(c => c.Meshes.Count)}–{counted.Max(c => c.Meshes.Count)} meshes ") +
                F($"(mean {counted.Average(c => c.Meshes.Count):F0}), {counted.Min(c => c.Triangles)}–{counted.Max(c => c.Triangles)} triangles ") +
                F($"(mean {counted.Average(c => c.Triangles):F0}) and up to {counted.Max(c => c.Hud.Count)} HUD items in the frames counted");
     }
