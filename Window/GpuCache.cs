@@ -82,7 +82,8 @@ internal sealed unsafe class GpuCache : IAheadUploads, IDisposable
         return entry;
     }
 
-    private static bool AnyAlpha(byte[] rgba)
+    /// <summary>True when any pixel of the RGBA bytes is not wholly opaque.</summary>
+    internal static bool AnyAlpha(byte[] rgba)
     {
         for (var i = 3; i < rgba.Length; i += 4)
             if (rgba[i] < 255) return true;

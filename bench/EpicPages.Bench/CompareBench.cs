@@ -77,8 +77,10 @@ public static class CompareBench
 
     private static string Describe(SceneRecording recording)
     {
-        var counted = recording.Frames.Skip(WindowRounds.WarmUpFrames).DefaultIfEmpty(recording.At(0)).ToList();
-        return F($"  raw draws the {recording.Frames.Count} frames of a further engine round like the first (not counted): {counted.Min(c => c.Meshes.Count)}–{counted.Max(c => c.Meshes.Count)} meshes ") +
+        // A round always ends with its last frame gathered, so there is at least one.
+        var frames = recording.Frames;
+        var counted = frames.Count > WindowRounds.WarmUpFrames ? frames.Skip(WindowRounds.WarmUpFrames).ToList() : frames.ToList();
+        return F($"  raw draws the {frames.Count} frames of a further engine round like the first (not counted): {counted.Min(c => c.Meshes.Count)}–{counted.Max(c => c.Meshes.Count)} meshes ") +
                F($"(mean {counted.Average(c => c.Meshes.Count):F0}), {counted.Min(c => c.Triangles)}–{counted.Max(c => c.Triangles)} triangles ") +
                F($"(mean {counted.Average(c => c.Triangles):F0}) and up to {counted.Max(c => c.Hud.Count)} HUD items in the frames counted");
     }

@@ -25,8 +25,6 @@ public sealed class ContentFacts
     {
         if (texture == null) return false;
         if (_alpha.TryGetValue(texture, out var alpha)) return alpha;
-        alpha = false;
-        for (var i = 3; i < texture.Pixels.Length && !alpha; i += 4) alpha = texture.Pixels[i] < 255;
-        return _alpha[texture] = alpha;
+        return _alpha[texture] = GpuCache.AnyAlpha(texture.Pixels);
     }
 }

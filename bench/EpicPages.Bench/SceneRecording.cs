@@ -15,7 +15,4 @@ internal sealed class SceneRecording
 
     /// <summary>Adds what <paramref name="world"/> shows now, as the next frame.</summary>
     public void Add(World world) => _frames.Add(SceneContent.From(world, _facts));
-
-    /// <summary>The content of <paramref name="frame"/>, or of the last frame recorded for a later one.</summary>
-    public SceneContent At(int frame) => _frames[Math.Clamp(frame, 0, _frames.Count - 1)];
 }
