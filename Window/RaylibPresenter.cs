@@ -36,6 +36,15 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     /// <summary>The 3D pass, which photos reuse.</summary>
     internal SceneRenderer Scene => _scene;
 
+    public void BeginFrame(World world)
+    {
+        // The desk drawn ahead of the logic is wasted under a UI that covers the view; last frame's answer decides, as below.
+        if (_ui.CoversView) return;
+        var start = FrameProbe.Start();
+        _scene.DrawDeskAhead(world);
+        FrameProbe.EndScene(start);
+    }
+
     public void Render(World world)
     {
         // Under a UI that covers the whole view the 3D pass would not show. Whether it does is known once the UI is

@@ -13,7 +13,8 @@ namespace EpicPages.Window;
 
 /// <summary>
 /// The 3D pass: every active renderer (mesh, filtered or skinned) in view through the lit shader, opaque first (the desk and the page,
-/// flushed to the rasteriser at once, then the rest grouped by texture, near to far) and then see-through ones back to front, then the particles as camera-facing quads. Plain parts that keep still under
+/// flushed to the rasteriser at once, on screen even before the frame's logic runs when it leaves them as they were
+/// (<see cref="DrawDeskAhead"/>), then the rest grouped by texture, near to far) and then see-through ones back to front, then the particles as camera-facing quads. Plain parts that keep still under
 /// one parent are drawn merged (<see cref="StaticBatch"/>), as is each run of small parts with one surface (<see cref="SmallPartRun"/>), and the colour
 /// is cleared only where the desk leaves the view open. Each part is
 /// drawn with the variant of the shader it needs (<see cref="Haze"/>), and an opaque part wholly in the haze is not drawn, as the clear or the
@@ -49,6 +50,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector2 _fogRange;
     private bool _hazeHides;
 
+    // The desk on screen as the frame's logic began and as it ended; whether the logic left it as it was in the last
+    // frame, and whether it is drawn ahead this frame.
+    private readonly DeskDraw _deskAtStart = new();
+    private readonly DeskDraw _deskAtEnd = new();
+    private bool _deskHolds = true;
+    private bool _deskAhead;
+
     public SceneRenderer(GpuCache cache)
     {
         _cache = cache;
@@ -61,28 +69,74 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The static batches of the scene, which the preloader merges ahead into.</summary>
     internal StaticBatches Batches => _batches;
 
+    /// <summary>Draws what the main camera sees on screen.</summary>
     public void Render(World world)
     {
         var size = world.ScreenSize;
-        Render(world, world.MainCamera, size.X / MathF.Max(1f, size.Y));
+        Render(world, world.MainCamera, size.X / MathF.Max(1f, size.Y), onScreen: true);
     }
 
     /// <summary>Draws what <paramref name="camera"/> sees into the current target, whose width over height is <paramref name="aspect"/>.</summary>
-    public void Render(World world, Camera? camera, float aspect)
+    public void Render(World world, Camera? camera, float aspect) => Render(world, camera, aspect, onScreen: false);
+
+    /// <summary>
+    /// Draws the desk and the page on screen before the frame's logic runs, so the rasteriser shades them while it
+    /// runs, unless the logic moved them in the frame before. <see cref="Render(World)"/> keeps them if the logic left
+    /// them as they were, and clears and draws them again if not.
+    /// </summary>
+    public void DrawDeskAhead(World world)
     {
-        var background = (camera?.Background ?? Color.Black).ToRaylib();
+        _deskAhead = false;
+        _deskAtStart.Forget();
+        if (world.Tracker.Live != null || world.MainCamera is not { } camera) return;
+        var size = world.ScreenSize;
+        var (view, projection) = Matrices(camera, size.X / MathF.Max(1f, size.Y));
+        var viewProjection = view * Matrix4x4.Transpose(projection);
+        var eye = camera.Transform.Position;
+        SetHaze(camera, hides: true);
+        _opaque.Clear();
+        _transparent.Clear();
+        var covered = CollectDesk(world, eye, Frustum.FromViewProjection(viewProjection), viewProjection);
+        _opaque.Sort(InFrontFirst);
+        Record(_deskAtStart, new DeskView(camera.Background, viewProjection, eye, _fogColor, _fogRange, covered));
+        if (!_deskHolds)
+        {
+            _opaque.Clear();
+            _transparent.Clear();
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableBackfaceCulling();
+        DrawDesk(camera.Background, covered, viewProjection, eye);
+        GlFlush.Now();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        _opaque.Clear();
+        _transparent.Clear();
+        _deskAhead = true;
+    }
+
+    private void Render(World world, Camera? camera, float aspect, bool onScreen)
+    {
         var size = world.ScreenSize;
         var live = world.Tracker.Live;
+        // A photo's pass, drawn off screen, leaves the screen's desk alone.
+        var ahead = onScreen && _deskAhead;
+        if (onScreen) _deskAhead = false;
         if (live != null || camera == null)
         {
-            Raylib.ClearBackground(background);
+            if (onScreen) _deskHolds = false;
+            Raylib.ClearBackground((camera?.Background ?? Color.Black).ToRaylib());
             if (live != null) _backdrop.Draw(live.Image, size.X, size.Y);
             if (camera == null) return;
         }
 
         var eye = camera.Transform.Position;
-        _fogColor = new Vector3(camera.Background.R, camera.Background.G, camera.Background.B);
-        _fogRange = new Vector2(camera.FogStart, camera.FogEnd);
+        SetHaze(camera, hides: live == null);
         var (view, projection) = Matrices(camera, aspect);
         var viewProjection = view * Matrix4x4.Transpose(projection);
 
@@ -103,17 +157,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The desk and the page are gathered and handed to the rasteriser first: its threads shade them while the
         // rest is gathered and set up.
         var frustum = Frustum.FromViewProjection(viewProjection);
-        // Over the clear colour, a wholly hazed opaque part shows what a pixel without it shows; over a live picture it does not.
-        _hazeHides = live == null;
         _opaque.Clear();
         _transparent.Clear();
-        var covered = live == null ? CollectDesk(world, eye, frustum, viewProjection) : ViewCover.None;
-        _runsUsed = 0;
-        if (live == null) BackgroundClear.Clear(background, covered);
+        if (live != null) _runsUsed = 0;
+        else
+        {
+            var covered = CollectDesk(world, eye, frustum, viewProjection);
+            _opaque.Sort(InFrontFirst);
+            if (!(onScreen && KeepsDeskDrawnAhead(ahead, new DeskView(camera.Background, viewProjection, eye, _fogColor, _fogRange, covered))))
+                DrawDesk(camera.Background, covered, viewProjection, eye);
+        }
         // Opaque surfaces replace what is behind them: blending would only cost time.
         Rlgl.DisableColorBlend();
-        _opaque.Sort(InFrontFirst);
-        DrawAll(_opaque, viewProjection, eye, flushBehind: true);
         _opaque.Clear();
         Collect(world, eye, frustum, viewProjection);
         _opaque.Sort(InFrontFirst);
@@ -132,6 +187,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         _matrices.EndFrame();
         _batches.EndPass();
+    }
+
+    private void SetHaze(Camera camera, bool hides)
+    {
+        _fogColor = new Vector3(camera.Background.R, camera.Background.G, camera.Background.B);
+        _fogRange = new Vector2(camera.FogStart, camera.FogEnd);
+        // Over the clear colour, a wholly hazed opaque part shows what a pixel without it shows; over a live picture it does not.
+        _hazeHides = hides;
+    }
+
+    /// <summary>Clears the view where the desk leaves it open and draws the gathered desk, which starts the pass's runs.</summary>
+    private void DrawDesk(Color background, (float Bottom, float Top) covered, in Matrix4x4 viewProjection, Vector3 eye)
+    {
+        _runsUsed = 0;
+        BackgroundClear.Clear(background.ToRaylib(), covered);
+        Rlgl.DisableColorBlend();
+        DrawAll(_opaque, viewProjection, eye, flushBehind: true);
+    }
+
+    /// <summary>
+    /// Whether the desk drawn ahead this frame (<paramref name="ahead"/>) is the one the frame shows, the gathered desk
+    /// seen as <paramref name="view"/>; notes whether the logic left the desk as it was.
+    /// </summary>
+    private bool KeepsDeskDrawnAhead(bool ahead, in DeskView view)
+    {
+        Record(_deskAtEnd, view);
+        _deskHolds = _deskAtEnd.SameAs(_deskAtStart);
+        _deskAtStart.Forget();
+        return ahead && _deskHolds;
+    }
+
+    /// <summary>Writes the gathered desk, seen as <paramref name="view"/>, into <paramref name="draw"/>.</summary>
+    private void Record(DeskDraw draw, in DeskView view)
+    {
+        draw.Begin(view);
+        foreach (var item in _opaque)
+            draw.Add(new DeskPart(item.Mesh, item.Part, item.Texture.Id, item.Features, item.Material.Color, item.Material.Unlit,
+                _matrices.Get(item.Transform).World));
     }
 
     public void Dispose()

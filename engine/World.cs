@@ -33,6 +33,7 @@ public sealed class World
     private readonly Dictionary<GameObject, Stack<TemplateCopy>> _parked = new();
     private readonly List<Tweener> _tweeners = new();
     private readonly List<Component> _guiUsers = new();
+    private readonly List<Component> _viewHandlers = new();
     private bool _destroyedAny;
     private bool _reserveForPrewarmed;
     private float _physicsTime;
@@ -135,7 +136,8 @@ public sealed class World
 
     /// <summary>
     /// One frame, in this fixed order:
-    /// 1. input sampled (touches, UI events, tracker events); 2. a pending scene load applied;
+    /// 1. input sampled (touches, UI events, tracker events) and the view placed by its handlers, after which the
+    /// presenter is told the rest of the frame's logic begins; 2. a pending scene load applied;
     /// 3. start handlers of new components; 4. physics steps of fixed length on scaled time, with their
     /// contact and trigger callbacks; 5. frame handlers; 6. routines waiting on a frame or on time resume;
     /// 7. tweeners advance and fire their finish callbacks; 8. render (3D, then UI), then the photos asked for
@@ -149,6 +151,8 @@ public sealed class World
         Input.Begin(input, Clock.UnscaledDeltaTime);          // 1
         Tracker.Sample(input);
         UI.Process(input);
+        PlaceViews();
+        presenter?.BeginFrame(this);
 
         ApplyPendingLoad();                                    // 2
         RunStarts();                                           // 3
@@ -258,11 +262,12 @@ public sealed class World
         ApplyPendingLoad();
     }
 
-    /// <summary>Keeps the components the frame calls outside the scene's own handler lists: UI tweeners and GUI users.</summary>
+    /// <summary>Keeps the components the frame calls outside the scene's own handler lists: UI tweeners, GUI users and view handlers.</summary>
     internal void Track(Component component)
     {
         if (component is Tweener tweener) _tweeners.Add(tweener);
         if (component is IGuiHandler) _guiUsers.Add(component);
+        if (component is IViewHandler) _viewHandlers.Add(component);
     }
 
     internal void DestroyNow(object target)
@@ -314,6 +319,7 @@ public sealed class World
         _parked.Clear();
         _tweeners.Clear();
         _guiUsers.Clear();
+        _viewHandlers.Clear();
         _physicsTime = 0f;
         Scene = new Scene(this, name);
         Scene.SuspendWake();
@@ -358,6 +364,7 @@ public sealed class World
         Scene.Reserve(roots, components);
         _tweeners.EnsureCapacity(_tweeners.Count + components);
         _guiUsers.EnsureCapacity(_guiUsers.Count + components);
+        _viewHandlers.EnsureCapacity(_viewHandlers.Count + components);
     }
 
     private void RunPhysics()
@@ -392,6 +399,19 @@ public sealed class World
         {
             var c = list[i];
             if (c.Started && c.IsActiveAndEnabled) Handlers.Update(c);
+        }
+    }
+
+    private void PlaceViews()
+    {
+        var list = _viewHandlers;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { ((IViewHandler)c).PlaceView(); }
+            catch (Exception e) when (Handlers.Contains(e)) { Handlers.Report(c, nameof(IViewHandler.PlaceView), e); }
         }
     }
 
@@ -445,6 +465,7 @@ public sealed class World
         Scene.CompactComponents();
         _tweeners.RemoveAll(t => t.IsDestroyed);
         _guiUsers.RemoveAll(c => c.IsDestroyed);
+        _viewHandlers.RemoveAll(c => c.IsDestroyed);
         foreach (var obj in _lostComponents)
             if (!obj.IsDestroyed) obj.RemoveDestroyedComponents();
         _lostComponents.Clear();

@@ -8,9 +8,10 @@ namespace EpicPages.Engine.Tracking;
 /// A hand-held "phone camera" over a page on a desk: it orbits <see cref="Target"/> at <see cref="Distance"/>,
 /// turned by a right-button drag, sways a little like a hand, and swings away from the page and back when
 /// <see cref="ToggleKey"/> is pressed, on real time so it also works while the game is paused. While a live
-/// camera tracks the page, that camera places the view and the rig keeps still.
+/// camera tracks the page, that camera places the view and the rig keeps still. It places the view as the frame's
+/// input is read, so everything else in the frame sees where the view is.
 /// </summary>
-public sealed class ArCameraRig : Component
+public sealed class ArCameraRig : Component, IViewHandler
 {
     /// <summary>The point the camera looks at: the centre of the page.</summary>
     public Vector3 Target;
@@ -46,7 +47,7 @@ public sealed class ArCameraRig : Component
 
     protected internal override void Awake() => Place();
 
-    protected internal override void Update()
+    void IViewHandler.PlaceView()
     {
         // A real camera places the view itself.
         if (World.Tracker.Live != null) return;
