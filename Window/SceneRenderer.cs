@@ -452,7 +452,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>A white dot that fades out towards its edge, the shape of every particle.</summary>
-    private static Texture2D MakeSoftDot(int size)
+    internal static Texture2D MakeSoftDot(int size)
     {
         var image = Raylib.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
         var pixels = (Raylib_cs.Color*)image.Data;

@@ -82,7 +82,7 @@ public static class CompareBench
         var counted = frames.Count > WindowRounds.WarmUpFrames ? frames.Skip(WindowRounds.WarmUpFrames).ToList() : frames.ToList();
         return F($"  raw draws the {frames.Count} frames of a further engine round like the first (not counted): {counted.Min(c => c.Meshes.Count)}–{counted.Max(c => c.Meshes.Count)} meshes ") +
                F($"(mean {counted.Average(c => c.Meshes.Count):F0}), {counted.Min(c => c.Triangles)}–{counted.Max(c => c.Triangles)} triangles ") +
-               F($"(mean {counted.Average(c => c.Triangles):F0}) and up to {counted.Max(c => c.Hud.Count)} HUD items in the frames counted");
+               F($"(mean {counted.Average(c => c.Triangles):F0}), up to {counted.Max(c => c.ParticleCount)} particles and up to {counted.Max(c => c.Hud.Count)} HUD items in the frames counted");
     }
 
     private static string? Shot(string? prefix, string kind) => prefix == null ? null : $"{prefix}-{kind}.png";

@@ -12,8 +12,8 @@ namespace EpicPages.Bench;
 /// <summary>
 /// Draws the frames of a <see cref="SceneRecording"/>, one a frame, straight through Raylib, as a lean program written
 /// without the engine would: the meshes uploaded once and drawn through rlgl with the game's lit shader, in the variant each needs
-/// (only changed shaders, textures and colours sent), the HUD with Raylib's shapes and textures and the game's distance-field
-/// glyphs and text shader. The GPU state matches the engine's (front faces clockwise, opaque surfaces unblended,
+/// (only changed shaders, textures and colours sent), the particles as the engine's camera-facing soft dots, the HUD with
+/// Raylib's shapes and textures and the game's distance-field glyphs and text shader. The GPU state matches the engine's (front faces clockwise, opaque surfaces unblended,
 /// the 3D pass handed to the GPU before the HUD) so the two do the same pixel work.
 /// Needs an open window.
 /// </summary>
@@ -59,6 +59,7 @@ internal sealed unsafe class RawRenderer : IDisposable
     private readonly Dictionary<Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly RawFrame[] _frames;
     private readonly Shader _textShader;
+    private readonly Texture2D _particleTexture;
     private readonly int _outlineColor, _outlineWidth;
     private int _pass;
     private Vector4 _outline;
@@ -73,6 +74,7 @@ internal sealed unsafe class RawRenderer : IDisposable
     {
         for (var f = 0; f < _programs.Length; f++) _programs[f] = LitProgram.Load(LitShader.FragmentSourceFor((LitFeatures)f));
         _textShader = Raylib.LoadShaderFromMemory(null, TextFragment);
+        _particleTexture = SceneRenderer.MakeSoftDot(64);
         _outlineColor = Raylib.GetShaderLocation(_textShader, "outlineColor");
         _outlineWidth = Raylib.GetShaderLocation(_textShader, "outlineWidth");
         _regular = fonts.Regular is { } r ? SdfFont.Upload(r) : Raylib.GetFontDefault();
@@ -127,6 +129,7 @@ internal sealed unsafe class RawRenderer : IDisposable
         Rlgl.DisableShader();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
+        DrawParticles(c);
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
         Rlgl.DrawRenderBatchActive();
@@ -159,7 +162,56 @@ internal sealed unsafe class RawRenderer : IDisposable
         if (_bold.Texture.Id != _regular.Texture.Id) Raylib.UnloadFont(_bold);
         if (_regular.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_regular);
         Raylib.UnloadShader(_textShader);
+        Raylib.UnloadTexture(_particleTexture);
         foreach (var program in _programs.Distinct()) program?.Dispose();
+    }
+
+    /// <summary>The particles as camera-facing quads through Raylib's batch, depth-tested but not written, each system added or blended as the engine draws them.</summary>
+    private void DrawParticles(SceneContent c)
+    {
+        if (c.Particles.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(c.ViewProjection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var system in c.Particles)
+        {
+            Raylib.BeginBlendMode(system.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(_particleTexture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (var p in system.Particles)
+            {
+                var r = c.CameraRight * (p.Size * 0.5f);
+                var u = c.CameraUp * (p.Size * 0.5f);
+                var color = p.Color.ToRaylib();
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Corner(p.Position - r - u, 0f, 1f);
+                Corner(p.Position + r - u, 1f, 1f);
+                Corner(p.Position + r + u, 1f, 0f);
+                Corner(p.Position - r + u, 0f, 0f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void DrawHud(RawFrame f, int index)

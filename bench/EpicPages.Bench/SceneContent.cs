@@ -18,10 +18,13 @@ public sealed record MeshDraw(Mesh Mesh, int SubMesh, Matrix4x4 World, Color Col
 /// </summary>
 public sealed record HudDraw(UIElement Element, Vector4 Rect, Color Color, Color Border, string? Text, float Unit, Texture? Texture);
 
+/// <summary>A particle system's live particles as the engine drew them, camera-facing soft dots, added or blended over what is behind.</summary>
+public sealed record ParticleDraw(bool Additive, Particle[] Particles);
+
 /// <summary>
 /// What a scene shows at one moment, taken from its objects once: the camera, the meshes in view in the order the
 /// engine draws them (opaque by texture, then see-through back to front; opaque ones wholly in the haze left out, as
-/// the engine leaves them), and the HUD in depth order.
+/// the engine leaves them), the particles, and the HUD in depth order.
 /// </summary>
 public sealed class SceneContent
 {
@@ -37,6 +40,13 @@ public sealed class SceneContent
     /// <summary>How many of the first <see cref="Meshes"/> are the desk and the page, flushed to the rasteriser on their own as the engine does.</summary>
     public int DeskDraws { get; private set; }
     public List<HudDraw> Hud { get; } = new();
+
+    /// <summary>The particle systems with particles to draw, in the engine's order, and the camera's right and up that turn them to it.</summary>
+    public List<ParticleDraw> Particles { get; } = new();
+    public Vector3 CameraRight { get; private init; }
+    public Vector3 CameraUp { get; private init; }
+
+    public int ParticleCount => Particles.Sum(p => p.Particles.Length);
 
     public int Triangles => Meshes.Sum(m => m.Mesh.SubMeshes[m.SubMesh].Length / 3);
 
@@ -54,8 +64,11 @@ public sealed class SceneContent
                 Eye = camera.Transform.Position,
                 Background = camera.Background,
                 FogRange = new Vector2(camera.FogStart, camera.FogEnd),
+                CameraRight = camera.Transform.Right,
+                CameraUp = camera.Transform.Up,
             };
             content.GatherMeshes(world, facts);
+            content.GatherParticles(world);
         }
         foreach (var component in world.Scene.Components)
             if (component is UIRoot root && root.IsActiveAndEnabled) content.GatherHud(root, root.Transform, size / 2f);
@@ -109,6 +122,16 @@ public sealed class SceneContent
             .Select(d => d.Draw));
         DeskDraws = opaque.Count(d => d.Desk);
         Meshes.AddRange(transparent.OrderByDescending(d => d.Distance).Select(d => d.Draw));
+    }
+
+    private void GatherParticles(World world)
+    {
+        foreach (var component in world.Scene.Components)
+        {
+            if (component is not ParticleSystem system || !system.IsActiveAndEnabled || PageContent.IsHidden(system.Transform)) continue;
+            var shown = system.Particles.Where(p => p.Size > 0f && p.Color.A > 0f).ToArray();
+            if (shown.Length > 0) Particles.Add(new ParticleDraw(system.Additive, shown));
+        }
     }
 
     /// <summary>Walks a UI tree in hierarchy order; the items are then kept in order of depth.</summary>
