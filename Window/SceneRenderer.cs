@@ -403,15 +403,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (var k = 0; k < particles.Count; k++)
             {
                 var p = particles[k];
-                if (p.Size <= 0f || p.Color.A <= 0f) continue;
-                var r = right * (p.Size * 0.5f);
-                var u = up * (p.Size * 0.5f);
-                var c = p.Color.ToRaylib();
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Vertex(p.Position - r - u, 0f, 1f);
-                Vertex(p.Position + r - u, 1f, 1f);
-                Vertex(p.Position + r + u, 1f, 0f);
-                Vertex(p.Position - r + u, 0f, 0f);
+                if (p.Size > 0f && p.Color.A > 0f) ParticleQuad.Add(p, right, up);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -421,12 +413,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    private static void Vertex(Vector3 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     /// <summary>The camera's view (row-vector layout, mirrored in z for OpenGL) and its projection (column-vector layout).</summary>

@@ -184,17 +184,7 @@ internal sealed unsafe class RawRenderer : IDisposable
             Raylib.BeginBlendMode(system.Additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(_particleTexture.Id);
             Rlgl.Begin(DrawMode.Quads);
-            foreach (var p in system.Particles)
-            {
-                var r = c.CameraRight * (p.Size * 0.5f);
-                var u = c.CameraUp * (p.Size * 0.5f);
-                var color = p.Color.ToRaylib();
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                Corner(p.Position - r - u, 0f, 1f);
-                Corner(p.Position + r - u, 1f, 1f);
-                Corner(p.Position + r + u, 1f, 0f);
-                Corner(p.Position - r + u, 0f, 0f);
-            }
+            foreach (var p in system.Particles) ParticleQuad.Add(p, c.CameraRight, c.CameraUp);
             Rlgl.End();
             Rlgl.SetTexture(0);
             Raylib.EndBlendMode();
@@ -206,12 +196,6 @@ internal sealed unsafe class RawRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    private static void Corner(Vector3 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void DrawHud(RawFrame f, int index)
