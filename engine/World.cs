@@ -364,7 +364,6 @@ public sealed class World
         Scene.Reserve(roots, components);
         _tweeners.EnsureCapacity(_tweeners.Count + components);
         _guiUsers.EnsureCapacity(_guiUsers.Count + components);
-        _viewHandlers.EnsureCapacity(_viewHandlers.Count + components);
     }
 
     private void RunPhysics()
