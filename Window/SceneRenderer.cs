@@ -70,11 +70,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal StaticBatches Batches => _batches;
 
     /// <summary>Draws what the main camera sees on screen.</summary>
-    public void Render(World world)
-    {
-        var size = world.ScreenSize;
-        Render(world, world.MainCamera, size.X / MathF.Max(1f, size.Y), onScreen: true);
-    }
+    public void Render(World world) => Render(world, world.MainCamera, ScreenAspect(world), onScreen: true);
 
     /// <summary>Draws what <paramref name="camera"/> sees into the current target, whose width over height is <paramref name="aspect"/>.</summary>
     public void Render(World world, Camera? camera, float aspect) => Render(world, camera, aspect, onScreen: false);
@@ -89,8 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _deskAhead = false;
         _deskAtStart.Forget();
         if (world.Tracker.Live != null || world.MainCamera is not { } camera) return;
-        var size = world.ScreenSize;
-        var (view, projection) = Matrices(camera, size.X / MathF.Max(1f, size.Y));
+        var (view, projection) = Matrices(camera, ScreenAspect(world));
         var viewProjection = view * Matrix4x4.Transpose(projection);
         var eye = camera.Transform.Position;
         SetHaze(camera, hides: true);
@@ -111,7 +106,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
         DrawDesk(camera.Background, covered, viewProjection, eye);
-        GlFlush.Now();
         Rlgl.EnableColorBlend();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
@@ -188,6 +182,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _matrices.EndFrame();
         _batches.EndPass();
     }
+
+    private static float ScreenAspect(World world) => world.ScreenSize.X / MathF.Max(1f, world.ScreenSize.Y);
 
     private void SetHaze(Camera camera, bool hides)
     {
