@@ -5,10 +5,12 @@ using EpicPages.App.Export;
 using EpicPages.App.Platform;
 using EpicPages.App.Running;
 using EpicPages.App.Scripting;
-using EpicPages.Engine;
 using EpicPages.Engine.Caching;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Platform;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
+using EpicPages.Engine.Tracking;
 using EpicPages.Scenes;
 
 namespace EpicPages.App;

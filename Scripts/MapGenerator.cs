@@ -2,6 +2,7 @@ using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Resources;
 using EpicPages.Engine.Time;
 using EpicPages.Engine.Tracking;
 using EpicPages.Engine.UI;
@@ -84,7 +85,7 @@ public sealed class MapGenerator : Component, IGuiHandler
         instance = this;
         AllStage = World.Resources.LoadAll(TracksFolder);
         // Passed pieces are recycled; a spare of each kind built now keeps the first swaps from building one in play.
-        foreach (var piece in AllStage) World.Prewarm(piece, StageLength);
+        foreach (var piece in AllStage) World.Pool.Prewarm(piece, StageLength);
         Newtrack = GameObject.Scene.Find("target");
         if (Newtrack == null) Log.Log("Configuration error: the track needs an object named \"target\".");
         InitStage();
@@ -144,7 +145,7 @@ public sealed class MapGenerator : Component, IGuiHandler
     {
         RandomMap();
         ListStage.Remove(part);
-        World.Recycle(part);
+        World.Pool.Recycle(part);
     }
 
     private void RandomMap()

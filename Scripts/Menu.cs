@@ -1,4 +1,3 @@
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.UI.Tweening;

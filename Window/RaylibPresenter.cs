@@ -1,4 +1,4 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.Platform;
@@ -36,16 +36,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     /// <summary>The 3D pass, which photos reuse.</summary>
     internal SceneRenderer Scene => _scene;
 
-    public void BeginFrame(World world)
-    {
-        // The desk drawn ahead of the logic is wasted under a UI that covers the view; last frame's answer decides, as below.
-        if (_ui.CoversView) return;
-        var start = FrameProbe.Start();
-        _scene.DrawDeskAhead(world);
-        FrameProbe.EndScene(start);
-    }
-
-    public void Render(World world)
+    public void Render(WorldCore world)
     {
         // Under a UI that covers the whole view the 3D pass would not show. Whether it does is known once the UI is
         // gathered, but the 3D pass goes first so the rasteriser works on it meanwhile: last frame's answer decides,
@@ -64,7 +55,7 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
         if (++_frame % 300 == 0) _text.Sweep();
     }
 
-    private void RenderScene(World world)
+    private void RenderScene(WorldCore world)
     {
         var start = FrameProbe.Start();
         _scene.Render(world);

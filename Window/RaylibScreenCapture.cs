@@ -1,4 +1,4 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Core;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Rendering;
 using Raylib_cs;
@@ -13,7 +13,7 @@ public sealed unsafe class RaylibScreenCapture : IScreenCapture
     internal RaylibScreenCapture(SceneRenderer scene) => _scene = scene;
 
     /// <summary>Draws the 3D scene alone into a texture of the photo's size and reads its pixels back.</summary>
-    public CapturedImage? CaptureView(World world, Camera camera, int width, int height)
+    public CapturedImage? CaptureView(WorldCore world, Camera camera, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         var target = Raylib.LoadRenderTexture(width, height);

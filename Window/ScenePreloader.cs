@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
 using Mesh = EpicPages.Engine.Rendering.Mesh;
@@ -26,7 +25,7 @@ internal sealed class ScenePreloader(IAheadUploads cache, StaticBatches batches)
     public bool Busy => _pending.Count > 0;
 
     /// <summary>Gets ready what the frame's budget allows; the first frame of a scene only notes it.</summary>
-    public void Step(World world) => Step(world.Scene, Budget);
+    public void Step(WorldCore world) => Step(world.Scene, Budget);
 
     internal void Step(Scene scene, long budget)
     {

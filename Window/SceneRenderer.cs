@@ -1,5 +1,4 @@
 using System.Numerics;
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Tracking;
@@ -13,8 +12,7 @@ namespace EpicPages.Window;
 
 /// <summary>
 /// The 3D pass: every active renderer (mesh, filtered or skinned) in view through the lit shader, opaque first (the desk and the page,
-/// flushed to the rasteriser at once, on screen even before the frame's logic runs when it leaves them as they were
-/// (<see cref="DrawDeskAhead"/>), then the rest grouped by texture, near to far) and then see-through ones back to front, then the particles as camera-facing quads. Plain parts that keep still under
+/// flushed to the rasteriser at once, then the rest grouped by texture, near to far) and then see-through ones back to front, then the particles as camera-facing quads. Plain parts that keep still under
 /// one parent are drawn merged (<see cref="StaticBatch"/>), as is each run of small parts with one surface (<see cref="SmallPartRun"/>), and the colour
 /// is cleared only where the desk leaves the view open. Each part is
 /// drawn with the variant of the shader it needs (<see cref="Haze"/>), and an opaque part wholly in the haze is not drawn, as the clear or the
@@ -50,13 +48,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector2 _fogRange;
     private bool _hazeHides;
 
-    // The desk on screen as the frame's logic began and as it ended; whether the logic left it as it was in the last
-    // frame, and whether it is drawn ahead this frame.
-    private readonly DeskDraw _deskAtStart = new();
-    private readonly DeskDraw _deskAtEnd = new();
-    private bool _deskHolds = true;
-    private bool _deskAhead;
-
     public SceneRenderer(GpuCache cache)
     {
         _cache = cache;
@@ -70,60 +61,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     internal StaticBatches Batches => _batches;
 
     /// <summary>Draws what the main camera sees on screen.</summary>
-    public void Render(World world) => Render(world, world.MainCamera, ScreenAspect(world), onScreen: true);
+    public void Render(WorldCore world) => Render(world, world.MainCamera, ScreenAspect(world), onScreen: true);
 
     /// <summary>Draws what <paramref name="camera"/> sees into the current target, whose width over height is <paramref name="aspect"/>.</summary>
-    public void Render(World world, Camera? camera, float aspect) => Render(world, camera, aspect, onScreen: false);
+    public void Render(WorldCore world, Camera? camera, float aspect) => Render(world, camera, aspect, onScreen: false);
 
-    /// <summary>
-    /// Draws the desk and the page on screen before the frame's logic runs, so the rasteriser shades them while it
-    /// runs, unless the logic moved them in the frame before. <see cref="Render(World)"/> keeps them if the logic left
-    /// them as they were, and clears and draws them again if not.
-    /// </summary>
-    public void DrawDeskAhead(World world)
-    {
-        _deskAhead = false;
-        _deskAtStart.Forget();
-        if (world.Tracker.Live != null || world.MainCamera is not { } camera) return;
-        var (view, projection) = Matrices(camera, ScreenAspect(world));
-        var viewProjection = view * Matrix4x4.Transpose(projection);
-        var eye = camera.Transform.Position;
-        SetHaze(camera, hides: true);
-        _opaque.Clear();
-        _transparent.Clear();
-        var covered = CollectDesk(world, eye, Frustum.FromViewProjection(viewProjection), viewProjection);
-        _opaque.Sort(InFrontFirst);
-        Record(_deskAtStart, new DeskView(camera.Background, viewProjection, eye, _fogColor, _fogRange, covered));
-        if (!_deskHolds)
-        {
-            _opaque.Clear();
-            _transparent.Clear();
-            return;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(CullFront);
-        Rlgl.EnableBackfaceCulling();
-        DrawDesk(camera.Background, covered, viewProjection, eye);
-        Rlgl.EnableColorBlend();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableDepthTest();
-        _opaque.Clear();
-        _transparent.Clear();
-        _deskAhead = true;
-    }
-
-    private void Render(World world, Camera? camera, float aspect, bool onScreen)
+    private void Render(WorldCore world, Camera? camera, float aspect, bool onScreen)
     {
         var size = world.ScreenSize;
         var live = world.Tracker.Live;
-        // A photo's pass, drawn off screen, leaves the screen's desk alone.
-        var ahead = onScreen && _deskAhead;
-        if (onScreen) _deskAhead = false;
         if (live != null || camera == null)
         {
-            if (onScreen) _deskHolds = false;
             Raylib.ClearBackground((camera?.Background ?? Color.Black).ToRaylib());
             if (live != null) _backdrop.Draw(live.Image, size.X, size.Y);
             if (camera == null) return;
@@ -158,8 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var covered = CollectDesk(world, eye, frustum, viewProjection);
             _opaque.Sort(InFrontFirst);
-            if (!(onScreen && KeepsDeskDrawnAhead(ahead, new DeskView(camera.Background, viewProjection, eye, _fogColor, _fogRange, covered))))
-                DrawDesk(camera.Background, covered, viewProjection, eye);
+            DrawDesk(camera.Background, covered, viewProjection, eye);
         }
         // Opaque surfaces replace what is behind them: blending would only cost time.
         Rlgl.DisableColorBlend();
@@ -183,7 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batches.EndPass();
     }
 
-    private static float ScreenAspect(World world) => world.ScreenSize.X / MathF.Max(1f, world.ScreenSize.Y);
+    private static float ScreenAspect(WorldCore world) => world.ScreenSize.X / MathF.Max(1f, world.ScreenSize.Y);
 
     private void SetHaze(Camera camera, bool hides)
     {
@@ -202,27 +149,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawAll(_opaque, viewProjection, eye, flushBehind: true);
     }
 
-    /// <summary>
-    /// Whether the desk drawn ahead this frame (<paramref name="ahead"/>) is the one the frame shows, the gathered desk
-    /// seen as <paramref name="view"/>; notes whether the logic left the desk as it was.
-    /// </summary>
-    private bool KeepsDeskDrawnAhead(bool ahead, in DeskView view)
-    {
-        Record(_deskAtEnd, view);
-        _deskHolds = _deskAtEnd.SameAs(_deskAtStart);
-        _deskAtStart.Forget();
-        return ahead && _deskHolds;
-    }
-
-    /// <summary>Writes the gathered desk, seen as <paramref name="view"/>, into <paramref name="draw"/>.</summary>
-    private void Record(DeskDraw draw, in DeskView view)
-    {
-        draw.Begin(view);
-        foreach (var item in _opaque)
-            draw.Add(new DeskPart(item.Mesh, item.Part, item.Texture.Id, item.Features, item.Material.Color, item.Material.Unlit,
-                _matrices.Get(item.Transform).World));
-    }
-
     public void Dispose()
     {
         _shader.Dispose();
@@ -232,7 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Sorts the desk props in view into the opaque and the see-through lists; returns the rows an opaque one covers.</summary>
-    private (float Bottom, float Top) CollectDesk(World world, Vector3 eye, in Frustum frustum, in Matrix4x4 viewProjection)
+    private (float Bottom, float Top) CollectDesk(WorldCore world, Vector3 eye, in Frustum frustum, in Matrix4x4 viewProjection)
     {
         var covered = ViewCover.None;
         var components = world.Scene.Components;
@@ -248,7 +174,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Sorts everything else in view into the opaque and the see-through lists; over a live picture the desk is left out.</summary>
-    private void Collect(World world, Vector3 eye, in Frustum frustum, in Matrix4x4 viewProjection)
+    private void Collect(WorldCore world, Vector3 eye, in Frustum frustum, in Matrix4x4 viewProjection)
     {
         var none = ViewCover.None;
         var components = world.Scene.Components;
@@ -375,7 +301,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawParticles(World world, Camera camera)
+    private void DrawParticles(WorldCore world, Camera camera)
     {
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;

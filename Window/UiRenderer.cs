@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.UI;
@@ -72,7 +71,7 @@ internal sealed class UiRenderer : IDisposable
     public bool CoversView => _cover >= 0;
 
     /// <summary>Works out what every active UI root draws this frame, in order, before anything is drawn.</summary>
-    public void Prepare(World world)
+    public void Prepare(WorldCore world)
     {
         _draws.Clear();
         _still.Clear();
@@ -88,7 +87,7 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <summary>Draws what <see cref="Prepare"/> found.</summary>
-    public void Render(World world)
+    public void Render(WorldCore world)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -192,7 +191,7 @@ internal sealed class UiRenderer : IDisposable
         _shapes.Dispose();
     }
 
-    private void Prepare(World world, UIRoot root)
+    private void Prepare(WorldCore world, UIRoot root)
     {
         _items.Clear();
         _clips.Clear();

@@ -1,6 +1,7 @@
-using EpicPages.Engine;
+using EpicPages.Engine.Audio;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Platform;
+using EpicPages.Engine.Runtime;
 using Raylib_cs;
 
 namespace EpicPages.Window;

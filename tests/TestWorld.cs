@@ -1,10 +1,10 @@
 using System.Reflection;
 using EpicPages.App.Running;
 using EpicPages.App.Scripting;
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Input;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.Time;
 using EpicPages.Scenes;

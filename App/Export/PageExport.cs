@@ -1,7 +1,7 @@
 using EpicPages.App.Running;
-using EpicPages.Engine;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Tracking;
 
 namespace EpicPages.App.Export;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using EpicPages.Engine;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Platform;
+using EpicPages.Engine.Runtime;
 
 namespace EpicPages.App.Platform;
 

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
-using EpicPages.Engine;
 using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Runtime;
+using EpicPages.Engine.Tracking;
 using EpicPages.Webcam;
 using EpicPages.Webcam.Fixtures;
 

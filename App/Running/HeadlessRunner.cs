@@ -1,6 +1,6 @@
 using EpicPages.App.Scripting;
-using EpicPages.Engine;
 using EpicPages.Engine.Input;
+using EpicPages.Engine.Runtime;
 
 namespace EpicPages.App.Running;
 

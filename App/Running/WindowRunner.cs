@@ -2,8 +2,8 @@ using System.Runtime.CompilerServices;
 using EpicPages.App.CommandLine;
 using EpicPages.App.Configuration;
 using EpicPages.App.Scripting;
-using EpicPages.Engine;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Runtime;
 using EpicPages.Window;
 
 namespace EpicPages.App.Running;

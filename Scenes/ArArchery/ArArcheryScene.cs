@@ -105,11 +105,11 @@ public static class ArArcheryScene
         driver.arrowEffect = ArcheryArt.Arrow(scene);
         // Copies ahead for the most that are out at once in long seeded runs (four enemies, one more to spare, three
         // crosshairs and spawn bursts, two defeat bursts, one arrow), so that no wave builds one in play.
-        scene.World.Prewarm(driver.target, 5);
-        scene.World.Prewarm(driver.target.GetComponent<DefeatShow>()!.burst, 2);
-        scene.World.Prewarm(driver.crossHair, 3);
-        scene.World.Prewarm(driver.spawnEffect, 3);
-        scene.World.Prewarm(driver.arrowEffect, 1);
+        scene.World.Pool.Prewarm(driver.target, 5);
+        scene.World.Pool.Prewarm(driver.target.GetComponent<DefeatShow>()!.burst, 2);
+        scene.World.Pool.Prewarm(driver.crossHair, 3);
+        scene.World.Pool.Prewarm(driver.spawnEffect, 3);
+        scene.World.Pool.Prewarm(driver.arrowEffect, 1);
         driver.spawnRangeMin = SpawnMin;
         driver.spawnRangeMax = SpawnMax;
         driver.spawnDistanceMin = SpawnDistanceMin;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using EpicPages.Engine.Caching;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Rendering;

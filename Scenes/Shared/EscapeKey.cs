@@ -1,4 +1,3 @@
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
 
 namespace EpicPages.Scenes;

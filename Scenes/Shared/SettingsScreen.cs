@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpicPages.Engine.Core;
+using EpicPages.Engine.Platform;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes.Art;

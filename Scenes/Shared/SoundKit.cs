@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpicPages.Engine.Audio;
+using EpicPages.Engine.Caching;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.UI;

@@ -3,6 +3,7 @@ using EpicPages.Engine.Animation;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Resources;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes.Art;
 using EpicPages.Scenes.Art.Sounds;
@@ -162,7 +163,7 @@ public static class SweetsScene
         ps.ShapeRadius = 0.3f;
         stars.AddComponent<AutoDestroyEffect>().MaxLifetime = 3f;
         // One bump ends a run: its puff ready, so the bump builds nothing.
-        scene.World.Prewarm(stars, 1);
+        scene.World.Pool.Prewarm(stars, 1);
         return stars;
     }
 

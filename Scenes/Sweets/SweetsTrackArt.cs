@@ -286,7 +286,7 @@ public static class SweetsTrackArt
         ps.ShapeRadius = 0.2f;
         sparkle.AddComponent<AutoDestroyEffect>().MaxLifetime = 2f;
         // Sweets come quickly one after another: a few bursts ready, so taking them builds none in play.
-        scene.World.Prewarm(sparkle, 4);
+        scene.World.Pool.Prewarm(sparkle, 4);
         return sparkle;
     }
 

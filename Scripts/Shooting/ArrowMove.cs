@@ -23,6 +23,6 @@ public sealed class ArrowMove : Component
         var dist = d.Length();
         var step = MathF.Min(Time.DeltaTime * speed, dist);
         Transform.Position += Transform.Forward * step;
-        if (dist < 0.1f) World.Recycle(GameObject);
+        if (dist < 0.1f) World.Pool.Recycle(GameObject);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using EpicPages.Engine;
 using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Physics;
@@ -148,14 +147,14 @@ public sealed class Crosshair : Component
             if (IsAlive(target)) target.Attack();
         }
         hit = true;
-        World.Recycle(GameObject, 1f);
+        World.Pool.Recycle(GameObject, 1f);
         ShowResult();
     }
 
     private void MoveEnd()
     {
         ShowChild("Miss");
-        World.Recycle(GameObject, 1f);
+        World.Pool.Recycle(GameObject, 1f);
         if (IsAlive(target)) target.Attack();
         GetComponent<UIButton>()?.RunClick();
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using EpicPages.Engine;
 using EpicPages.Engine.Animation;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
@@ -63,11 +62,11 @@ public sealed class Target : Component
         foreach (var system in effect)
             if (IsAlive(system)) system.Looping = false;
         PlayClip("Open Mouth");
-        World.Recycle(GameObject, 3f);
+        World.Pool.Recycle(GameObject, 3f);
         foreach (var handler in onDie) World.Handlers.Invoke(handler, this, nameof(onDie));
     }
 
-    private void CompleteAttack() => World.Recycle(GameObject);
+    private void CompleteAttack() => World.Pool.Recycle(GameObject);
 
     private void PlayClip(string clip) => GetComponent<LegacyAnimation>()?.Play(clip);
 }

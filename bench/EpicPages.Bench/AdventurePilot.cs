@@ -1,6 +1,6 @@
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
+using EpicPages.Engine.Runtime;
 
 namespace EpicPages.Bench;
 

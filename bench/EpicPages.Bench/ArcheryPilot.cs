@@ -1,7 +1,7 @@
 using System.Numerics;
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.UI;
 using EpicPages.Scripts;
 using EpicPages.Scripts.Shooting;

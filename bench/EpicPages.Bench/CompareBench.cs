@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Runtime;
-using EpicPages.Engine;
+using EpicPages.Engine.Runtime;
 using EpicPages.Window;
 
 namespace EpicPages.Bench;

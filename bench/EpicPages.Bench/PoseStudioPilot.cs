@@ -1,5 +1,5 @@
-using EpicPages.Engine;
 using EpicPages.Engine.Input;
+using EpicPages.Engine.Runtime;
 
 namespace EpicPages.Bench;
 

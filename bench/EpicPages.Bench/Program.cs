@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Input;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
 using EpicPages.Scenes;
 using EpicPages.Scripts;

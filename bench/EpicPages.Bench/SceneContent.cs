@@ -1,6 +1,6 @@
 using System.Numerics;
-using EpicPages.Engine;
 using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Tracking;
 using EpicPages.Engine.UI;
 using EpicPages.Window;

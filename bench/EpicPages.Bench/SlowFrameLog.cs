@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime;
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
+using EpicPages.Engine.Runtime;
 using EpicPages.Window;
 
 namespace EpicPages.Bench;

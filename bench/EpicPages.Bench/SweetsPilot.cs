@@ -1,8 +1,8 @@
 using System.Numerics;
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
+using EpicPages.Engine.Runtime;
 using EpicPages.Scenes;
 using EpicPages.Scripts;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using EpicPages.Engine;
+using EpicPages.Engine.Runtime;
 using EpicPages.Window;
 using Raylib_cs;
 

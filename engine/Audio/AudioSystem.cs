@@ -1,13 +1,15 @@
+using EpicPages.Engine.Core;
+
 namespace EpicPages.Engine.Audio;
 
 /// <summary>Plays sounds on the audio device (when there is one), and remembers what was played for the run's dump.</summary>
 public sealed class AudioSystem
 {
-    private readonly World _world;
+    private readonly WorldCore _world;
     // Room for a long session's sounds from the start, so playing one does not grow the list mid-game.
     private readonly List<PlayedSound> _played = new(1024);
 
-    internal AudioSystem(World world) => _world = world;
+    internal AudioSystem(WorldCore world) => _world = world;
 
     /// <summary>The sound output; null in headless runs and tests.</summary>
     public IAudioDevice? Device { get; set; }

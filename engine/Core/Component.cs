@@ -17,7 +17,7 @@ public abstract class Component
 
     public GameObject GameObject { get; private set; } = null!;
     public Transform Transform => GameObject.Transform;
-    public World World => GameObject.World;
+    public WorldCore World => GameObject.World;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
 

@@ -21,7 +21,7 @@ public sealed class GameObject
     public int Layer { get; set; }
     public Transform Transform { get; }
     public Scene Scene { get; }
-    public World World => Scene.World;
+    public WorldCore World => Scene.World;
 
     /// <summary>A template (or part of one) is kept out of play: its components never run, it is only copied.</summary>
     public bool IsTemplate => Transform.Root.GameObject._isTemplateRoot;
@@ -29,7 +29,7 @@ public sealed class GameObject
 
     /// <summary>
     /// Ended but kept for a later life of its template's copy: the objects of a recycled copy, parked for the next copy
-    /// of that template (see <see cref="World.Recycle"/>), and parts destroyed in a copy still in play, which come
+    /// of that template (see <see cref="TemplatePool.Recycle"/>), and parts destroyed in a copy still in play, which come
     /// back when it is reused. It answers as destroyed until then.
     /// </summary>
     public bool IsParked => IsDestroyed && Parked && !Scene.IsUnloaded;

@@ -10,11 +10,11 @@ public sealed class RoutineScheduler
     // A little slack so that sixty frames of 1/60 s make exactly one second.
     private const double TimeSlack = 1e-6;
 
-    private readonly World _world;
+    private readonly WorldCore _world;
     private readonly List<RoutineRun> _routines = new(32);
     private readonly Stack<RoutineRun> _free = new(32);
 
-    internal RoutineScheduler(World world) => _world = world;
+    internal RoutineScheduler(WorldCore world) => _world = world;
 
     public int Count => _routines.Count;
 

@@ -14,13 +14,13 @@ public sealed class Scene
     internal readonly List<Component> Updaters = new();
     internal readonly List<Component> FixedUpdaters = new();
 
-    internal Scene(World world, string name)
+    internal Scene(WorldCore world, string name)
     {
         World = world;
         Name = name;
     }
 
-    public World World { get; }
+    public WorldCore World { get; }
     public string Name { get; }
     public ListView<GameObject> Roots => new(_roots);
 

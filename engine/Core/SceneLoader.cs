@@ -4,9 +4,9 @@ namespace EpicPages.Engine.Core;
 public sealed class SceneLoader
 {
     private readonly Dictionary<string, Action<Scene>> _builders = new();
-    private readonly World _world;
+    private readonly WorldCore _world;
 
-    internal SceneLoader(World world) => _world = world;
+    internal SceneLoader(WorldCore world) => _world = world;
 
     public IEnumerable<string> Names => _builders.Keys;
 

@@ -26,7 +26,7 @@ public sealed class PhysicsWorld
     /// <summary>Overlapping moving bodies part at this many times their overlap per second.</summary>
     private const float PartingRate = 1.2f;
 
-    private readonly World _world;
+    private readonly WorldCore _world;
     private readonly List<Entry> _entries = new();
     private readonly List<Rigidbody> _bodies = new();
 
@@ -51,7 +51,7 @@ public sealed class PhysicsWorld
     private HashSet<(Collider, Collider)> _insideBefore = new(ContactRoom);
     private Scene? _scene;
 
-    internal PhysicsWorld(World world) => _world = world;
+    internal PhysicsWorld(WorldCore world) => _world = world;
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 

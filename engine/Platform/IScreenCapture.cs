@@ -1,3 +1,4 @@
+using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Engine.Platform;
@@ -6,5 +7,5 @@ namespace EpicPages.Engine.Platform;
 public interface IScreenCapture
 {
     /// <summary>Renders what <paramref name="camera"/> sees (the 3D scene, no UI) at the given size; null when it could not.</summary>
-    CapturedImage? CaptureView(World world, Camera camera, int width, int height);
+    CapturedImage? CaptureView(WorldCore world, Camera camera, int width, int height);
 }

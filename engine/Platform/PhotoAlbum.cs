@@ -1,4 +1,5 @@
 using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Engine.Platform;
 
@@ -10,14 +11,17 @@ namespace EpicPages.Engine.Platform;
 /// </summary>
 public sealed class PhotoAlbum
 {
-    private readonly World _world;
+    private readonly WorldCore _world;
     private readonly List<ScreenshotManager> _pending = new();
     private readonly List<ScreenshotManager> _taking = new();
     private readonly Queue<Job> _jobs = new();
     private readonly List<string> _saved = new();
     private Task _lastWrite = Task.CompletedTask;
 
-    internal PhotoAlbum(World world) => _world = world;
+    internal PhotoAlbum(WorldCore world) => _world = world;
+
+    /// <summary>The folder photos are saved in; the app sets it from its data folders.</summary>
+    public string Folder { get; set; } = Path.Combine(Path.GetTempPath(), "EpicPages", "photos");
 
     /// <summary>Full paths of the photos saved so far, in order.</summary>
     public IReadOnlyList<string> Saved => _saved;
@@ -86,7 +90,7 @@ public sealed class PhotoAlbum
             Fail(manager, "No photo saved: the picture could not be taken.", "The picture could not be taken");
             return;
         }
-        var work = new PhotoWork(drawn, manager.FolderIn(_world.PhotosFolder), manager.FileName, Now(), manager.ThumbnailSize);
+        var work = new PhotoWork(drawn, manager.FolderIn(Folder), manager.FileName, Now(), manager.ThumbnailSize);
         // One photo after the other, so the counters in the names follow the order the photos were taken in.
         var result = WriteInBackground
             ? _lastWrite.ContinueWith(_ => work.Run(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default)

@@ -1,3 +1,5 @@
+using EpicPages.Engine.Core;
+
 namespace EpicPages.Engine.Platform;
 
 /// <summary>The one gate for outbound links: only http and https addresses reach the system browser.</summary>
@@ -8,7 +10,7 @@ public static class WebLink
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>Opens a web address through the platform; anything else is logged in one line and not opened.</summary>
-    public static bool Open(World world, string? url)
+    public static bool Open(WorldCore world, string? url)
     {
         if (!IsWebAddress(url))
         {

@@ -30,7 +30,7 @@ public sealed class AutoDestroyEffect : Component
         _age += Time.DeltaTime;
         if (_age < MinLifetime || (_age < MaxLifetime && AnyAlive())) return;
         _done = true;
-        World.Recycle(GameObject);
+        World.Pool.Recycle(GameObject);
     }
 
     private bool AnyAlive()

@@ -10,12 +10,12 @@ namespace EpicPages.Engine.Resources;
 /// </summary>
 public sealed class ResourceLibrary
 {
-    private readonly World _world;
+    private readonly WorldCore _world;
     private readonly Dictionary<string, SortedDictionary<string, Func<Scene, GameObject>>> _folders = new();
     private readonly Dictionary<string, GameObject[]> _loaded = new();
     private Scene? _loadedFor;
 
-    internal ResourceLibrary(World world) => _world = world;
+    internal ResourceLibrary(WorldCore world) => _world = world;
 
     /// <summary>Packages a template under <paramref name="folder"/>; <paramref name="build"/> makes it in a scene (with <see cref="Scene.CreateTemplate"/>). The same name again replaces it.</summary>
     public void Register(string folder, string name, Func<Scene, GameObject> build)

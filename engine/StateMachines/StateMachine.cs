@@ -136,7 +136,7 @@ public sealed class StateMachine : Component
         Find(obj, machineName) is { } machine && machine.SendEvent(eventName);
 
     /// <summary>Sends a global event to every running machine of the world's scene; returns how many took a transition.</summary>
-    public static int BroadcastGlobal(World world, string eventName)
+    public static int BroadcastGlobal(WorldCore world, string eventName)
     {
         var changed = 0;
         var components = world.Scene.Components;

@@ -8,10 +8,9 @@ namespace EpicPages.Engine.Tracking;
 /// A hand-held "phone camera" over a page on a desk: it orbits <see cref="Target"/> at <see cref="Distance"/>,
 /// turned by a right-button drag, sways a little like a hand, and swings away from the page and back when
 /// <see cref="ToggleKey"/> is pressed, on real time so it also works while the game is paused. While a live
-/// camera tracks the page, that camera places the view and the rig keeps still. It places the view as the frame's
-/// input is read, so everything else in the frame sees where the view is.
+/// camera tracks the page, that camera places the view and the rig keeps still.
 /// </summary>
-public sealed class ArCameraRig : Component, IViewHandler
+public sealed class ArCameraRig : Component
 {
     /// <summary>The point the camera looks at: the centre of the page.</summary>
     public Vector3 Target;
@@ -47,7 +46,7 @@ public sealed class ArCameraRig : Component, IViewHandler
 
     protected internal override void Awake() => Place();
 
-    void IViewHandler.PlaceView()
+    protected internal override void Update()
     {
         // A real camera places the view itself.
         if (World.Tracker.Live != null) return;

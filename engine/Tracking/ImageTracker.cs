@@ -13,12 +13,12 @@ namespace EpicPages.Engine.Tracking;
 /// </summary>
 public sealed class ImageTracker
 {
-    private readonly World _world;
+    private readonly WorldCore _world;
     private Texture? _watched;
     private float _virtualFieldOfView;
     private Camera? _drivenCamera;
 
-    internal ImageTracker(World world) => _world = world;
+    internal ImageTracker(WorldCore world) => _world = world;
 
     /// <summary>The real camera's tracker, while one runs; null on the virtual desk.</summary>
     public ILiveTracker? Live { get; private set; }

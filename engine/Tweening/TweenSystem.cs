@@ -13,12 +13,12 @@ public sealed class TweenSystem
     /// <summary>The easing used when the arguments name none.</summary>
     public const EaseKind DefaultEase = EaseKind.EaseOut;
 
-    private readonly World _world;
+    private readonly WorldCore _world;
     private readonly List<Tween> _running = new();
     private readonly Stack<Tween> _free = new();
     private readonly HashSet<(string, string)> _reportedMissing = new();
 
-    internal TweenSystem(World world) => _world = world;
+    internal TweenSystem(WorldCore world) => _world = world;
 
     /// <summary>Tweens the object's local scale from where it is to <see cref="TweenArgs.Scale"/>.</summary>
     public void ScaleTo(GameObject target, TweenArgs args) =>

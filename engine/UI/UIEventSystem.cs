@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpicPages.Engine.Core;
+using EpicPages.Engine.Gui;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
 
@@ -11,7 +12,7 @@ namespace EpicPages.Engine.UI;
 /// </summary>
 public sealed class UIEventSystem
 {
-    private readonly World _world;
+    private readonly WorldCore _world;
     // Room for the hit areas of a few panels at once, so a panel coming up grows nothing.
     private readonly List<BoxCollider> _hitAreas = new(64);
     private readonly List<Action<GameObject, Vector2>> _dragHandlers = new();
@@ -22,7 +23,7 @@ public sealed class UIEventSystem
     private UIRoot? _pressedRoot;
     private Vector2 _lastPointer;
 
-    internal UIEventSystem(World world) => _world = world;
+    internal UIEventSystem(WorldCore world) => _world = world;
 
     /// <summary>The focus groups that have come up at least once, so the focus need not search the scene every frame.</summary>
     internal readonly List<UIFocusGroup> FocusGroups = new();

@@ -5,12 +5,12 @@ using EpicPages.App;
 using EpicPages.App.Dump;
 using EpicPages.App.Running;
 using EpicPages.App.Scripting;
-using EpicPages.Engine;
 using EpicPages.Engine.Animation;
 using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Physics;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.UI;
 
 namespace EpicPages.Tests.App;

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using EpicPages.App.Scripting;
-using EpicPages.Engine;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Input;
+using EpicPages.Engine.Runtime;
 
 namespace EpicPages.Tests.App;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpicPages.Engine.Animation;
+using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes;

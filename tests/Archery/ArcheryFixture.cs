@@ -1,10 +1,10 @@
 using System.Numerics;
-using EpicPages.Engine;
 using EpicPages.Engine.Animation;
 using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.UI;
 using EpicPages.Scripts;
 using EpicPages.Scripts.Shooting;

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using EpicPages.Engine.Animation;
 using EpicPages.Engine.Core;
+using EpicPages.Engine.Rendering;
 using EpicPages.Engine.UI;
 using EpicPages.Scripts;
 

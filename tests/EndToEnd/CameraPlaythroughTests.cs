@@ -1,4 +1,5 @@
 using EpicPages.App;
+using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Tracking;
 using EpicPages.Scenes;
 using EpicPages.Scripts;
@@ -31,7 +32,7 @@ public class CameraPlaythroughTests(RecordedDeskRun run)
             // The camera stands above the printed side of the page, about where the recording's camera was.
             var camera = game.World.MainCamera!.Transform.Position;
             Assert.InRange(camera.Y, 3.5f, 6.5f);
-            Assert.True(game.World.MainCamera.WorldToViewportPoint(game.Object(Rama).Transform.Position) is { Z: > 0f, X: > 0f and < 1f, Y: > 0f and < 1f },
+            Assert.True(game.World.MainCamera!.WorldToViewportPoint(game.Object(Rama).Transform.Position) is { Z: > 0f, X: > 0f and < 1f, Y: > 0f and < 1f },
                 "the archer is in view");
 
             game.Play("0 click PlayButton");

@@ -1,3 +1,4 @@
+using EpicPages.Engine.UI;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.EndToEnd;

@@ -1,7 +1,8 @@
 using EpicPages.App.Scripting;
-using EpicPages.Engine;
+using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.UI;
 using EpicPages.Tests.App;

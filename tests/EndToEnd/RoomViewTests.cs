@@ -1,4 +1,5 @@
 using System.Numerics;
+using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Tracking;
 
 namespace EpicPages.Tests.EndToEnd;

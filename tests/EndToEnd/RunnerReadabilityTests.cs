@@ -1,3 +1,4 @@
+using EpicPages.Engine.Rendering;
 using EpicPages.Engine.UI;
 
 namespace EpicPages.Tests.EndToEnd;

@@ -1,8 +1,8 @@
 using System.Text.Json;
-using EpicPages.Engine;
 using EpicPages.Engine.Audio;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Input;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using EpicPages.App.Dump;
+using EpicPages.Engine.Gui;
 using EpicPages.Scenes;
 using EpicPages.Scripts;
 

@@ -1,11 +1,10 @@
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.Platform;
-using EpicPages.Engine.Tracking;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.UI;
 using EpicPages.Engine.UI.Tweening;
 
@@ -13,7 +12,7 @@ namespace EpicPages.Tests.Engine;
 
 public sealed class FrameOrderTests
 {
-    private sealed class Probe : Component, IGuiHandler, IViewHandler
+    private sealed class Probe : Component, IGuiHandler
     {
         public List<string> Record = null!;
         public string Suffix = "";
@@ -28,7 +27,6 @@ public sealed class FrameOrderTests
         protected internal override void FixedUpdate() => Record.Add("fixed" + Suffix);
         protected internal override void Update() => Record.Add("update" + Suffix);
         public void OnGUI(ImmediateGui gui) => Record.Add("gui" + Suffix);
-        public void PlaceView() => Record.Add("view" + Suffix);
 
         private IEnumerator<Wait> Steps()
         {
@@ -48,8 +46,7 @@ public sealed class FrameOrderTests
 
     private sealed class Presenter(List<string> record) : IFramePresenter
     {
-        public void BeginFrame(World world) => record.Add("begin");
-        public void Render(World world) => record.Add("render");
+        public void Render(WorldCore world) => record.Add("render");
         public void RenderGui(ImmediateGui gui) { }
     }
 
@@ -94,8 +91,8 @@ public sealed class FrameOrderTests
         world.Step(0.02f, input, presenter);
 
         Assert.Equal(
-            ["input", "begin", "start", "fixed", "update", "routine", "tweener", "render", "gui", "end of frame", "destroyed",
-             "input", "view", "begin", "load", "start B", "fixed B", "update B", "render", "gui B"],
+            ["input", "start", "fixed", "update", "routine", "tweener", "render", "gui", "end of frame", "destroyed",
+             "input", "load", "start B", "fixed B", "update B", "render", "gui B"],
             record);
     }
 }

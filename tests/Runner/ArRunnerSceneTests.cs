@@ -1,3 +1,4 @@
+using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.UI;

@@ -1,4 +1,5 @@
 using EpicPages.Engine.Animation;
+using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using EpicPages.Engine;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Randomness;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.UI;
 
 namespace EpicPages.Tests.Soak;

@@ -1,5 +1,5 @@
-using EpicPages.Engine;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes;
 using Xunit.Abstractions;

@@ -1,3 +1,4 @@
+using EpicPages.Engine.Platform;
 using EpicPages.Engine.UI;
 
 namespace EpicPages.Tests.Spine;

@@ -1,8 +1,8 @@
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Platform;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes;

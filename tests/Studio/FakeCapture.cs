@@ -1,4 +1,3 @@
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Rendering;
@@ -15,7 +14,7 @@ internal sealed class FakeCapture : IScreenCapture
     /// <summary>When set, the capture fails as a broken renderer would.</summary>
     public bool Refuse { get; set; }
 
-    public CapturedImage? CaptureView(World world, Camera camera, int width, int height)
+    public CapturedImage? CaptureView(WorldCore world, Camera camera, int width, int height)
     {
         WatchedShowing.Add(Watched?.ActiveInHierarchy ?? false);
         Sizes.Add((width, height));

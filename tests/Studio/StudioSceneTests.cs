@@ -1,7 +1,10 @@
 using System.Numerics;
+using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
+using EpicPages.Engine.Platform;
+using EpicPages.Engine.Rendering;
 using EpicPages.Engine.UI;
 using EpicPages.Scripts;
 using EpicPages.Tests.App;

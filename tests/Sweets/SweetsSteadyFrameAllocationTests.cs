@@ -1,3 +1,5 @@
+using EpicPages.Engine.Gui;
+
 namespace EpicPages.Tests.Sweets;
 
 public sealed class SweetsSteadyFrameAllocationTests

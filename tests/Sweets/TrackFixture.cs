@@ -3,6 +3,7 @@ using EpicPages.Engine.Animation;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
+using EpicPages.Engine.Resources;
 using EpicPages.Scripts;
 
 namespace EpicPages.Tests.Sweets;

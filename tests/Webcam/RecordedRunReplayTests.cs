@@ -1,8 +1,8 @@
 using System.Numerics;
-using EpicPages.Engine;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Tracking;
 using EpicPages.Scenes;
 using EpicPages.Scenes.Art;

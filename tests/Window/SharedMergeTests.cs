@@ -116,7 +116,7 @@ public sealed class SharedMergeTests
         track.Draw([copy], 1);
         var batch = track.Batches.Of(Track.Part(copy, 0))!;
 
-        track.Game.World.Recycle(copy);
+        track.Game.World.Pool.Recycle(copy);
         track.Game.Step();
         Assert.True(copy.IsParked);
         track.Draw([copy]);
@@ -130,7 +130,7 @@ public sealed class SharedMergeTests
         Track.Part(reused, 1).Transform.LocalPosition += Vector3.UnitY;
         track.Batches.EndPass();
         Assert.Null(track.Batches.Of(Track.Part(reused, 0)));
-        track.Game.World.Recycle(reused);
+        track.Game.World.Pool.Recycle(reused);
         track.Game.Step();
         track.Draw([reused]);
         var third = track.Copy();
@@ -139,7 +139,7 @@ public sealed class SharedMergeTests
         Assert.NotNull(rebuilt);
         Assert.NotSame(batch, rebuilt);
 
-        track.Game.World.Recycle(third);
+        track.Game.World.Pool.Recycle(third);
         track.Game.Step();
         track.Game.World.LoadNow("T");
         Assert.False(third.IsParked);
@@ -179,7 +179,7 @@ public sealed class SharedMergeTests
         game.Step();
         Assert.True(sweetOfCopy.IsParked);
         Sweep();
-        game.World.Recycle(copy);
+        game.World.Pool.Recycle(copy);
         game.Step();
         Sweep();
 
@@ -204,7 +204,7 @@ public sealed class SharedMergeTests
         var copy = track.Copy();
 
         Assert.Same(prepared, track.Batches.Of(Track.Part(copy, 0))!.Merge);
-        track.Game.World.Recycle(copy);
+        track.Game.World.Pool.Recycle(copy);
         track.Game.Step();
         track.Draw([]);
         Assert.Empty(track.Forgotten);

@@ -73,7 +73,7 @@ public sealed class RecycleTests
         var body = part.Child!;
         Assert.True(part.RoutineSteps > 0);
 
-        test.World.Recycle(copy);
+        test.World.Pool.Recycle(copy);
         test.Step();
         Assert.False(Liveness.IsAlive(copy));
         Assert.False(Liveness.IsAlive(part));
@@ -112,7 +112,7 @@ public sealed class RecycleTests
     {
         var (test, template) = Build();
         var first = test.World.Instantiate(template);
-        test.World.Recycle(first);
+        test.World.Pool.Recycle(first);
         // Parked at the end of the frame: until then a new copy is a new object.
         Assert.NotSame(first, test.World.Instantiate(template));
         test.Step();
@@ -120,7 +120,7 @@ public sealed class RecycleTests
         Assert.NotSame(first, test.World.Instantiate(template));
 
         var plain = test.Scene.CreateObject("Plain");
-        test.World.Recycle(plain);
+        test.World.Pool.Recycle(plain);
         test.Step();
         Assert.True(plain.IsDestroyed);
     }
@@ -131,12 +131,12 @@ public sealed class RecycleTests
         var (test, template) = Build();
         for (var round = 0; round < 3; round++)
         {
-            test.World.Recycle(test.World.Instantiate(template));
+            test.World.Pool.Recycle(test.World.Instantiate(template));
             test.Step();
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        test.World.Recycle(test.World.Instantiate(template));
+        test.World.Pool.Recycle(test.World.Instantiate(template));
         test.Step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
@@ -145,7 +145,7 @@ public sealed class RecycleTests
     public void APrewarmedCopyStaysOutOfTheSceneUntilHandedOutThenWakesAsANewCopy()
     {
         var (test, template) = Build();
-        test.World.Prewarm(template, 1);
+        test.World.Pool.Prewarm(template, 1);
         test.Step();
         Assert.Empty(test.Scene.FindObjectsOfType<Part>());
 
@@ -164,14 +164,14 @@ public sealed class RecycleTests
     {
         var (test, template) = Build();
         var copy = test.World.Instantiate(template);
-        test.World.Recycle(copy, 1f);
-        test.World.Recycle(copy);
+        test.World.Pool.Recycle(copy, 1f);
+        test.World.Pool.Recycle(copy);
         test.Step();
         Assert.Same(copy, test.World.Instantiate(template));
 
         test.Step(90);
         Assert.True(Liveness.IsAlive(copy));
-        test.World.Recycle(copy, 0.5f);
+        test.World.Pool.Recycle(copy, 0.5f);
         test.Step(29);
         Assert.True(Liveness.IsAlive(copy));
         test.Step(2);

@@ -154,7 +154,7 @@ public sealed class SteadyFrameAllocationTests
             template = scene.CreateTemplate("Caller");
             var caller = template.AddComponent<Caller>();
             caller.OnHit.Add(caller.Hit);
-            scene.World.Prewarm(template, 1);
+            scene.World.Pool.Prewarm(template, 1);
         });
         var stranger = () => { };
         void Round()
@@ -164,7 +164,7 @@ public sealed class SteadyFrameAllocationTests
             copy.Kept();
             // Play adds a handler; the template's list comes back with the next copy.
             copy.OnHit.Add(stranger);
-            test.World.Recycle(copy.GameObject);
+            test.World.Pool.Recycle(copy.GameObject);
             test.World.Step(TestWorld.Frame, test.Input);
         }
         Round();
@@ -234,7 +234,7 @@ public sealed class SteadyFrameAllocationTests
             template = scene.CreateTemplate("Sparkle");
             Burst(template);
             template.AddComponent<AutoDestroyEffect>();
-            scene.World.Prewarm(template, 1);
+            scene.World.Pool.Prewarm(template, 1);
         });
         test.Step(2);
 

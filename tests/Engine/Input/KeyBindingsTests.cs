@@ -1,6 +1,6 @@
-using EpicPages.Engine;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Input;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
 
 namespace EpicPages.Tests.Engine.Input;

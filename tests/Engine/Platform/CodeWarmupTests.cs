@@ -2,9 +2,9 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime;
 using System.Runtime.InteropServices;
-using EpicPages.Engine;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Platform;
+using EpicPages.Engine.Runtime;
 
 namespace EpicPages.Tests.Engine.Platform;
 

@@ -1,3 +1,5 @@
+using EpicPages.Engine.Resources;
+
 namespace EpicPages.Tests.Engine.Resources;
 
 public class ResourceLibraryTests

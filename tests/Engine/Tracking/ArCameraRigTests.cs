@@ -1,8 +1,8 @@
 using System.Numerics;
-using EpicPages.Engine;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Tracking;
 
 namespace EpicPages.Tests.Engine.Tracking;
