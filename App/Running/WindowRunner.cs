@@ -4,7 +4,7 @@ using EpicPages.App.Configuration;
 using EpicPages.App.Scripting;
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Runtime;
-using EpicPages.Window;
+using EpicPages.Window.Platform;
 
 namespace EpicPages.App.Running;
 

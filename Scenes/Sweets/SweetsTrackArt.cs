@@ -39,19 +39,19 @@ public static class SweetsTrackArt
     private static readonly Color Frosting = Color.FromBytes(248, 184, 206);
     private static readonly Color FrostingEdge = Color.FromBytes(226, 120, 160);
     private static readonly Color Sponge = Color.FromBytes(236, 196, 132);
-    private static readonly Color Cream = Color.FromBytes(255, 246, 232);
+    private static readonly Color Vanilla = Color.FromBytes(255, 246, 232);
     private static readonly Color CandyRed = Color.FromBytes(222, 44, 66);
     private static readonly Color Mint = Color.FromBytes(136, 222, 190);
     private static readonly Color Lemon = Color.FromBytes(252, 218, 84);
     private static readonly Color Berry = Color.FromBytes(154, 82, 196);
-    private static readonly Color Sky = Color.FromBytes(110, 186, 240);
+    private static readonly Color Blueberry = Color.FromBytes(110, 186, 240);
     private static readonly Color Chocolate = Color.FromBytes(100, 58, 36);
     private static readonly Color MilkChocolate = Color.FromBytes(150, 94, 58);
     private static readonly Color Biscuit = Color.FromBytes(214, 162, 96);
     private static readonly Color Stick = Color.FromBytes(250, 244, 230);
 
-    private static readonly Color[] SprinkleColors = [CandyRed, Mint, Lemon, Berry, Sky];
-    private static readonly Color[] WrapperColors = [CandyRed, Mint, Lemon, Berry, Sky];
+    private static readonly Color[] SprinkleColors = [CandyRed, Mint, Lemon, Berry, Blueberry];
+    private static readonly Color[] WrapperColors = [CandyRed, Mint, Lemon, Berry, Blueberry];
 
     /// <summary>Every piece by name; the resource folder returns them sorted by name.</summary>
     public static readonly (string Name, Action<PieceParts> Fill)[] Pieces =
@@ -94,11 +94,11 @@ public static class SweetsTrackArt
 
         Block(t, "Sponge", Sponge, new Vector3(0f, -0.45f, PieceLength / 2f), new Vector3(RoadWidth, 0.5f, PieceLength));
         Block(t, "Frosting", Frosting, new Vector3(0f, -0.1f, PieceLength / 2f), new Vector3(RoadWidth - 0.1f, 0.2f, PieceLength));
-        Block(t, "Cream", Cream, new Vector3(0f, -0.22f, PieceLength / 2f), new Vector3(RoadWidth + 0.06f, 0.08f, PieceLength));
+        Block(t, "Cream", Vanilla, new Vector3(0f, -0.22f, PieceLength / 2f), new Vector3(RoadWidth + 0.06f, 0.08f, PieceLength));
         // Candy-striped rails on both edges, five blocks a side, alternating red and white.
         foreach (var side in new[] { -1f, 1f })
             for (var i = 0; i < 5; i++)
-                Block(t, "Rail", i % 2 == 0 ? CandyRed : Cream,
+                Block(t, "Rail", i % 2 == 0 ? CandyRed : Vanilla,
                     new Vector3(side * (RoadWidth / 2f - 0.2f), 0.12f, 1f + 2f * i), new Vector3(0.4f, 0.3f, 2f));
         // Sprinkles between the lanes, so the three lanes read at a glance.
         for (var i = 0; i < 10; i++)
@@ -193,7 +193,7 @@ public static class SweetsTrackArt
     private static void LollipopLane(PieceParts p)
     {
         Lollipop(p.T, Lane(0), 3f, CandyRed);
-        Lollipop(p.T, Lane(1), 3f, Sky);
+        Lollipop(p.T, Lane(1), 3f, Blueberry);
         Lollipop(p.T, Lane(1), 8f, Lemon);
         p.Sweet(Lane(2), SweetHeight, 2f);
         p.Sweet(Lane(2), SweetHeight, 3.5f);
@@ -220,9 +220,9 @@ public static class SweetsTrackArt
         Obstacle(t, "CandyCane", new Vector3(x, 0f, z), new Vector3(1f, 3.2f, 0.8f), parts =>
         {
             for (var i = 0; i < 8; i++)
-                Drum(parts, "Stripe", i % 2 == 0 ? CandyRed : Cream, new Vector3(0f, 0.2f + i * 0.36f, 0f), new Vector3(0.5f, 0.36f, 0.5f));
+                Drum(parts, "Stripe", i % 2 == 0 ? CandyRed : Vanilla, new Vector3(0f, 0.2f + i * 0.36f, 0f), new Vector3(0.5f, 0.36f, 0.5f));
             Rod(parts, "Hook", CandyRed, new Vector3(0f, 3f, 0f), new Vector3(0.45f, 3.35f, 0f), 0.45f);
-            Rod(parts, "HookEnd", Cream, new Vector3(0.45f, 3.35f, 0f), new Vector3(0.75f, 3.0f, 0f), 0.42f);
+            Rod(parts, "HookEnd", Vanilla, new Vector3(0.45f, 3.35f, 0f), new Vector3(0.75f, 3.0f, 0f), 0.42f);
         });
 
     /// <summary>A low chocolate bar across one lane: jump over it.</summary>
@@ -243,7 +243,7 @@ public static class SweetsTrackArt
             for (var i = 0; i < 6; i++)
             {
                 var a = i * MathF.Tau / 6f;
-                Shape(parts, "Sugar", ArtCache.SmallSphere, ArtCache.Lit(Cream), new Vector3(MathF.Cos(a) * 0.8f, 1.3f + (i % 2) * 0.4f, MathF.Sin(a) * 0.7f), new Vector3(0.14f));
+                Shape(parts, "Sugar", ArtCache.SmallSphere, ArtCache.Lit(Vanilla), new Vector3(MathF.Cos(a) * 0.8f, 1.3f + (i % 2) * 0.4f, MathF.Sin(a) * 0.7f), new Vector3(0.14f));
             }
         });
 
@@ -252,7 +252,7 @@ public static class SweetsTrackArt
         Obstacle(t, "Jelly", new Vector3(x, 0f, z), new Vector3(1.5f, 0.7f, 1.2f), parts =>
         {
             Block(parts, "Jelly", color, new Vector3(0f, 0.35f, 0f), new Vector3(1.5f, 0.7f, 1.2f));
-            Block(parts, "Shine", Cream, new Vector3(-0.4f, 0.71f, -0.3f), new Vector3(0.4f, 0.02f, 0.25f));
+            Block(parts, "Shine", Vanilla, new Vector3(-0.4f, 0.71f, -0.3f), new Vector3(0.4f, 0.02f, 0.25f));
         });
 
     /// <summary>A tall lollipop tree: steer round it.</summary>
@@ -261,7 +261,7 @@ public static class SweetsTrackArt
         {
             Drum(parts, "Stick", Stick, new Vector3(0f, 1.1f, 0f), new Vector3(0.18f, 2.2f, 0.18f));
             Drum(parts, "Candy", color, new Vector3(0f, 2.7f, 0f), new Vector3(1.6f, 0.3f, 1.6f), new Vector3(90f, 0f, 0f));
-            Drum(parts, "Swirl", Cream, new Vector3(0f, 2.7f, -0.02f), new Vector3(1.0f, 0.32f, 1.0f), new Vector3(90f, 0f, 0f));
+            Drum(parts, "Swirl", Vanilla, new Vector3(0f, 2.7f, -0.02f), new Vector3(1.0f, 0.32f, 1.0f), new Vector3(90f, 0f, 0f));
             Drum(parts, "Heart", color, new Vector3(0f, 2.7f, -0.04f), new Vector3(0.5f, 0.34f, 0.5f), new Vector3(90f, 0f, 0f));
         });
 
@@ -320,7 +320,7 @@ public static class SweetsTrackArt
             // Sweets stay small on screen, where a sphere of middling detail looks as round as a fine one.
             Shape(st, "Candy", ArtCache.MediumSphere, ArtCache.Lit(color), Vector3.Zero, new Vector3(0.5f, 0.62f, 0.5f));
             // The stripe shows only as a thin band around the middle: a flat ring draws it with a fraction of a sphere's triangles.
-            Drum(st, "Stripe", Cream, Vector3.Zero, new Vector3(0.52f, 0.046f, 0.52f));
+            Drum(st, "Stripe", Vanilla, Vector3.Zero, new Vector3(0.52f, 0.046f, 0.52f));
             Spike(st, "TwistA", color, new Vector3(0f, 0.42f, 0f), new Vector3(0.4f, 0.3f, 0.4f), new Vector3(180f, 0f, 0f));
             Spike(st, "TwistB", color, new Vector3(0f, -0.42f, 0f), new Vector3(0.4f, 0.3f, 0.4f));
         }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime;
 using EpicPages.Engine.Runtime;
-using EpicPages.Window;
+using EpicPages.Window.Platform;
 
 namespace EpicPages.Bench;
 

@@ -1,5 +1,5 @@
 using EpicPages.Engine.Rendering;
-using EpicPages.Window;
+using EpicPages.Window.Gpu;
 
 namespace EpicPages.Bench;
 

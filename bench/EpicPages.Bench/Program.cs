@@ -8,7 +8,7 @@ using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
 using EpicPages.Scenes;
 using EpicPages.Scripts;
-using EpicPages.Window;
+using EpicPages.Window.Platform;
 
 namespace EpicPages.Bench;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text;
 using EpicPages.Engine.UI;
-using EpicPages.Window;
+using EpicPages.Window.Gpu;
+using EpicPages.Window.Scene3D;
+using EpicPages.Window.Text;
 using Raylib_cs;
 using Color = EpicPages.Engine.Rendering.Color;
 using Mesh = EpicPages.Engine.Rendering.Mesh;

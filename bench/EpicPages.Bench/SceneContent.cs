@@ -3,7 +3,7 @@ using EpicPages.Engine.Rendering;
 using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Tracking;
 using EpicPages.Engine.UI;
-using EpicPages.Window;
+using EpicPages.Window.Scene3D;
 using Color = EpicPages.Engine.Rendering.Color;
 using Transform = EpicPages.Engine.Core.Transform;
 

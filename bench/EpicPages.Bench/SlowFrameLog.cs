@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Runtime;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Runtime;
-using EpicPages.Window;
+using EpicPages.Window.Diagnostics;
 
 namespace EpicPages.Bench;
 

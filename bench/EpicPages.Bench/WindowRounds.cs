@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using EpicPages.Engine.Runtime;
-using EpicPages.Window;
+using EpicPages.Window.Platform;
 using Raylib_cs;
 
 namespace EpicPages.Bench;

@@ -133,10 +133,10 @@ public sealed class Transform
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
-    /// <summary>Makes this transform a child of <paramref name="parent"/> (or a root), keeping its world placement unless told not to.</summary>
     /// <summary>Makes room for <paramref name="count"/> children, so that parenting that many allocates nothing.</summary>
     public void ReserveChildren(int count) => _children.EnsureCapacity(count);
 
+    /// <summary>Makes this transform a child of <paramref name="parent"/> (or a root), keeping its world placement unless told not to.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Input;
-using EpicPages.Engine.UI.Tweening;
 
 namespace EpicPages.Engine.UI;
 
@@ -107,7 +106,7 @@ public sealed class UIFocusNavigator : Component
     }
 
     /// <summary>Up: not fading out (or faded out) through its tweener, and with a button to focus.</summary>
-    private static bool IsUp(UIFocusGroup g) => g.GetComponent<Tweener>() is not { Direction: -1 } && HasButton(g.Transform);
+    private static bool IsUp(UIFocusGroup g) => g.GetComponent<ITransition>() is not { Direction: -1 } && HasButton(g.Transform);
 
     private static bool HasButton(Transform t)
     {

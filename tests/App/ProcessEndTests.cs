@@ -32,7 +32,8 @@ public sealed class ProcessEndTests : IDisposable
     }
 
     [Theory]
-    [InlineData(":97", null, "display ':97' cannot be reached")]
+    // A host under .invalid never resolves, so no X server anywhere can answer for it.
+    [InlineData("nowhere.invalid:0", null, "display 'nowhere.invalid:0' cannot be reached")]
     [InlineData("not a display", null, "display 'not a display' cannot be reached")]
     [InlineData(null, "wayland-97", "DISPLAY is not set, and the window needs X11 (XWayland) rather than Wayland 'wayland-97'")]
     [InlineData(null, null, "DISPLAY is not set")]

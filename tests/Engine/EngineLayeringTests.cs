@@ -1,73 +1,67 @@
 using System.Text.RegularExpressions;
+using EpicPages.Engine.Core;
+using EpicPages.Window.Platform;
 
 namespace EpicPages.Tests.Engine;
 
-/// <summary>The engine's folders each have a namespace, and the usings between them form no cycle; only the window backend calls Raylib.</summary>
+/// <summary>
+/// The engine's and the window backend's namespaces use each other without a cycle, read from the types the code
+/// names; each folder is its namespace; only the window backend calls Raylib.
+/// </summary>
 public sealed partial class EngineLayeringTests
 {
     private static readonly string Root = FindRoot();
 
-    [Fact]
-    public void EngineFoldersUseEachOtherWithoutACycle()
+    [Theory]
+    [InlineData(typeof(WorldCore), "EpicPages.Engine")]
+    [InlineData(typeof(WindowHost), "EpicPages.Window")]
+    public void NamespacesUseEachOtherWithoutACycle(Type member, string prefix)
     {
-        var uses = new Dictionary<string, HashSet<string>>();
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(Root, "engine"), "*.cs", SearchOption.AllDirectories))
-        {
-            var folder = FolderOf(file);
-            if (folder == null) continue;
-            var text = File.ReadAllText(file);
-            Assert.Matches($@"(?m)^namespace EpicPages\.Engine\.{Regex.Escape(folder.Replace('/', '.'))};", text);
-            var set = uses.TryGetValue(folder, out var s) ? s : uses[folder] = new HashSet<string>();
-            foreach (Match m in EngineUsing().Matches(text))
-                if (m.Groups[1].Value.Replace('.', '/') != folder) set.Add(m.Groups[1].Value.Replace('.', '/'));
-        }
+        var graph = NamespaceGraph.Of(member.Assembly, prefix);
+        Assert.True(graph.Uses.Count > 3, $"the reading found almost nothing in {prefix}");
+        var cycle = graph.FindCycle();
+        Assert.True(cycle == null, $"namespaces use each other in a cycle: {(cycle == null ? "" : graph.Describe(cycle))}");
+    }
 
-        Assert.Contains("Core", uses.Keys);
-        var cycle = FindCycle(uses);
-        Assert.True(cycle == null, $"engine folders use each other in a cycle: {string.Join(" -> ", cycle ?? [])}");
+    [Fact]
+    public void TheEnginesTopLayerIsUsedByNothingBelowIt()
+    {
+        var graph = NamespaceGraph.Of(typeof(WorldCore).Assembly, "EpicPages.Engine");
+        Assert.Contains("EpicPages.Engine.Core", graph.Uses["EpicPages.Engine.Runtime"].Keys);
+        Assert.DoesNotContain(graph.Uses, u => u.Value.ContainsKey("EpicPages.Engine.Runtime"));
+    }
+
+    [Fact]
+    public void APlantedCycleIsFoundThroughAFieldAndAMethodBody()
+    {
+        var graph = NamespaceGraph.Of(typeof(EngineLayeringTests).Assembly, "EpicPages.Tests.Engine.PlantedCycle");
+        var cycle = graph.FindCycle();
+        Assert.NotNull(cycle);
+        Assert.Equal(cycle[0], cycle[^1]);
+        Assert.Equal(["EpicPages.Tests.Engine.PlantedCycle.Left", "EpicPages.Tests.Engine.PlantedCycle.Right"], cycle.Distinct().Order());
     }
 
     [Theory]
-    [InlineData("engine")]
-    [InlineData("Scripts")]
-    [InlineData("Scenes")]
-    public void OnlyTheWindowBackendCallsRaylib(string folder)
+    [InlineData("engine", "EpicPages.Engine")]
+    [InlineData("Window", "EpicPages.Window")]
+    public void EachFolderIsItsNamespace(string folder, string rootNamespace)
     {
-        var callers = Directory.EnumerateFiles(Path.Combine(Root, folder), "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && File.ReadAllText(f).Contains("Raylib"))
-            .ToList();
-        Assert.Empty(callers);
-    }
-
-    /// <summary>The folder of an engine source below engine/ ("Core", "UI/Tweening"); null for the root and build output.</summary>
-    private static string? FolderOf(string file)
-    {
-        var relative = Path.GetRelativePath(Path.Combine(Root, "engine"), Path.GetDirectoryName(file)!).Replace('\\', '/');
-        if (relative == "." || relative.StartsWith("obj", StringComparison.Ordinal) || relative.StartsWith("bin", StringComparison.Ordinal)) return null;
-        return relative;
-    }
-
-    private static List<string>? FindCycle(Dictionary<string, HashSet<string>> uses)
-    {
-        var state = new Dictionary<string, int>();
-        var path = new List<string>();
-        List<string>? Visit(string node)
+        var top = Path.Combine(Root, folder);
+        foreach (var file in Directory.EnumerateFiles(top, "*.cs", SearchOption.AllDirectories))
         {
-            state[node] = 1;
-            path.Add(node);
-            foreach (var next in uses.GetValueOrDefault(node) ?? [])
-            {
-                if (state.GetValueOrDefault(next) == 1) return [.. path.Skip(path.IndexOf(next)), next];
-                if (state.GetValueOrDefault(next) == 0 && Visit(next) is { } found) return found;
-            }
-            path.RemoveAt(path.Count - 1);
-            state[node] = 2;
-            return null;
+            var relative = Path.GetRelativePath(top, Path.GetDirectoryName(file)!).Replace('\\', '/');
+            if (relative.StartsWith("obj", StringComparison.Ordinal) || relative.StartsWith("bin", StringComparison.Ordinal)) continue;
+            var expected = relative == "." ? rootNamespace : $"{rootNamespace}.{relative.Replace('/', '.')}";
+            Assert.True(Regex.IsMatch(File.ReadAllText(file), $@"(?m)^namespace {Regex.Escape(expected)};"), $"{file} is not in namespace {expected}");
         }
-        foreach (var node in uses.Keys)
-            if (state.GetValueOrDefault(node) == 0 && Visit(node) is { } cycle) return cycle;
-        return null;
     }
+
+    [Theory]
+    [InlineData(typeof(WorldCore))]
+    [InlineData(typeof(EpicPages.Scripts.Control))]
+    [InlineData(typeof(EpicPages.Scenes.SceneCatalog))]
+    public void OnlyTheWindowBackendCallsRaylib(Type member) =>
+        Assert.DoesNotContain(member.Assembly.GetReferencedAssemblies(), a => a.Name!.StartsWith("Raylib", StringComparison.Ordinal));
 
     private static string FindRoot()
     {
@@ -75,7 +69,4 @@ public sealed partial class EngineLayeringTests
             if (File.Exists(Path.Combine(dir.FullName, "EpicPages.slnx"))) return dir.FullName;
         throw new InvalidOperationException("the repository root was not found above the test output");
     }
-
-    [GeneratedRegex(@"(?m)^using EpicPages\.Engine\.([\w.]+);")]
-    private static partial Regex EngineUsing();
 }

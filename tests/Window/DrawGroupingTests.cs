@@ -1,5 +1,5 @@
 using System.Numerics;
-using EpicPages.Window;
+using EpicPages.Window.UI;
 
 namespace EpicPages.Tests.Window;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using EpicPages.Window;
+using EpicPages.Window.Scene3D;
 
 namespace EpicPages.Tests.Window;
 

@@ -1,4 +1,5 @@
-using EpicPages.Window;
+using EpicPages.Window.Gpu;
+
 
 namespace EpicPages.Tests.Window;
 

@@ -1,4 +1,5 @@
-using EpicPages.Window;
+using EpicPages.Window.Scene3D;
+
 
 namespace EpicPages.Tests.Window;
 

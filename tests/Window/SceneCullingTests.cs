@@ -1,7 +1,7 @@
 using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
-using EpicPages.Window;
+using EpicPages.Window.Scene3D;
 
 namespace EpicPages.Tests.Window;
 

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
-using EpicPages.Window;
+using EpicPages.Window.Batching;
+using EpicPages.Window.Gpu;
 using Mesh = EpicPages.Engine.Rendering.Mesh;
 
 namespace EpicPages.Tests.Window;

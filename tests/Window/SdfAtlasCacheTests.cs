@@ -1,5 +1,5 @@
 using EpicPages.Tests.App;
-using EpicPages.Window;
+using EpicPages.Window.Text;
 
 namespace EpicPages.Tests.Window;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using EpicPages.Engine.UI;
-using EpicPages.Window;
+using EpicPages.Window.UI;
 
 namespace EpicPages.Tests.Window;
 

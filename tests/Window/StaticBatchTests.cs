@@ -2,7 +2,7 @@ using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.Rendering;
-using EpicPages.Window;
+using EpicPages.Window.Batching;
 
 namespace EpicPages.Tests.Window;
 

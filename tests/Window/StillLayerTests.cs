@@ -1,7 +1,7 @@
 using System.Numerics;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.UI;
-using EpicPages.Window;
+using EpicPages.Window.UI;
 
 namespace EpicPages.Tests.Window;
 

@@ -1,4 +1,5 @@
-using EpicPages.Window;
+using EpicPages.Window.Text;
+
 
 namespace EpicPages.Tests.Window;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using EpicPages.Engine.Rendering;
-using EpicPages.Window;
+using EpicPages.Window.Scene3D;
 
 namespace EpicPages.Tests.Window;
 

@@ -9,7 +9,7 @@ internal sealed class PagePicture
 {
     private enum Headdress { Spire, Dome, Tiers }
 
-    private static readonly Color Ink = Color.FromBytes(52, 38, 44);
+    private static readonly Color PrintInk = Color.FromBytes(52, 38, 44);
     private static readonly Color Mountain = Color.FromBytes(120, 150, 160);
     private static readonly Color FarMountain = Color.FromBytes(168, 190, 196);
     private static readonly Color Grass = Color.FromBytes(126, 164, 92);
@@ -98,13 +98,13 @@ internal sealed class PagePicture
             limb[i] = grip + new Vector2(28f * (1f - s * s) - 28f, s * 92f);
         }
         _canvas.Polyline(limb, 7f, Palette.DeepGold);
-        _canvas.Line(limb[0].X, limb[0].Y, grip.X - 64f, grip.Y, 1.5f, Ink);
-        _canvas.Line(limb[^1].X, limb[^1].Y, grip.X - 64f, grip.Y, 1.5f, Ink);
+        _canvas.Line(limb[0].X, limb[0].Y, grip.X - 64f, grip.Y, 1.5f, PrintInk);
+        _canvas.Line(limb[^1].X, limb[^1].Y, grip.X - 64f, grip.Y, 1.5f, PrintInk);
         _canvas.FillRect(grip.X - 4f, grip.Y - 10f, grip.X + 4f, grip.Y + 10f, Palette.Red);
         for (var t = 0.08f; t < 0.82f; t += 0.07f)
         {
             var p = Vector2.Lerp(grip, target, t) + new Vector2(0f, -MathF.Sin(t * MathF.PI) * 60f);
-            _canvas.FillCircle(p.X, p.Y, 2.5f, Ink.WithAlpha(0.55f));
+            _canvas.FillCircle(p.X, p.Y, 2.5f, PrintInk.WithAlpha(0.55f));
         }
         Arrow(target + new Vector2(-64f, 18f), target + new Vector2(-2f, 0f));
     }
@@ -146,8 +146,8 @@ internal sealed class PagePicture
         var head = body + new Vector2(62f, -38f);
         _canvas.FillCircle(head.X, head.Y, 34f, fur);
         _canvas.FillEllipse(head.X + 14f, head.Y + 10f, 22f, 16f, Palette.HanumanFace);
-        _canvas.FillCircle(head.X + 6f, head.Y - 6f, 5f, Ink);
-        _canvas.FillCircle(head.X + 24f, head.Y - 6f, 5f, Ink);
+        _canvas.FillCircle(head.X + 6f, head.Y - 6f, 5f, PrintInk);
+        _canvas.FillCircle(head.X + 24f, head.Y - 6f, 5f, PrintInk);
         Span<Vector2> crown = [head + new Vector2(-26f, -22f), head + new Vector2(0f, -78f), head + new Vector2(26f, -22f)];
         _canvas.FillPolygon(crown, Palette.Gold);
         Span<Vector2> tail = stackalloc Vector2[24];
@@ -173,8 +173,8 @@ internal sealed class PagePicture
         foreach (var (u, v, du, dv) in new[] { (0.06f, 0.06f, 1f, 1f), (0.94f, 0.06f, -1f, 1f), (0.06f, 0.94f, 1f, -1f), (0.94f, 0.94f, -1f, -1f) })
         {
             var c = P(u, v);
-            _canvas.Line(c.X, c.Y, c.X + du * 34f, c.Y, 4f, Ink);
-            _canvas.Line(c.X, c.Y, c.X, c.Y + dv * 34f, 4f, Ink);
+            _canvas.Line(c.X, c.Y, c.X + du * 34f, c.Y, 4f, PrintInk);
+            _canvas.Line(c.X, c.Y, c.X, c.Y + dv * 34f, 4f, PrintInk);
         }
     }
 
@@ -237,7 +237,7 @@ internal sealed class PagePicture
                 limb[i] = hand + new Vector2(-16f * s * (1f - t * t), t * 70f * s);
             }
             _canvas.Polyline(limb, 6f * s, Palette.DeepGold);
-            _canvas.Line(limb[0].X, limb[0].Y, limb[^1].X, limb[^1].Y, 1.5f, Ink);
+            _canvas.Line(limb[0].X, limb[0].Y, limb[^1].X, limb[^1].Y, 1.5f, PrintInk);
         }
         else
         {
@@ -281,7 +281,7 @@ internal sealed class PagePicture
         var d = Vector2.Normalize(tip - tail);
         var n = new Vector2(-d.Y, d.X);
         Span<Vector2> head = [tip + d * 10f, tip - d * 6f + n * 6f, tip - d * 6f - n * 6f];
-        _canvas.FillPolygon(head, Ink);
+        _canvas.FillPolygon(head, PrintInk);
         _canvas.Line(tail.X, tail.Y, tail.X - d.X * 10f + n.X * 7f, tail.Y - d.Y * 10f + n.Y * 7f, 3f, Palette.Red);
         _canvas.Line(tail.X, tail.Y, tail.X - d.X * 10f - n.X * 7f, tail.Y - d.Y * 10f - n.Y * 7f, 3f, Palette.Red);
     }

@@ -8,7 +8,7 @@ namespace EpicPages.Engine.UI.Tweening;
 /// forward, and back when played in reverse. It advances after the frame handlers, on scaled time unless
 /// <see cref="IgnoreTimeScale"/> is set, and runs <see cref="OnFinished"/> each time a play ends.
 /// </summary>
-public abstract class Tweener : Component
+public abstract class Tweener : Component, ITransition
 {
     public float Duration = 1f;
 

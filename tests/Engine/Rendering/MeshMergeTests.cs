@@ -1,5 +1,6 @@
 using System.Numerics;
 using EpicPages.Engine.Rendering;
+using EpicPages.Window.Batching;
 
 namespace EpicPages.Tests.Engine.Rendering;
 

@@ -1,0 +1,21 @@
+using EpicPages.Engine.Platform;
+using Raylib_cs;
+
+namespace EpicPages.Window.Platform;
+
+/// <summary>The game's window as the player's settings change it: borderless full screen and the window size.</summary>
+internal sealed class RaylibDisplay : IDisplay
+{
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullscreen(bool on)
+    {
+        if (IsFullscreen != on) Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void SetWindowSize(int width, int height)
+    {
+        if (IsFullscreen) return;
+        Raylib.SetWindowSize(Math.Max(320, width), Math.Max(180, height));
+    }
+}

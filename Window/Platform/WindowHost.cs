@@ -1,0 +1,147 @@
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Input;
+using EpicPages.Engine.Platform;
+using EpicPages.Engine.Runtime;
+using EpicPages.Window.Diagnostics;
+using EpicPages.Window.Text;
+using Raylib_cs;
+
+namespace EpicPages.Window.Platform;
+
+/// <summary>
+/// Opens the game's window and runs the frame loop in it: reads the input, steps the world, draws, and stops
+/// when the window closes, the game quits, or the frame limit is reached. Esc never closes the window; F11
+/// switches to borderless full screen and back.
+/// </summary>
+public sealed class WindowHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "EpicPages";
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG; false when it could not be written.</summary>
+    public static bool SavePng(string path) => RaylibScreenCapture.SavePng(path);
+
+    /// <summary>Runs the world in a window; returns the process exit code (0, or 1 when the screenshot could not be saved).</summary>
+    /// <exception cref="WindowUnavailableException">No window could be opened: no display, or one that cannot be reached.</exception>
+    public int Run(World world, WindowRunOptions options)
+    {
+        var startup = options.Startup;
+        var (width, height) = options.WindowSize ?? world.Preferences.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var fullscreen = world.Preferences.Fullscreen && options.WindowSize == null;
+        NativeHeap.KeepFreedMemory();
+        // The scene is built on a worker thread while the window opens and the renderer starts; nothing here touches
+        // the world again until it is done.
+        var loading = options.LoadScene is { } load ? Task.Run(load) : Task.CompletedTask;
+        // So are the fonts, which need no window until they are uploaded.
+        var fonts = Task.Run(() => FontSet.Prepare(new SdfAtlasCache(options.CacheFolder)));
+        RaylibPresenter presenter;
+        try
+        {
+            OpenWindow(width, height, options);
+            startup?.Mark("window");
+            presenter = new RaylibPresenter(world.Log, options.CacheFolder, fonts);
+            startup?.Mark("renderer");
+        }
+        catch
+        {
+            ((IAsyncResult)loading).AsyncWaitHandle.WaitOne();
+            ((IAsyncResult)fonts).AsyncWaitHandle.WaitOne();
+            throw;
+        }
+        try
+        {
+            loading.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            presenter.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+
+        // The game's code is all loaded by now; compiling it beside the first frames keeps its first events smooth.
+        CodeWarmup.StartOnce(AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name?.StartsWith("EpicPages", StringComparison.Ordinal) == true));
+
+        var display = new RaylibDisplay();
+        var previousDisplay = world.Display;
+        world.Display = display;
+        if (fullscreen) display.SetFullscreen(true);
+
+        if (!options.Verbose) AlsaQuiet.Apply();
+        var audio = RaylibAudioDevice.TryOpen(world.Log);
+        startup?.Mark("audio");
+        var previousCapture = world.ScreenCapture;
+        world.Audio.Device = audio;
+        world.ScreenCapture = new RaylibScreenCapture(presenter.Scene);
+        // The frame waits only for a photo's drawing; shrinking, encoding and writing go on beside the game. A run
+        // with a fixed frame time (a script) writes in the frame instead, so what follows a photo replays the same way.
+        world.Photos.WriteInBackground = options.FixedDelta == null;
+        var input = new FrameInput();
+        var exitCode = 0;
+        try
+        {
+            for (var frame = 0; options.MaxFrames is not { } max || frame < max; frame++)
+            {
+                // Raylib polled the devices inside the previous EndDrawing (or InitWindow): that is this frame's input.
+                if (Raylib.WindowShouldClose() || options.StopRequested?.Invoke() == true) break;
+                InputPoller.Poll(input);
+                options.FeedInput?.Invoke(frame, input);
+                // After the script, so its "key F11" works like the real key.
+                if (input.Pressed.Contains(Key.F11)) ToggleFullscreen(world, display);
+                world.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+                Raylib.BeginDrawing();
+                var step = FrameProbe.Start();
+                world.Step(options.FixedDelta ?? Raylib.GetFrameTime(), input, presenter);
+                FrameProbe.EndStep(step);
+                if (frame == 0) startup?.Mark("first frame");
+                var last = world.QuitRequested || frame + 1 == options.MaxFrames;
+                if (last && options.ScreenshotPath != null && !RaylibScreenCapture.SavePng(options.ScreenshotPath))
+                {
+                    world.Log.Log($"Could not save the screenshot to \"{options.ScreenshotPath}\".");
+                    exitCode = 1;
+                }
+                var present = FrameProbe.Start();
+                Raylib.EndDrawing();
+                FrameProbe.EndPresent(present);
+                if (frame == 0) startup?.Mark("presented");
+                if (world.QuitRequested) break;
+            }
+        }
+        finally
+        {
+            world.Display = previousDisplay;
+            world.Photos.Complete();
+            world.Audio.Device = null;
+            world.ScreenCapture = previousCapture;
+            presenter.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private static void OpenWindow(int width, int height, WindowRunOptions options)
+    {
+        using var check = DisplayCheck.Run();
+        if (check.Problem is { } problem) throw new WindowUnavailableException(problem);
+        // The audio library's own warnings (no device, buffer sizes) stay out of the terminal unless asked for.
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("raylib could not open it");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+    }
+
+    private static void ToggleFullscreen(World world, RaylibDisplay display)
+    {
+        var on = !display.IsFullscreen;
+        world.Preferences.SetFullscreen(on);
+        display.SetFullscreen(on);
+    }
+}

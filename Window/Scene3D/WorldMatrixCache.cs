@@ -1,0 +1,70 @@
+using System.Numerics;
+using EpicPages.Engine.Core;
+
+namespace EpicPages.Window.Scene3D;
+
+/// <summary>
+/// Each drawn transform's local-to-world matrix and the matrix for its normals, rebuilt only when the transform
+/// or a parent moved (its <see cref="Transform.Version"/> changed). Row-vector layout, as System.Numerics uses.
+/// </summary>
+internal sealed class WorldMatrixCache
+{
+    private const int SweepEvery = 300;
+
+    private readonly Dictionary<Transform, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Transform> _gone = new();
+    private int _frame;
+
+    /// <summary>The world matrix of <paramref name="transform"/>, and the inverse of its linear part for the normals.</summary>
+    public ref readonly Entry Get(Transform transform)
+    {
+        ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_entries, transform, out var existed);
+        if (!existed || entry.Version != transform.Version)
+        {
+            var world = World(transform);
+            entry.World = world;
+            entry.Normal = Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity;
+            entry.MaxScale = MaxScale(world);
+            entry.Version = transform.Version;
+        }
+        return ref entry;
+    }
+
+    /// <summary>Counts a frame and now and then forgets the transforms of destroyed objects.</summary>
+    public void EndFrame()
+    {
+        if (++_frame % SweepEvery != 0) return;
+        _gone.Clear();
+        foreach (var transform in _entries.Keys)
+            if (transform.GameObject.IsDestroyed) _gone.Add(transform);
+        foreach (var transform in _gone) _entries.Remove(transform);
+    }
+
+    /// <summary>Scale, rotation and position composed up the hierarchy.</summary>
+    public static Matrix4x4 World(Transform transform)
+    {
+        var m = Matrix4x4.CreateScale(transform.LocalScale)
+                * Matrix4x4.CreateFromQuaternion(transform.LocalRotation)
+                * Matrix4x4.CreateTranslation(transform.LocalPosition);
+        for (var p = transform.Parent; p != null; p = p.Parent)
+            m *= Matrix4x4.CreateScale(p.LocalScale) * Matrix4x4.CreateFromQuaternion(p.LocalRotation) * Matrix4x4.CreateTranslation(p.LocalPosition);
+        return m;
+    }
+
+    /// <summary>The largest factor by which the matrix stretches a length.</summary>
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    internal struct Entry
+    {
+        public Matrix4x4 World;
+        public Matrix4x4 Normal;
+        public float MaxScale;
+        public int Version;
+    }
+}
