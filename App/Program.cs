@@ -53,6 +53,7 @@ public static class Program
             if (options.ExportChessboard != null) return ExportChessboard(options.ExportChessboard, stdout, stderr);
             if (options.Calibrate != null) return Calibrate(options, stdout, stderr);
             script = options.ScriptPath == null ? null : new ScriptPlayer(ScriptParser.ParseFile(options.ScriptPath));
+            if (!options.Headless && options.RenderSwitches.Count > 0) WindowRunner.CheckRenderSwitches(options);
         }
         catch (UsageException e)
         {

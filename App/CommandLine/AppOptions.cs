@@ -29,6 +29,9 @@ public sealed record AppOptions
     /// <summary>The window's size (in a headless run, the screen's); null: the player's setting, else 1280 × 720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>The drawing side's switches that --render set, in order; the window's drawing checks their names.</summary>
+    public IReadOnlyList<(string Name, bool On)> RenderSwitches { get; init; } = [];
+
     /// <summary>Every debug line and the graphics and audio library's own messages go to the terminal.</summary>
     public bool Verbose { get; init; }
 

@@ -27,6 +27,7 @@ public static class OptionParser
                 "--data-dir" => options with { DataDir = Folder(args, ref i) },
                 "--window" => options with { WindowSize = Size(args, ref i) },
                 "--verbose" => options with { Verbose = true },
+                "--render" => options with { RenderSwitches = [.. options.RenderSwitches, RenderSwitch(args, ref i)] },
                 "--startup-time" => options with { StartupTime = true },
                 "--camera" => options with { Camera = Value(args, ref i) },
                 "--export-page" => options with { ExportPage = PageFile(args, ref i, ".png", ".pdf", ".avi") },
@@ -39,6 +40,8 @@ public static class OptionParser
         }
         if (options.Headless && options.ScreenshotPath != null)
             throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
+        if (options.Headless && options.RenderSwitches.Count > 0)
+            throw new UsageException("--render switches the window's drawing; it cannot be used with --headless");
         return options;
     }
 
@@ -62,6 +65,17 @@ public static class OptionParser
                 ? $"{option}: bad number '{text}' (must be at least {min})"
                 : $"{option}: bad number '{text}' (must be {min} to {max})");
         return n;
+    }
+
+    /// <summary>One of the drawing side's switches, written NAME=on or NAME=off; the window checks the name.</summary>
+    private static (string Name, bool On) RenderSwitch(IReadOnlyList<string> args, ref int i)
+    {
+        var option = args[i];
+        var text = Value(args, ref i);
+        var parts = text.Split('=');
+        var on = parts.Length == 2 ? parts[1] switch { "on" => true, "off" => (bool?)false, _ => null } : null;
+        if (on == null || parts[0].Length == 0) throw new UsageException($"{option}: bad switch '{text}' (expected NAME=on or NAME=off)");
+        return (parts[0], on.Value);
     }
 
     public const int MinWindowWidth = 320;

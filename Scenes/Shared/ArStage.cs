@@ -132,6 +132,7 @@ public sealed class ArStage
         var renderer = desk.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Box(DeskSize).WithUvScale(WoodRepeat);
         renderer.Material = new Material(Color.White, DeskArt.Create(scene.World.Cache));
+        renderer.Backdrop = true;
         desk.AddComponent<DeskProp>();
         return desk;
     }
@@ -143,6 +144,7 @@ public sealed class ArStage
         var renderer = sheet.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Plane(PageSize.X, PageSize.Y);
         renderer.Material = new Material(Color.White, PageArt.Create(page, scene.World.Cache));
+        renderer.Backdrop = true;
         sheet.AddComponent<DeskProp>();
         return sheet;
     }

@@ -29,7 +29,7 @@ public sealed class WindowHost
         var startup = options.Startup;
         var (width, height) = options.WindowSize ?? world.Preferences.WindowSize ?? (DefaultWidth, DefaultHeight);
         var fullscreen = world.Preferences.Fullscreen && options.WindowSize == null;
-        NativeHeap.KeepFreedMemory();
+        if (options.Render.NativeHeap) NativeHeap.KeepFreedMemory();
         // The scene is built on a worker thread while the window opens and the renderer starts; nothing here touches
         // the world again until it is done.
         var loading = options.LoadScene is { } load ? Task.Run(load) : Task.CompletedTask;
@@ -40,7 +40,7 @@ public sealed class WindowHost
         {
             OpenWindow(width, height, options);
             startup?.Mark("window");
-            presenter = new RaylibPresenter(world.Log, options.CacheFolder, fonts);
+            presenter = new RaylibPresenter(world.Log, options.CacheFolder, fonts, options.Render);
             startup?.Mark("renderer");
         }
         catch

@@ -38,6 +38,12 @@ internal sealed class FontSet : IDisposable
         return new FontAtlases(atlases[0], atlases[1]);
     }
 
+    /// <summary>The system's regular face the game uses, or null when none is installed.</summary>
+    internal static string? RegularFace => Find(RegularFiles);
+
+    /// <summary>The system's bold face, or the regular one when it has no bold.</summary>
+    internal static string? BoldFace => Find(BoldFiles) ?? RegularFace;
+
     public Font? Regular { get; }
     public Font? Bold { get; }
 
@@ -99,7 +105,7 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>ASCII and the few symbols the game's texts use.</summary>
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);

@@ -16,9 +16,8 @@ internal sealed class GuiRenderer(TextDrawer text)
     private static readonly Color ButtonFace = new(0.3f, 0.32f, 0.36f, 0.86f);
     private static readonly Color ButtonHover = new(0.42f, 0.45f, 0.5f, 0.94f);
 
-    public void Render(ImmediateGui gui)
+    public void Draw(IReadOnlyList<GuiCommand> commands)
     {
-        var commands = gui.Commands;
         if (commands.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

@@ -17,7 +17,8 @@ namespace EpicPages.Bench;
 /// long seeded run that the pilot plays, restarting after each game over. With --window: frames per second and
 /// frame times of a scene (the runner unless --scene names another; the scenes with a pilot are played) drawn in the
 /// 1280×720 window without vertical sync, with 4× multisampling when --msaa is given; with --compare as well, alternating with a raw Raylib program that
-/// draws the same content (see <see cref="CompareBench"/>); with --slow-frames MS, each engine frame over MS milliseconds is
+/// draws the same draw lists and with the bare desk (see <see cref="CompareBench"/>); with --toggle NAME, with that render option on
+/// and off in alternating rounds; with --slow-frames MS, each engine frame over MS milliseconds is
 /// printed with its phases and events (see <see cref="SlowFrameLog"/>). With --camera: the camera
 /// tracker on pictures with known poses (see <see cref="CameraBench"/>). With --startup: each scene's cold start to its
 /// first frame, the game launched as a process of its own (see <see cref="StartupBench"/>).
@@ -84,6 +85,11 @@ public static class Program
         var scene = Text(args, "--scene", Scene)!;
         var msaa = args.Contains("--msaa");
         double? slow = args.Contains("--slow-frames") ? Option(args, "--slow-frames", 8) : null;
+        if (Text(args, "--toggle", null) is { } option)
+        {
+            CompareBench.Toggle(scene, option, frames, seed, Option(args, "--rounds", 3), s => NewWorld(s, scene), () => PilotFor(scene));
+            return;
+        }
         if (args.Contains("--compare"))
         {
             CompareBench.Run(scene, frames, seed, Option(args, "--rounds", 3), msaa, s => NewWorld(s, scene), () => PilotFor(scene),

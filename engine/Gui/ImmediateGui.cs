@@ -62,6 +62,14 @@ public sealed class ImmediateGui
         return false;
     }
 
+    /// <summary>Forgets the last pass, for a scene that is replaced: a scene without GUI users draws none.</summary>
+    internal void Clear()
+    {
+        _commands.Clear();
+        _pressesQueued.Clear();
+        _pressedAt = null;
+    }
+
     internal void BeginPass(InputState input, Vector2 screenSize)
     {
         _commands.Clear();
