@@ -8,6 +8,7 @@ using EpicPages.Engine.Input;
 using EpicPages.Engine.Settings;
 using EpicPages.Scenes;
 using EpicPages.Scripts;
+using EpicPages.Webcam.Tracking;
 using EpicPages.Window;
 
 namespace EpicPages.Bench;
@@ -33,7 +34,8 @@ public static class Program
             return StartupBench.Run(Text(args, "--scene", "all")!, Math.Max(1, Option(args, "--runs", 5)), args.Contains("--empty-cache"), Text(args, "--app", null));
         if (args.Contains("--camera"))
         {
-            CameraBench.Run(Option(args, "--poses", 200), Option(args, "--seed", 3));
+            CameraBench.Run(Option(args, "--poses", 200), Option(args, "--seed", 3),
+                args.Contains("--threads") ? Option(args, "--threads", TrackerThreads.Count) : null, Text(args, "--case", null));
             return 0;
         }
         var window = args.Contains("--window");
