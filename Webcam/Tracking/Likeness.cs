@@ -20,14 +20,14 @@ public readonly record struct Likeness(int Judged, int Matched, int MiddleJudged
 
     public double Share => Judged == 0 ? 0 : Matched / (double)Judged;
 
-    /// <summary>True when enough of the page's own content is where the fit puts it.</summary>
-    public bool IsPage => Judged >= MinJudged && Matched >= MinMatched && MiddleMatched >= MinMiddle && Share >= MinShare && MatchedMean >= MinMatchedMean;
+    /// <summary>True when enough of the page's content is where the fit puts it, for a page followed from the last picture.</summary>
+    public bool IsPage => Judged >= MinJudged && Matched >= MinMatched && Share >= MinShare && MatchedMean >= MinMatchedMean;
 
     /// <summary>
     /// True when the page is there and most of its own middle matches too: a page found from scratch must show what
     /// sets it apart from pages with the same border (a page already followed may have its middle under a hand).
     /// </summary>
-    public bool IsDistinctPage => IsPage && 2 * MiddleMatched >= MiddleJudged;
+    public bool IsDistinctPage => IsPage && MiddleMatched >= MinMiddle && 2 * MiddleMatched >= MiddleJudged;
 
     /// <summary>True when this fit shows more of the page than <paramref name="other"/> does.</summary>
     public bool Beats(Likeness other) => Matched != other.Matched ? Matched > other.Matched : Mean > other.Mean;

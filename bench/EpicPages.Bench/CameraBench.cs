@@ -41,6 +41,20 @@ public static class CameraBench
         CameraViews.Run(page, cases);
     }
 
+    /// <summary>
+    /// A 1280×720 camera at 30 pictures a second for the window's benchmark: the desk run recorded at that size (into
+    /// <paramref name="folder"/>) and played against the wall clock, looping, behind the game's image tracker.
+    /// </summary>
+    public static LiveCameraTracker WindowCamera(string folder)
+    {
+        var texture = PageArt.Create(PageKind.Archery);
+        using var page = PageTarget.FromRgba(texture.Pixels, texture.Width, texture.Height, ArStage.PageSize);
+        using var desk = new SyntheticDesk(page, CameraModel.Default(1280, 720));
+        var path = Path.Combine(folder, "desk-run-720p.avi");
+        FixtureVideo.Write(path, desk, DeskRun.Shots(30), 30);
+        return new LiveCameraTracker(new WallClockSource(VideoFileSource.Open(path, out _)!));
+    }
+
     private static void RandomPoses(PageTarget page, CameraModel camera, SyntheticDesk desk, int count, int seed)
     {
         var random = new Random(seed);

@@ -92,8 +92,26 @@ public static class Program
                 Text(args, "--screenshots", null), slow);
             return;
         }
-        var stats = WindowRounds.Engine(NewWorld(seed, scene), PilotFor(scene), frames, msaa, slowFrameMs: slow);
-        Console.WriteLine($"{scene}, window {WindowHost.DefaultWidth}×{WindowHost.DefaultHeight}{(msaa ? ", 4× multisampling" : "")}, " +
+        var world = NewWorld(seed, scene);
+        var folder = Path.Combine(Path.GetTempPath(), "epicpages-bench-" + Guid.NewGuid().ToString("N"));
+        var camera = args.Contains("--with-camera");
+        if (camera)
+        {
+            Directory.CreateDirectory(folder);
+            world.Tracker.Attach(CameraBench.WindowCamera(folder));
+            world.LoadNow(scene);
+        }
+        FrameStats stats;
+        try
+        {
+            stats = WindowRounds.Engine(world, PilotFor(scene), frames, msaa, slowFrameMs: slow);
+        }
+        finally
+        {
+            world.Tracker.Detach();
+            if (camera) Directory.Delete(folder, recursive: true);
+        }
+        Console.WriteLine($"{scene}, window {WindowHost.DefaultWidth}×{WindowHost.DefaultHeight}{(msaa ? ", 4× multisampling" : "")}{(camera ? ", a 1280×720 camera at 30 pictures a second" : "")}, " +
                           $"no vertical sync, seed {seed}: {frames} frames ({WindowRounds.WarmUpFrames} of warm-up not counted).");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {1000.0 / stats.Mean:F1} frames per second; frame time mean {stats.Mean:F2} ms, 99th percentile {stats.Percentile(99):F2} ms, max {stats.Max:F2} ms, {stats.Over(CompareBench.SlowFrameMs)} frames over {CompareBench.SlowFrameMs:F0} ms, processor {stats.CpuPerFrame:F2} ms a frame; " +
