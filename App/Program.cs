@@ -66,8 +66,9 @@ public static class Program
         startup?.Mark("options");
         var world = CreateWorld(options, stdout);
         startup?.Mark("world");
+        Func<CameraEntry>? camera = null;
         if (options.Camera != null)
-            CameraLink.Attach(world, options.Camera, Path.GetDirectoryName(DataFolders.For(options.DataDir).SettingsFile)!, lockstep: options.Headless);
+            camera = CameraLink.Attach(world, options.Camera, Path.GetDirectoryName(DataFolders.For(options.DataDir).SettingsFile)!, lockstep: options.Headless);
         Func<bool>? stop = signals == null ? null : () => signals.Requested;
         int framesRun, exitCode = ExitOk;
         try
@@ -89,7 +90,7 @@ public static class Program
         // Every change is saved as it is made; this writes again only what a failed save left behind.
         world.Settings.Flush();
         if (startup != null) stdout.WriteLine($"start-up: {startup.Summary()}");
-        if (!WriteDump(options, world, framesRun, stderr)) return ExitFailed;
+        if (!WriteDump(options, world, framesRun, camera?.Invoke(), stderr)) return ExitFailed;
         return signals is { Requested: true } && exitCode == ExitOk ? signals.ExitCode : exitCode;
     }
 
@@ -157,12 +158,12 @@ public static class Program
         return world;
     }
 
-    private static bool WriteDump(AppOptions options, World world, int framesRun, TextWriter stderr)
+    private static bool WriteDump(AppOptions options, World world, int framesRun, CameraEntry? camera, TextWriter stderr)
     {
         if (options.DumpPath == null) return true;
         try
         {
-            StateDump.WriteFile(options.DumpPath, world, framesRun);
+            StateDump.WriteFile(options.DumpPath, world, framesRun, camera);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

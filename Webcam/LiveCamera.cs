@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using EpicPages.Engine.Tracking;
 using EpicPages.Webcam.Sources;
 using EpicPages.Webcam.Tracking;
 
@@ -16,14 +15,15 @@ public static class LiveCamera
     /// <summary>The tracker for <paramref name="camera"/>, or null and the line that says why not.</summary>
     /// <param name="settingsFolder">Where a chessboard calibration (<see cref="CameraModel.FileName"/>) is looked for.</param>
     /// <param name="lockstep">Pace the source by the game's clock (headless runs).</param>
-    public static ILiveTracker? Start(string camera, string settingsFolder, bool lockstep, out string message)
+    /// <param name="log">Where the page's found and lost events go.</param>
+    public static LiveCameraTracker? Start(string camera, string settingsFolder, bool lockstep, out string message, TrackerLog? log = null)
     {
         if (!NativeLibraryLoads(out var why))
         {
             message = $"Camera: OpenCV's native library could not be loaded ({why}); the game runs on the virtual desk.";
             return null;
         }
-        return StartLoaded(camera, settingsFolder, lockstep, out message);
+        return StartLoaded(camera, settingsFolder, lockstep, out message, log);
     }
 
     /// <summary>True when OpenCV's native library loads on this machine.</summary>
@@ -77,10 +77,11 @@ public static class LiveCamera
         var calibration = new ChessboardCalibration();
         using var picture = new OpenCvSharp.Mat();
         var video = source as VideoFileSource;
+        var still = source is StillPictureSource;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var n = 0; calibration.Views < CalibrationViews; n++)
         {
-            if (video != null ? n >= video.FrameCount : clock.Elapsed > CalibrationTime) break;
+            if (still ? n >= 1 : video != null ? n >= video.FrameCount : clock.Elapsed > CalibrationTime) break;
             var read = source.Read(picture, video != null ? n / video.FramesPerSecond : 0);
             if (read == FrameRead.Ended) break;
             if (read == FrameRead.Picture && calibration.TryAdd(picture))
@@ -98,13 +99,20 @@ public static class LiveCamera
         return true;
     }
 
-    private static IFrameSource? Open(string camera, out string? error) =>
-        int.TryParse(camera, NumberStyles.None, CultureInfo.InvariantCulture, out var index)
-            ? WebcamSource.Open(index, out error)
-            : VideoFileSource.Open(camera, out error);
+    /// <summary>A webcam by number; else a picture file, shown for the whole run; else a video file.</summary>
+    private static IFrameSource? Open(string camera, out string? error)
+    {
+        if (int.TryParse(camera, NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return WebcamSource.Open(index, out error);
+        if (File.Exists(camera) && StillPictureSource.Open(camera) is { } still)
+        {
+            error = null;
+            return still;
+        }
+        return VideoFileSource.Open(camera, out error);
+    }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static ILiveTracker? StartLoaded(string camera, string settingsFolder, bool lockstep, out string message)
+    private static LiveCameraTracker? StartLoaded(string camera, string settingsFolder, bool lockstep, out string message, TrackerLog? log)
     {
         // OpenCV's own warnings (a missing /dev/video device and the like) would say the same thing again, less clearly.
         OpenCvSharp.Cv2.SetLogLevel(OpenCvSharp.LogLevel.ERROR);
@@ -118,6 +126,6 @@ public static class LiveCamera
         message = calibration == null
             ? $"Camera: {source.Name}, with a common webcam's lens."
             : $"Camera: {source.Name}, with the lens calibrated on the chessboard.";
-        return new LiveCameraTracker(source, calibration, lockstep);
+        return new LiveCameraTracker(source, calibration, lockstep, log);
     }
 }

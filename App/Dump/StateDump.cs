@@ -26,15 +26,16 @@ public static class StateDump
     private const int Decimals = 4;
 
     /// <summary>Writes the dump to a file, creating its folder when needed.</summary>
-    public static void WriteFile(string path, World world, int framesRun)
+    /// <param name="camera">With --camera, what the camera run did.</param>
+    public static void WriteFile(string path, World world, int framesRun, CameraEntry? camera = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         using var stream = File.Create(path);
-        Write(stream, world, framesRun);
+        Write(stream, world, framesRun, camera);
     }
 
-    public static void Write(Stream stream, World world, int framesRun)
+    public static void Write(Stream stream, World world, int framesRun, CameraEntry? camera = null)
     {
         var options = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
         using var json = new Utf8JsonWriter(stream, options);
@@ -50,6 +51,7 @@ public static class StateDump
         WritePhotos(json, world.Photos);
         WriteGui(json, world.Gui);
         WriteMachines(json, world.Scene);
+        if (camera != null) WriteCamera(json, camera);
         json.WriteStartArray("objects");
         foreach (var obj in world.Scene.AllObjects()) WriteObject(json, obj);
         json.WriteEndArray();
@@ -126,6 +128,31 @@ public static class StateDump
             json.WriteEndObject();
         }
         json.WriteEndArray();
+    }
+
+    private static void WriteCamera(Utf8JsonWriter json, CameraEntry camera)
+    {
+        json.WriteStartObject("camera");
+        json.WriteString("source", camera.Source);
+        json.WriteNumber("pictures", camera.Pictures);
+        json.WriteNumber("found", camera.Found);
+        json.WriteNumber("lost", camera.Lost);
+        json.WriteBoolean("tracked", camera.Tracked);
+        json.WriteString("light", camera.Light);
+        if (camera.PosePicture is { } picture)
+        {
+            json.WriteStartObject("lastPose");
+            json.WriteNumber("picture", picture);
+            WriteVector(json, "position", camera.PosePosition);
+            WriteVector(json, "rotation", Angles(camera.PoseRotation));
+            json.WriteEndObject();
+        }
+        else
+        {
+            json.WriteNull("lastPose");
+        }
+        if (camera.Stopped != null) json.WriteString("stopped", camera.Stopped);
+        json.WriteEndObject();
     }
 
     private static void WriteObject(Utf8JsonWriter json, GameObject obj)

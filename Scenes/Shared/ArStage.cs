@@ -183,6 +183,7 @@ public sealed class ArStage
         var text = liveCamera ? LiveHintText : GameKeys.Fill(HintTemplate, ui.GameObject.World.Input.Bindings);
         var hint = UiKit.Label(ui, "Hint", text, Vector2.Zero, 18, Palette.Cream, TextAlignment.Left, depth: 5);
         hint.OutlineColor = Palette.Ink;
+        if (liveCamera) hint.GameObject.AddComponent<LiveCameraHint>();
         return UiKit.Anchor(hint, new Vector2(-1f, -1f), new Vector2(16f, 18f));
     }
 }

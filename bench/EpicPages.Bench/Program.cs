@@ -6,8 +6,10 @@ using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
+using EpicPages.Engine.Tracking;
 using EpicPages.Scenes;
 using EpicPages.Scripts;
+using EpicPages.Webcam.Tracking;
 using EpicPages.Window.Platform;
 
 namespace EpicPages.Bench;
@@ -34,7 +36,8 @@ public static class Program
             return StartupBench.Run(Text(args, "--scene", "all")!, Math.Max(1, Option(args, "--runs", 5)), args.Contains("--empty-cache"), Text(args, "--app", null));
         if (args.Contains("--camera"))
         {
-            CameraBench.Run(Option(args, "--poses", 200), Option(args, "--seed", 3));
+            CameraBench.Run(Option(args, "--poses", 200), Option(args, "--seed", 3),
+                args.Contains("--threads") ? Option(args, "--threads", TrackerThreads.Count) : null, Text(args, "--case", null));
             return 0;
         }
         var window = args.Contains("--window");
@@ -96,8 +99,26 @@ public static class Program
                 Text(args, "--screenshots", null), slow);
             return;
         }
-        var stats = WindowRounds.Engine(NewWorld(seed, scene), PilotFor(scene), frames, msaa, slowFrameMs: slow);
-        Console.WriteLine($"{scene}, window {WindowHost.DefaultWidth}×{WindowHost.DefaultHeight}{(msaa ? ", 4× multisampling" : "")}, " +
+        var world = NewWorld(seed, scene);
+        var folder = Path.Combine(Path.GetTempPath(), "epicpages-bench-" + Guid.NewGuid().ToString("N"));
+        var camera = args.Contains("--with-camera");
+        if (camera)
+        {
+            Directory.CreateDirectory(folder);
+            world.Tracker.Attach(CameraBench.WindowCamera(folder));
+            world.LoadNow(scene);
+        }
+        FrameStats stats;
+        try
+        {
+            stats = WindowRounds.Engine(world, PilotFor(scene), frames, msaa, slowFrameMs: slow);
+        }
+        finally
+        {
+            world.Tracker.Detach();
+            if (camera) Directory.Delete(folder, recursive: true);
+        }
+        Console.WriteLine($"{scene}, window {WindowHost.DefaultWidth}×{WindowHost.DefaultHeight}{(msaa ? ", 4× multisampling" : "")}{(camera ? ", a 1280×720 camera at 30 pictures a second" : "")}, " +
                           $"no vertical sync, seed {seed}: {frames} frames ({WindowRounds.WarmUpFrames} of warm-up not counted).");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {1000.0 / stats.Mean:F1} frames per second; frame time mean {stats.Mean:F2} ms, 99th percentile {stats.Percentile(99):F2} ms, max {stats.Max:F2} ms, {stats.Over(CompareBench.SlowFrameMs)} frames over {CompareBench.SlowFrameMs:F0} ms, processor {stats.CpuPerFrame:F2} ms a frame; " +

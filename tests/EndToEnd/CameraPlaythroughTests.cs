@@ -55,6 +55,90 @@ public class CameraPlaythroughTests(RecordedDeskRun run)
     }
 
     [Fact]
+    public void ACameraRunLogsEachFoundAndLostWithItsFrameAndTheDumpSumsItUp()
+    {
+        using var temp = new TempFolder();
+        var dump = temp.File("dump.json");
+        var stdout = new StringWriter();
+
+        var code = Program.Run(["--headless", "--scene", "AR_Archery", "--frames", $"{(int)(DeskRun.Length * 60) - 6}", "--camera", run.VideoPath,
+            "--dump", dump, "--data-dir", temp.Path], stdout, new StringWriter());
+
+        Assert.Equal(0, code);
+        var events = stdout.ToString().Split('\n').Where(l => l.StartsWith("Camera: page ")).ToList();
+        Assert.Equal(["found", "lost", "found", "lost", "found"], events.Select(l => l.Split(' ')[2]));
+        // "Camera: page lost at frame 190 (3.17 s), picture 47." The hand comes at 3 s: 180 frames at 60 a second.
+        var lost = System.Text.RegularExpressions.Regex.Match(events[1], @"^Camera: page lost at frame (\d+) \((\d+\.\d\d) s\), picture (\d+)\.\r?$");
+        Assert.True(lost.Success, events[1]);
+        Assert.InRange(int.Parse(lost.Groups[1].Value), (int)(DeskRun.HandFrom * 60), (int)(DeskRun.HandFrom * 60) + 36);
+        Assert.InRange(double.Parse(lost.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) - int.Parse(lost.Groups[1].Value) / 60.0, -0.03, 0.03);
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        var camera = json.RootElement.GetProperty("camera");
+        Assert.Equal("desk-run.avi", camera.GetProperty("source").GetString());
+        Assert.Equal((3, 2, true), (camera.GetProperty("found").GetInt32(), camera.GetProperty("lost").GetInt32(), camera.GetProperty("tracked").GetBoolean()));
+        Assert.InRange(camera.GetProperty("pictures").GetInt32(), (int)(DeskRun.Length * RecordedDeskRun.Fps) - 6, (int)(DeskRun.Length * RecordedDeskRun.Fps));
+        // The camera stood above the printed side of the page.
+        Assert.InRange(camera.GetProperty("lastPose").GetProperty("position")[1].GetDouble(), 3.0, 7.0);
+    }
+
+    [Theory]
+    [InlineData("page.png", StillPictureSource.FramesPerSecond)]
+    [InlineData("page.avi", 15)]
+    public void AStillPictureOrAOnePictureVideoIsShownAndTrackedForTheWholeRun(string name, double fps)
+    {
+        using var temp = new TempFolder();
+        var path = temp.File(name);
+        var shot = Shot.Orbit(10f, 70f, 5f);
+        if (name.EndsWith(".png"))
+        {
+            using var picture = new OpenCvSharp.Mat();
+            run.Desk.Draw(shot, picture);
+            OpenCvSharp.Cv2.ImWrite(path, picture);
+        }
+        else
+        {
+            Assert.True(FixtureVideo.Write(path, run.Desk, [shot], 15));
+        }
+        var dump = temp.File("dump.json");
+        var stdout = new StringWriter();
+
+        var code = Program.Run(["--headless", "--scene", "AR_Archery", "--frames", "240", "--camera", path, "--dump", dump, "--data-dir", temp.Path],
+            stdout, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("no pictures", stdout.ToString());
+        Assert.Single(stdout.ToString().Split('\n'), l => l.StartsWith("Camera: page found at frame "));
+        var camera = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("camera");
+        Assert.True(camera.GetProperty("tracked").GetBoolean());
+        // Four seconds of a still, looked at as a webcam looks at a still desk: far more than the one picture it holds.
+        Assert.InRange(camera.GetProperty("pictures").GetInt32(), 4 * fps - 4, 4 * fps + 1);
+        Assert.False(camera.TryGetProperty("stopped", out _));
+    }
+
+    [Fact]
+    public void APictureTooDarkToSearchIsSaidOnScreenAndInTheLog()
+    {
+        using var temp = new TempFolder();
+        var path = temp.File("dark.png");
+        using (var picture = new OpenCvSharp.Mat())
+        {
+            run.Desk.Draw(Shot.Orbit(10f, 70f, 5f) with { Light = 0.02f }, picture);
+            OpenCvSharp.Cv2.ImWrite(path, picture);
+        }
+        var dump = temp.File("dump.json");
+        var stdout = new StringWriter();
+
+        var code = Program.Run(["--headless", "--scene", "AR_Archery", "--frames", "90", "--camera", path, "--dump", dump, "--data-dir", temp.Path],
+            stdout, new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Single(stdout.ToString().Split('\n'), l => l.StartsWith("Camera: the picture is too dark to find the page in, at frame "));
+        var text = File.ReadAllText(dump);
+        Assert.Contains($"\"text\": \"{LiveCameraHint.TooDarkText}\"", text);
+        Assert.Contains("\"light\": \"too dark\"", text);
+    }
+
+    [Fact]
     public void WithoutTheCameraTheGameSaysSoOnceAndPlaysOnTheVirtualDesk()
     {
         using var temp = new TempFolder();
@@ -70,5 +154,6 @@ public class CameraPlaythroughTests(RecordedDeskRun run)
         Assert.Equal(1, stdout.ToString().Split('\n').Count(l => l.StartsWith("Camera: ")));
         Assert.Contains($"Camera: no video file {missing}; the game runs on the virtual desk.", stdout.ToString());
         Assert.Contains($"\"text\": \"{ArStage.HintText}\"", File.ReadAllText(dump));
+        Assert.Contains("\"stopped\": \"Camera: no video file", File.ReadAllText(dump));
     }
 }
