@@ -8,8 +8,10 @@ using EpicPages.App.Scripting;
 using EpicPages.Engine;
 using EpicPages.Engine.Caching;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Platform;
 using EpicPages.Engine.Settings;
 using EpicPages.Scenes;
+using EpicPages.Scenes.Art;
 
 namespace EpicPages.App;
 
@@ -39,6 +41,12 @@ public static class Program
                 stdout.Write(HelpText.Usage);
                 return ExitOk;
             }
+            if (options.Version)
+            {
+                stdout.WriteLine($"EpicPages {GameVersion.Text}");
+                return ExitOk;
+            }
+            if (options.ExportIcon != null) return ExportIcon(options.ExportIcon, stdout, stderr);
             var sceneNames = SceneNames();
             if (options.ListScenes)
             {
@@ -127,6 +135,23 @@ public static class Program
             return ExitFailed;
         }
         stdout.WriteLine($"The chessboard is in {path}.");
+        return ExitOk;
+    }
+
+    private static int ExportIcon(string path, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, PngEncoder.EncodeWithAlpha(AppIcon.Render(AppIcon.Size)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"--export-icon: cannot write {path} ({e.Message})");
+            return ExitFailed;
+        }
+        stdout.WriteLine($"The icon is in {path}.");
         return ExitOk;
     }
 
