@@ -12,6 +12,7 @@ using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.Tracking;
 using EpicPages.Scenes;
+using EpicPages.Scenes.Art;
 
 namespace EpicPages.App;
 
@@ -41,6 +42,12 @@ public static class Program
                 stdout.Write(HelpText.Usage);
                 return ExitOk;
             }
+            if (options.Version)
+            {
+                stdout.WriteLine($"EpicPages {GameVersion.Text}");
+                return ExitOk;
+            }
+            if (options.ExportIcon != null) return ExportIcon(options.ExportIcon, stdout, stderr);
             var sceneNames = SceneNames();
             if (options.ListScenes)
             {
@@ -131,6 +138,23 @@ public static class Program
             return ExitFailed;
         }
         stdout.WriteLine($"The chessboard is in {path}.");
+        return ExitOk;
+    }
+
+    private static int ExportIcon(string path, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, PngEncoder.EncodeWithAlpha(AppIcon.Render(AppIcon.Size)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"--export-icon: cannot write {path} ({e.Message})");
+            return ExitFailed;
+        }
+        stdout.WriteLine($"The icon is in {path}.");
         return ExitOk;
     }
 

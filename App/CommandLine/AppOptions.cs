@@ -49,6 +49,10 @@ public sealed record AppOptions
     /// <summary>Write the chessboard to print for --calibrate (.png, or .pdf at A4) and stop.</summary>
     public string? ExportChessboard { get; init; }
 
+    /// <summary>Write the game's icon (.png) and stop.</summary>
+    public string? ExportIcon { get; init; }
+
     public bool ListScenes { get; init; }
+    public bool Version { get; init; }
     public bool Help { get; init; }
 }

@@ -6,7 +6,7 @@ public static class HelpText
     public const string Usage = """
         EpicPages: games on the picture pages of the epic of Rama, Hanuman and Thotsakan.
 
-        Usage: dotnet run --project App -- [options]
+        Usage: epicpages [options]   (from the source: dotnet run --project App -- [options])
         Without options the window opens on "Splash".
 
           --scene NAME        start in that scene (see --list-scenes)
@@ -40,7 +40,9 @@ public static class HelpText
                               write the chessboard to print for --calibrate (.png or .pdf)
           --calibrate N|FILE  work out the lens of webcam N (or of a video) from views of the
                               printed chessboard, save it beside the settings, and stop
+          --export-icon FILE  write the game's icon (FILE.png, 256 pixels square), and stop
           --list-scenes       print the scene names
+          --version           print the game's version
           --help              print this text
 
         Exit codes: 0 done (also after SIGTERM or SIGHUP), 1 the run failed, 2 a bad command

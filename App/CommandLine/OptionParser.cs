@@ -33,7 +33,9 @@ public static class OptionParser
                 "--export-page" => options with { ExportPage = PageFile(args, ref i, ".png", ".pdf", ".avi") },
                 "--calibrate" => options with { Calibrate = Value(args, ref i) },
                 "--export-chessboard" => options with { ExportChessboard = PageFile(args, ref i, ".png", ".pdf") },
+                "--export-icon" => options with { ExportIcon = OutputFile(args, ref i, extension: ".png") },
                 "--list-scenes" => options with { ListScenes = true },
+                "--version" => options with { Version = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new UsageException($"unknown option '{arg}' (see --help)"),
             };

@@ -17,7 +17,7 @@ using EpicPages.Engine.UI;
 namespace EpicPages.App.Dump;
 
 /// <summary>
-/// Writes the end state of a run as JSON: the scene, frames run, clock, settings, debug log, sounds played, the
+/// Writes the end state of a run as JSON: the game's version, the scene, frames run, clock, settings, debug log, sounds played, the
 /// photos saved, what the last immediate-GUI pass drew and every object of the scene (inactive ones included,
 /// depth-first) as a player would see it.
 /// </summary>
@@ -40,6 +40,7 @@ public static class StateDump
         var options = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
         using var json = new Utf8JsonWriter(stream, options);
         json.WriteStartObject();
+        json.WriteString("version", GameVersion.Text);
         json.WriteString("scene", world.Scene.Name);
         json.WriteNumber("frame", framesRun);
         WriteNumber(json, "time", world.Clock.Time);

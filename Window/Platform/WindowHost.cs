@@ -60,9 +60,6 @@ public sealed class WindowHost
             throw;
         }
 
-        // The game's code is all loaded by now; compiling it beside the first frames keeps its first events smooth.
-        CodeWarmup.StartOnce(AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name?.StartsWith("EpicPages", StringComparison.Ordinal) == true));
-
         var display = new RaylibDisplay();
         var previousDisplay = world.Display;
         world.Display = display;
@@ -106,6 +103,9 @@ public sealed class WindowHost
                 Raylib.EndDrawing();
                 FrameProbe.EndPresent(present);
                 if (frame == 0) startup?.Mark("presented");
+                // Compiling the rest of the game's code beside the frames that follow keeps its first events (a burst,
+                // a spawn) smooth, and starting only now keeps that work off the way to the first frame.
+                if (frame == 0) StartCodeWarmup();
                 if (world.QuitRequested) break;
             }
         }
@@ -121,6 +121,9 @@ public sealed class WindowHost
         }
         return exitCode;
     }
+
+    private static void StartCodeWarmup() =>
+        CodeWarmup.StartOnce(AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name?.StartsWith("EpicPages", StringComparison.Ordinal) == true));
 
     private static void OpenWindow(int width, int height, WindowRunOptions options)
     {

@@ -56,6 +56,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--frames 1 --screenshot {t}/shot.jpg", "--screenshot: {t}/shot.jpg must end in .png")]
     [InlineData("--frames 1 --screenshot {t}/shot", "--screenshot: {t}/shot must end in .png")]
     [InlineData("--frames 1 --screenshot {t}/folder.png", "--screenshot: {t}/folder.png is a folder")]
+    [InlineData("--export-icon {t}/icon.ico", "--export-icon: {t}/icon.ico must end in .png")]
     [InlineData("--headless --script {t}/folder", "--script: {t}/folder is a folder, not a file")]
     [InlineData("--headless --script {t}/pipe", "{t}/pipe: is a device or a pipe, not a script file")]
     [InlineData("--headless --script /dev/zero", "/dev/zero: is a device or a pipe, not a script file")]
