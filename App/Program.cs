@@ -49,9 +49,9 @@ public static class Program
             }
             if (!sceneNames.Contains(options.Scene))
                 throw new UsageException($"unknown scene '{options.Scene}' (see --list-scenes)");
-            if (options.ExportPage != null) return ExportPage(options, stdout, stderr);
+            if (options.ExportPage != null) return ExportPage(options, stdout, stderr, signals);
             if (options.ExportChessboard != null) return ExportChessboard(options.ExportChessboard, stdout, stderr);
-            if (options.Calibrate != null) return Calibrate(options, stdout, stderr);
+            if (options.Calibrate != null) return Calibrate(options, stdout, stderr, signals);
             script = options.ScriptPath == null ? null : new ScriptPlayer(ScriptParser.ParseFile(options.ScriptPath));
         }
         catch (UsageException e)
@@ -100,7 +100,7 @@ public static class Program
     }
 
     /// <summary>Writes the page of the scene named by --scene (the first scene with a page when none is named).</summary>
-    private static int ExportPage(AppOptions options, TextWriter stdout, TextWriter stderr)
+    private static int ExportPage(AppOptions options, TextWriter stdout, TextWriter stderr, ShutdownSignals? signals)
     {
         var world = new World(log: new DebugLog { Echo = null });
         SceneCatalog.RegisterAll(world.Scenes);
@@ -108,7 +108,13 @@ public static class Program
         foreach (var scene in scenes)
         {
             if (PageExport.PageOf(world, scene) is not { } found) continue;
-            if (PageExport.Write(options.ExportPage!, found.Page, found.Size) is { } error)
+            var error = PageExport.Write(options.ExportPage!, found.Page, found.Size, signals == null ? null : () => signals.Requested);
+            if (error == PageExport.Stopped)
+            {
+                stderr.WriteLine($"--export-page: stopped by a signal; nothing was written to {options.ExportPage}");
+                return StoppedExitCode(signals!);
+            }
+            if (error != null)
             {
                 stderr.WriteLine($"--export-page: cannot write {options.ExportPage} ({error})");
                 return ExitFailed;
@@ -132,17 +138,23 @@ public static class Program
         return ExitOk;
     }
 
-    private static int Calibrate(AppOptions options, TextWriter stdout, TextWriter stderr)
+    private static int Calibrate(AppOptions options, TextWriter stdout, TextWriter stderr, ShutdownSignals? signals)
     {
         var folder = Path.GetDirectoryName(DataFolders.For(options.DataDir).SettingsFile)!;
-        var saved = CameraLink.Calibrate(options.Calibrate!, folder, stdout, out var message);
+        var saved = CameraLink.Calibrate(options.Calibrate!, folder, stdout, signals == null ? null : () => signals.Requested, out var message);
         (saved ? stdout : stderr).WriteLine(message);
-        return saved ? ExitOk : ExitFailed;
+        if (saved) return ExitOk;
+        return signals is { Requested: true } ? StoppedExitCode(signals) : ExitFailed;
     }
+
+    /// <summary>An export or a calibration that a signal ended has done nothing: 130 after SIGINT, as shells report it, else 1.</summary>
+    private static int StoppedExitCode(ShutdownSignals signals) =>
+        signals.ExitCode == ShutdownSignals.InterruptedExitCode ? ShutdownSignals.InterruptedExitCode : ExitFailed;
 
     private static World CreateWorld(AppOptions options, TextWriter stdout)
     {
         var folders = DataFolders.For(options.DataDir);
+        PhotoFiles.RemoveAbandonedTemps(folders.PhotosFolder);
         var log = new DebugLog { Echo = stdout, EchoFilter = options.Verbose ? null : TerminalLog.Shows };
         var world = new World(new SettingsStore(folders.SettingsFile, log), options.Seed, log)
         {

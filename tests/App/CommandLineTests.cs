@@ -60,15 +60,23 @@ public class CommandLineTests : IDisposable
     [InlineData("--headless --script {t}/pipe", "{t}/pipe: is a device or a pipe, not a script file")]
     [InlineData("--headless --script /dev/zero", "/dev/zero: is a device or a pipe, not a script file")]
     [InlineData("--headless --script {t}/endless.txt", "{t}/endless.txt: a line is longer than 4096 characters, too long for a script")]
+    [InlineData("--frames 1 --screenshot {t}/pipe.png", "--screenshot: {t}/pipe.png is a device or a pipe, not a file")]
+    [InlineData("--export-page {t}/full.pdf", "--export-page: {t}/full.pdf is a device or a pipe, not a file")]
+    [InlineData("--export-chessboard {t}/pipe.png", "--export-chessboard: {t}/pipe.png is a device or a pipe, not a file")]
+    [InlineData("--headless --data-dir {t}/{long}/data", "--data-dir: the name 'nnnnnnnnnnnnnnnnnnnnnnnn…' is 300 bytes long, more than the 255 a file system takes")]
+    [InlineData("--headless --dump {t}/{long}.json", "--dump: the name 'nnnnnnnnnnnnnnnnnnnnnnnn…' is 305 bytes long, more than the 255 a file system takes")]
+    [InlineData("--frames 1 --screenshot {t}/{long}.png", "--screenshot: the name 'nnnnnnnnnnnnnnnnnnnnnnnn…' is 304 bytes long, more than the 255 a file system takes")]
     public void OutputsAndScriptsThatCannotWorkAreUsageErrorsBeforeTheRun(string args, string message)
     {
         Directory.CreateDirectory(_temp.File("folder"));
         Directory.CreateDirectory(_temp.File("folder.png"));
         _temp.File("file.txt", "a file");
         _temp.File("endless.txt", new string('0', 100_000));
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", _temp.File("pipe"))) mkfifo.WaitForExit();
+        _temp.Pipe("pipe");
+        _temp.Pipe("pipe.png");
+        _temp.Link("full.pdf", "/dev/full");
         var dump = _temp.File("dump.json");
-        var full = args.Replace("{t}", _temp.Path).Split(' ');
+        var full = args.Replace("{t}", _temp.Path).Replace("{long}", new string('n', 300)).Split(' ');
         if (!full.Contains("--dump")) full = [.. full, "--dump", dump];
 
         var (code, stdout, stderr) = Run(full);
@@ -78,7 +86,7 @@ public class CommandLineTests : IDisposable
         Assert.Single(stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("", stdout);
         Assert.False(File.Exists(dump), "nothing may run after a bad command line");
-        Assert.Equal(["endless.txt", "file.txt", "folder", "folder.png", "pipe"],
+        Assert.Equal(["endless.txt", "file.txt", "folder", "folder.png", "full.pdf", "pipe", "pipe.png"],
             Directory.GetFileSystemEntries(_temp.Path).Select(Path.GetFileName).Order());
     }
 

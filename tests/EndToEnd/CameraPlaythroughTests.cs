@@ -54,21 +54,31 @@ public class CameraPlaythroughTests(RecordedDeskRun run)
         }
     }
 
-    [Fact]
-    public void WithoutTheCameraTheGameSaysSoOnceAndPlaysOnTheVirtualDesk()
+    [Theory]
+    [InlineData("missing", "Camera: no video file {path}; the game runs on the virtual desk.")]
+    [InlineData("a pipe", "Camera: {path} is a device or a pipe, not a video file; the game runs on the virtual desk.")]
+    [InlineData("/dev/zero", "Camera: /dev/zero is a device or a pipe, not a video file; the game runs on the virtual desk.")]
+    [InlineData("a folder", "Camera: {path} is a folder, not a video file; the game runs on the virtual desk.")]
+    public void WithoutTheCameraTheGameSaysSoOnceAndPlaysOnTheVirtualDesk(string camera, string line)
     {
         using var temp = new TempFolder();
-        var missing = Path.Combine(temp.Path, "page.avi");
+        var path = camera switch
+        {
+            "a pipe" => temp.Pipe("page.avi"),
+            "a folder" => Directory.CreateDirectory(temp.File("page.avi")).FullName,
+            "/dev/zero" => "/dev/zero",
+            _ => Path.Combine(temp.Path, "page.avi"),
+        };
         var dump = temp.File("dump.json");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        var code = Program.Run(["--headless", "--scene", "AR_Archery", "--frames", "30", "--camera", missing, "--dump", dump,
+        var code = Program.Run(["--headless", "--scene", "AR_Archery", "--frames", "30", "--camera", path, "--dump", dump,
             "--data-dir", temp.Path], stdout, stderr);
 
         Assert.Equal((0, ""), (code, stderr.ToString()));
         Assert.Equal(1, stdout.ToString().Split('\n').Count(l => l.StartsWith("Camera: ")));
-        Assert.Contains($"Camera: no video file {missing}; the game runs on the virtual desk.", stdout.ToString());
+        Assert.Contains(line.Replace("{path}", path), stdout.ToString());
         Assert.Contains($"\"text\": \"{ArStage.HintText}\"", File.ReadAllText(dump));
     }
 }
