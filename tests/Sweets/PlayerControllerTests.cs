@@ -159,12 +159,45 @@ public class PlayerControllerTests
     }
 
     [Fact]
-    public void WhilePlayIsFrozenKeysDoNothing()
+    public void ASecondObstacleDoesNotPutOffTheRestart()
+    {
+        var f = Started();
+        f.Touch("obstacle");
+        f.T.StepSeconds(1f);
+        f.Touch("obstacle");
+        f.T.StepSeconds(1.75f);
+        Assert.False(f.Track.showRestart);
+        f.T.StepSeconds(0.3f);
+        Assert.True(f.Track.showRestart, "the restart comes 3 s after the first hit, not the last");
+    }
+
+    [Fact]
+    public void KeysPressedWhilePlayIsFrozenAreCarriedOutOnceTimeRunsAndJumpsDoNotAddUp()
     {
         var f = new TrackFixture();
-        f.Press(Key.D, framesAfter: 30);
-        f.Press(Key.Space, framesAfter: 30);
-        Assert.Equal((1, 0f), (f.Controller.laneIndex, f.Player.Transform.Position.X));
+        f.Press(Key.D, framesAfter: 10);
+        for (var i = 0; i < 5; i++) f.Press(Key.Space, framesAfter: 3);
+        Assert.Equal((2, 0f), (f.Controller.laneIndex, f.Player.Transform.Position.X));
         Assert.Equal(0.9f, f.Player.Transform.Position.Y, 0.001f);
+
+        f.PressStart();
+        var peak = Peak(f);
+
+        Assert.Equal(TrackFixture.LaneDistance, f.Player.Transform.Position.X, 0.1f);
+        var once = Started();
+        once.Press(Key.Space);
+        Assert.Equal(Peak(once), peak, 0.05f);
+    }
+
+    /// <summary>The highest the player rises over the next second.</summary>
+    private static float Peak(TrackFixture f)
+    {
+        var peak = float.MinValue;
+        for (var i = 0; i < 60; i++)
+        {
+            f.T.Step();
+            peak = MathF.Max(peak, f.Player.Transform.Position.Y);
+        }
+        return peak;
     }
 }
