@@ -56,7 +56,8 @@ public static class Program
         }
         catch (UsageException e)
         {
-            stderr.WriteLine(e.Message);
+            // The line may quote a script or an argument: its bytes are shown, never played on the terminal.
+            stderr.WriteLine(Printable.Of(e.Message));
             return ExitUsage;
         }
 

@@ -112,10 +112,13 @@ public static class LiveCamera
         return true;
     }
 
-    private static IFrameSource? Open(string camera, out string? error) =>
-        int.TryParse(camera, NumberStyles.None, CultureInfo.InvariantCulture, out var index)
+    private static IFrameSource? Open(string camera, out string? error)
+    {
+        DecoderQuiet.Apply();
+        return int.TryParse(camera, NumberStyles.None, CultureInfo.InvariantCulture, out var index)
             ? WebcamSource.Open(index, out error)
             : VideoFileSource.Open(camera, out error);
+    }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static ILiveTracker? StartLoaded(string camera, string settingsFolder, bool lockstep, out string message)

@@ -102,6 +102,17 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void WhatAScriptOrAnArgumentQuotesIsShownNotPlayedOnTheTerminal()
+    {
+        var script = _temp.File("play.txt", "0 key \u001b[31mRed\u001b[0m\n");
+        var (code, _, stderr) = Run("--headless", "--script", script);
+        Assert.Equal((2, $"{script}:1: unknown key '\\x1B[31mRed\\x1B[0m'{Environment.NewLine}"), (code, stderr));
+
+        (code, _, stderr) = Run("--headless", "--scene", "\u001b]0;owned\u0007\rMainMenu");
+        Assert.Equal((2, $"unknown scene '\\x1B]0;owned\\x07\\x0DMainMenu' (see --list-scenes){Environment.NewLine}"), (code, stderr));
+    }
+
+    [Fact]
     public void ListScenesPrintsEveryRegisteredSceneAndRunsNothing()
     {
         var (code, stdout, stderr) = Run("--list-scenes");

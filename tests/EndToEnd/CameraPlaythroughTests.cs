@@ -81,4 +81,22 @@ public class CameraPlaythroughTests(RecordedDeskRun run)
         Assert.Contains(line.Replace("{path}", path), stdout.ToString());
         Assert.Contains($"\"text\": \"{ArStage.HintText}\"", File.ReadAllText(dump));
     }
+
+    [Fact]
+    public void ADamagedVideoPlaysWithOneLineAndNoFloodOfDecoderErrors()
+    {
+        using var temp = new TempFolder();
+        var video = File.ReadAllBytes(run.VideoPath);
+        var random = new Random(3);
+        for (var i = 0; i < 20_000; i++) video[random.Next(video.Length / 10, video.Length)] = (byte)random.Next(256);
+        var damaged = temp.File("damaged.avi");
+        File.WriteAllBytes(damaged, video);
+
+        using var game = new AppProcess(["--headless", "--scene", "AR_Archery", "--frames", "240", "--camera", damaged, "--data-dir", temp.File("data")],
+            new Dictionary<string, string?> { ["OPENCV_FFMPEG_LOGLEVEL"] = null });
+
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
+        Assert.Equal("", game.Stderr);
+        Assert.Equal(["Camera: damaged.avi, with a common webcam's lens."], game.Stdout.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
 }
