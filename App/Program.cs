@@ -7,6 +7,7 @@ using EpicPages.App.Running;
 using EpicPages.App.Scripting;
 using EpicPages.Engine.Caching;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Files;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
@@ -56,15 +57,16 @@ public static class Program
             }
             if (!sceneNames.Contains(options.Scene))
                 throw new UsageException($"unknown scene '{options.Scene}' (see --list-scenes)");
-            if (options.ExportPage != null) return ExportPage(options, stdout, stderr);
+            if (options.ExportPage != null) return ExportPage(options, stdout, stderr, signals);
             if (options.ExportChessboard != null) return ExportChessboard(options.ExportChessboard, stdout, stderr);
-            if (options.Calibrate != null) return Calibrate(options, stdout, stderr);
+            if (options.Calibrate != null) return Calibrate(options, stdout, stderr, signals);
             script = options.ScriptPath == null ? null : new ScriptPlayer(ScriptParser.ParseFile(options.ScriptPath));
             if (!options.Headless && options.RenderSwitches.Count > 0) WindowRunner.CheckRenderSwitches(options);
         }
         catch (UsageException e)
         {
-            stderr.WriteLine(e.Message);
+            // The line may quote a script or an argument: its bytes are shown, never played on the terminal.
+            stderr.WriteLine(Printable.Of(e.Message));
             return ExitUsage;
         }
 
@@ -109,7 +111,7 @@ public static class Program
     }
 
     /// <summary>Writes the page of the scene named by --scene (the first scene with a page when none is named).</summary>
-    private static int ExportPage(AppOptions options, TextWriter stdout, TextWriter stderr)
+    private static int ExportPage(AppOptions options, TextWriter stdout, TextWriter stderr, ShutdownSignals? signals)
     {
         var world = new World(log: new DebugLog { Echo = null });
         SceneCatalog.RegisterAll(world.Scenes);
@@ -117,7 +119,13 @@ public static class Program
         foreach (var scene in scenes)
         {
             if (PageExport.PageOf(world, scene) is not { } found) continue;
-            if (PageExport.Write(options.ExportPage!, found.Page, found.Size) is { } error)
+            var error = PageExport.Write(options.ExportPage!, found.Page, found.Size, signals == null ? null : () => signals.Requested);
+            if (error == PageExport.Stopped)
+            {
+                stderr.WriteLine($"--export-page: stopped by a signal; nothing was written to {options.ExportPage}");
+                return StoppedExitCode(signals!);
+            }
+            if (error != null)
             {
                 stderr.WriteLine($"--export-page: cannot write {options.ExportPage} ({error})");
                 return ExitFailed;
@@ -145,9 +153,8 @@ public static class Program
     {
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder != null) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, PngEncoder.EncodeWithAlpha(AppIcon.Render(AppIcon.Size)));
+            var bytes = PngEncoder.EncodeWithAlpha(AppIcon.Render(AppIcon.Size));
+            WholeFile.Write(path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -158,17 +165,23 @@ public static class Program
         return ExitOk;
     }
 
-    private static int Calibrate(AppOptions options, TextWriter stdout, TextWriter stderr)
+    private static int Calibrate(AppOptions options, TextWriter stdout, TextWriter stderr, ShutdownSignals? signals)
     {
         var folder = Path.GetDirectoryName(DataFolders.For(options.DataDir).SettingsFile)!;
-        var saved = CameraLink.Calibrate(options.Calibrate!, folder, stdout, out var message);
+        var saved = CameraLink.Calibrate(options.Calibrate!, folder, stdout, signals == null ? null : () => signals.Requested, out var message);
         (saved ? stdout : stderr).WriteLine(message);
-        return saved ? ExitOk : ExitFailed;
+        if (saved) return ExitOk;
+        return signals is { Requested: true } ? StoppedExitCode(signals) : ExitFailed;
     }
+
+    /// <summary>An export or a calibration that a signal ended has done nothing: 130 after SIGINT, as shells report it, else 1.</summary>
+    private static int StoppedExitCode(ShutdownSignals signals) =>
+        signals.ExitCode == ShutdownSignals.InterruptedExitCode ? ShutdownSignals.InterruptedExitCode : ExitFailed;
 
     private static World CreateWorld(AppOptions options, TextWriter stdout)
     {
         var folders = DataFolders.For(options.DataDir);
+        PhotoFiles.RemoveAbandonedTemps(folders.PhotosFolder);
         var log = new DebugLog { Echo = stdout, EchoFilter = options.Verbose ? null : TerminalLog.Shows };
         var world = new World(new SettingsStore(folders.SettingsFile, log), options.Seed, log)
         {

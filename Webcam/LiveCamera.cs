@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using EpicPages.Engine.Files;
 using EpicPages.Webcam.Sources;
 using EpicPages.Webcam.Tracking;
 
@@ -52,20 +53,21 @@ public static class LiveCamera
     /// <summary>
     /// Works out the lens from views of the printed chessboard (a webcam is watched for up to
     /// <see cref="CalibrationTime"/>, a video is read once through) and saves it as <see cref="CameraModel.FileName"/>
-    /// in <paramref name="settingsFolder"/>; true when saved. <paramref name="progress"/> hears of each view taken.
+    /// in <paramref name="settingsFolder"/>; true when saved. <paramref name="progress"/> hears of each view taken;
+    /// <paramref name="stop"/>, asked between pictures, ends it with nothing saved.
     /// </summary>
-    public static bool Calibrate(string camera, string settingsFolder, Action<string> progress, out string message)
+    public static bool Calibrate(string camera, string settingsFolder, Action<string> progress, Func<bool>? stop, out string message)
     {
         if (!NativeLibraryLoads(out var why))
         {
             message = $"Camera: OpenCV's native library could not be loaded ({why}); nothing to calibrate with.";
             return false;
         }
-        return CalibrateLoaded(camera, settingsFolder, progress, out message);
+        return CalibrateLoaded(camera, settingsFolder, progress, stop, out message);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static bool CalibrateLoaded(string camera, string settingsFolder, Action<string> progress, out string message)
+    private static bool CalibrateLoaded(string camera, string settingsFolder, Action<string> progress, Func<bool>? stop, out string message)
     {
         OpenCvSharp.Cv2.SetLogLevel(OpenCvSharp.LogLevel.ERROR);
         using var source = Open(camera, out var error);
@@ -82,6 +84,11 @@ public static class LiveCamera
         for (var n = 0; calibration.Views < CalibrationViews; n++)
         {
             if (still ? n >= 1 : video != null ? n >= video.FrameCount : clock.Elapsed > CalibrationTime) break;
+            if (stop?.Invoke() == true)
+            {
+                message = "Camera: the calibration was stopped; nothing was saved.";
+                return false;
+            }
             var read = source.Read(picture, video != null ? n / video.FramesPerSecond : 0);
             if (read == FrameRead.Ended) break;
             if (read == FrameRead.Picture && calibration.TryAdd(picture))
@@ -93,17 +100,27 @@ public static class LiveCamera
             return false;
         }
         var path = Path.Combine(settingsFolder, CameraModel.FileName);
-        solved.Camera.Save(path);
+        try
+        {
+            solved.Camera.Save(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            message = $"Camera: the lens was calibrated but could not be saved to {path} ({e.Message}).";
+            return false;
+        }
         message = string.Create(CultureInfo.InvariantCulture,
             $"Camera: lens calibrated on {calibration.Views} views (error {solved.Error:0.00} px), saved to {path}.");
         return true;
     }
 
-    /// <summary>A webcam by number; else a picture file, shown for the whole run; else a video file.</summary>
+    /// <summary>A webcam by number; else a picture file, shown for the whole run; else a video file (which says what stands in the way).</summary>
     private static IFrameSource? Open(string camera, out string? error)
     {
+        DecoderQuiet.Apply();
         if (int.TryParse(camera, NumberStyles.None, CultureInfo.InvariantCulture, out var index)) return WebcamSource.Open(index, out error);
-        if (File.Exists(camera) && StillPictureSource.Open(camera) is { } still)
+        // Only a plain file is read as a picture: a pipe or a device could hold the start for ever.
+        if (PathKinds.Of(camera) == PathKind.File && StillPictureSource.Open(camera) is { } still)
         {
             error = null;
             return still;

@@ -47,6 +47,7 @@ public static class HelpText
 
         Exit codes: 0 done (also after SIGTERM or SIGHUP), 1 the run failed, 2 a bad command
         line or script, 130 ended by Ctrl+C (SIGINT). A signal ends the run as closing the window
-        does: the dump is written and the settings saved.
+        does: the dump is written and the settings saved. It stops --export-page and --calibrate
+        with nothing written (exit 130 after Ctrl+C, else 1).
         """;
 }

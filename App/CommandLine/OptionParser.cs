@@ -1,4 +1,5 @@
 using System.Globalization;
+using EpicPages.Engine.Settings;
 
 namespace EpicPages.App.CommandLine;
 
@@ -22,7 +23,7 @@ public static class OptionParser
                 "--frames" => options with { Frames = Number(args, ref i, 1, int.MaxValue) },
                 "--seed" => options with { Seed = Number(args, ref i, int.MinValue, int.MaxValue) },
                 "--script" => options with { ScriptPath = ExistingFile(args, ref i) },
-                "--dump" => options with { DumpPath = OutputFile(args, ref i, extension: null) },
+                "--dump" => options with { DumpPath = OutputFile(args, ref i, extension: null, allowSpecial: true) },
                 "--screenshot" => options with { ScreenshotPath = OutputFile(args, ref i, extension: ".png") },
                 "--data-dir" => options with { DataDir = Folder(args, ref i) },
                 "--window" => options with { WindowSize = Size(args, ref i) },
@@ -80,8 +81,8 @@ public static class OptionParser
         return (parts[0], on.Value);
     }
 
-    public const int MinWindowWidth = 320;
-    public const int MinWindowHeight = 180;
+    public const int MinWindowWidth = Preferences.MinWindowWidth;
+    public const int MinWindowHeight = Preferences.MinWindowHeight;
 
     /// <summary>A size written WIDTHxHEIGHT, as 1024x768.</summary>
     private static (int, int) Size(IReadOnlyList<string> args, ref int i)
@@ -93,7 +94,7 @@ public static class OptionParser
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
             throw new UsageException($"{option}: bad size '{text}' (expected WIDTHxHEIGHT, as 1024x768)");
-        if (w < MinWindowWidth || h < MinWindowHeight || w > 16384 || h > 16384)
+        if (w < MinWindowWidth || h < MinWindowHeight || w > Preferences.MaxWindowSide || h > Preferences.MaxWindowSide)
             throw new UsageException($"{option}: bad size '{text}' (at least {MinWindowWidth}x{MinWindowHeight})");
         return (w, h);
     }
@@ -107,11 +108,11 @@ public static class OptionParser
         return path;
     }
 
-    private static string OutputFile(IReadOnlyList<string> args, ref int i, string? extension)
+    private static string OutputFile(IReadOnlyList<string> args, ref int i, string? extension, bool allowSpecial = false)
     {
         var option = args[i];
         var path = Value(args, ref i);
-        OutputPath.CheckFile(option, path, extension);
+        OutputPath.CheckFile(option, path, extension, allowSpecial);
         return path;
     }
 

@@ -6,6 +6,7 @@ using EpicPages.Engine.Animation;
 using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Files;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Runtime;
@@ -25,14 +26,39 @@ public static class StateDump
 {
     private const int Decimals = 4;
 
-    /// <summary>Writes the dump to a file, creating its folder when needed.</summary>
+    /// <summary>How long a dump to a device or a pipe may wait for a reader before the run gives up on it.</summary>
+    public static readonly TimeSpan StreamPatience = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Writes the dump to a file, creating its folder when needed, whole or not at all (a temporary file renamed over
+    /// it). A device or a pipe (/dev/stdout) is written straight, and given <see cref="StreamPatience"/> to take it all:
+    /// a pipe that nothing reads must not hold the end of the run for ever.
+    /// </summary>
     /// <param name="camera">With --camera, what the camera run did.</param>
     public static void WriteFile(string path, World world, int framesRun, CameraEntry? camera = null)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using var stream = File.Create(path);
-        Write(stream, world, framesRun, camera);
+        if (PathKinds.Of(path) == PathKind.Special)
+        {
+            using var buffer = new MemoryStream();
+            Write(buffer, world, framesRun, camera);
+            WriteWithin(path, buffer.ToArray(), StreamPatience);
+            return;
+        }
+        TempFiles.RemoveAbandonedFor(path);
+        WholeFile.Write(path, stream => Write(stream, world, framesRun, camera));
+    }
+
+    private static void WriteWithin(string path, byte[] bytes, TimeSpan patience)
+    {
+        // Opening a pipe waits for a reader, and writing waits while the reader is slow: both on a thread of their own.
+        var write = Task.Run(() =>
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1);
+            stream.Write(bytes);
+        });
+        if (!((IAsyncResult)write).AsyncWaitHandle.WaitOne(patience))
+            throw new IOException($"nothing read all of it within {patience.TotalSeconds:0} s");
+        write.GetAwaiter().GetResult();
     }
 
     public static void Write(Stream stream, World world, int framesRun, CameraEntry? camera = null)

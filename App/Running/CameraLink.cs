@@ -34,16 +34,19 @@ public static class CameraLink
         s.Light switch { CameraLight.TooDark => "too dark", CameraLight.TooBright => "too bright", _ => "fine" },
         s.LastPose?.Picture, s.LastPose?.Position ?? Vector3.Zero, s.LastPose is { } p ? MathUtil.ToEuler(p.Rotation) : Vector3.Zero, s.Stopped);
 
-    /// <summary>Calibrates the lens from views of the printed chessboard; true when saved.</summary>
+    /// <summary>Calibrates the lens from views of the printed chessboard; true when saved. <paramref name="stop"/> ends it with nothing saved.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static bool Calibrate(string camera, string settingsFolder, TextWriter stdout, out string message) =>
-        LiveCamera.Calibrate(camera, settingsFolder, stdout.WriteLine, out message);
+    public static bool Calibrate(string camera, string settingsFolder, TextWriter stdout, Func<bool>? stop, out string message) =>
+        LiveCamera.Calibrate(camera, settingsFolder, stdout.WriteLine, stop, out message);
 
     /// <summary>The chessboard to print for <see cref="Calibrate"/>, RGBA.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static (byte[] Rgba, int Width, int Height) Chessboard() => EpicPages.Webcam.Tracking.ChessboardCalibration.Board();
 
-    /// <summary>Writes a video of the page on a desk; null when done, else the reason it failed.</summary>
+    /// <summary>What <see cref="WriteVideo"/> answers when it was told to stop.</summary>
+    public const string VideoStopped = PageVideo.Stopped;
+
+    /// <summary>Writes a video of the page on a desk; null when done, else the reason it failed (<see cref="VideoStopped"/> when <paramref name="stop"/> said to stop).</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static string? WriteVideo(string path, Texture page, System.Numerics.Vector2 size) => PageVideo.Write(path, page, size);
+    public static string? WriteVideo(string path, Texture page, System.Numerics.Vector2 size, Func<bool>? stop) => PageVideo.Write(path, page, size, stop);
 }

@@ -1,3 +1,4 @@
+using EpicPages.Engine.Files;
 using OpenCvSharp;
 
 namespace EpicPages.Webcam.Sources;
@@ -33,15 +34,18 @@ public sealed class VideoFileSource : IFrameSource
     /// <summary>The pictures in one pass through the file.</summary>
     public int FrameCount => Math.Max(1, _capture.FrameCount);
 
-    /// <summary>Opens the file; null with the reason when it is missing or no video OpenCV can read.</summary>
+    /// <summary>Opens the file; null with the reason when it is missing, not a plain file, or no video OpenCV can read.</summary>
     public static VideoFileSource? Open(string path, out string? error)
     {
-        error = null;
-        if (!File.Exists(path))
+        // Opening a device or a pipe as a video would wait for ever, or read without end.
+        error = PathKinds.Of(path) switch
         {
-            error = $"Camera: no video file {path}; the game runs on the virtual desk.";
-            return null;
-        }
+            PathKind.Missing => $"Camera: no video file {path}; the game runs on the virtual desk.",
+            PathKind.Folder => $"Camera: {path} is a folder, not a video file; the game runs on the virtual desk.",
+            PathKind.Special => $"Camera: {path} is a device or a pipe, not a video file; the game runs on the virtual desk.",
+            _ => null,
+        };
+        if (error != null) return null;
         var capture = new VideoCapture(path);
         if (!capture.IsOpened())
         {

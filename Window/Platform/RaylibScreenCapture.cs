@@ -1,4 +1,5 @@
 using EpicPages.Engine.Drawing;
+using EpicPages.Engine.Files;
 using EpicPages.Engine.Platform;
 using EpicPages.Window.Scene3D;
 using Raylib_cs;
@@ -49,14 +50,12 @@ public sealed unsafe class RaylibScreenCapture : IScreenCapture
         }
     }
 
-    /// <summary>Writes the current frame to <paramref name="path"/> as a PNG, whatever its extension (its folder is created); false when that fails.</summary>
+    /// <summary>Writes the current frame to <paramref name="path"/> as a PNG, whatever its extension (its folder is created), whole or not at all; false when that fails.</summary>
     public static bool SavePng(string path)
     {
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, EncodeScreen());
+            WholeFile.Write(path, EncodeScreen());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,4 +1,5 @@
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Files;
 using Raylib_cs;
 
 namespace EpicPages.Window.Text;
@@ -29,6 +30,7 @@ internal sealed class FontSet : IDisposable
     /// <summary>Finds the system's faces and reads their atlases from the cache, or builds them; any thread, no window needed.</summary>
     public static FontAtlases Prepare(SdfAtlasCache cache)
     {
+        cache.RemoveAbandonedTemps();
         var codepoints = Codepoints();
         var regular = Find(RegularFiles);
         var bold = Find(BoldFiles) ?? regular;
@@ -78,10 +80,11 @@ internal sealed class FontSet : IDisposable
             {
                 if (!Directory.Exists(folder)) continue;
                 var direct = Path.Combine(folder, name);
-                if (File.Exists(direct)) return direct;
+                if (PathKinds.Of(direct) == PathKind.File) return direct;
                 try
                 {
-                    foreach (var file in Directory.EnumerateFiles(folder, name, SearchOption.AllDirectories)) return file;
+                    foreach (var file in Directory.EnumerateFiles(folder, name, SearchOption.AllDirectories))
+                        if (PathKinds.Of(file) == PathKind.File) return file;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {

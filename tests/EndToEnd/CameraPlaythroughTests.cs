@@ -138,22 +138,54 @@ public class CameraPlaythroughTests(RecordedDeskRun run)
         Assert.Contains("\"light\": \"too dark\"", text);
     }
 
-    [Fact]
-    public void WithoutTheCameraTheGameSaysSoOnceAndPlaysOnTheVirtualDesk()
+    [Theory]
+    [InlineData("missing", "Camera: no video file {path}; the game runs on the virtual desk.")]
+    [InlineData("a pipe", "Camera: {path} is a device or a pipe, not a video file; the game runs on the virtual desk.")]
+    [InlineData("/dev/zero", "Camera: /dev/zero is a device or a pipe, not a video file; the game runs on the virtual desk.")]
+    [InlineData("a folder", "Camera: {path} is a folder, not a video file; the game runs on the virtual desk.")]
+    public void WithoutTheCameraTheGameSaysSoOnceAndPlaysOnTheVirtualDesk(string camera, string line)
     {
         using var temp = new TempFolder();
-        var missing = Path.Combine(temp.Path, "page.avi");
+        var path = camera switch
+        {
+            "a pipe" => temp.Pipe("page.avi"),
+            "a folder" => Directory.CreateDirectory(temp.File("page.avi")).FullName,
+            "/dev/zero" => "/dev/zero",
+            _ => Path.Combine(temp.Path, "page.avi"),
+        };
         var dump = temp.File("dump.json");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        var code = Program.Run(["--headless", "--scene", "AR_Archery", "--frames", "30", "--camera", missing, "--dump", dump,
+        var code = Program.Run(["--headless", "--scene", "AR_Archery", "--frames", "30", "--camera", path, "--dump", dump,
             "--data-dir", temp.Path], stdout, stderr);
 
         Assert.Equal((0, ""), (code, stderr.ToString()));
         Assert.Equal(1, stdout.ToString().Split('\n').Count(l => l.StartsWith("Camera: ")));
-        Assert.Contains($"Camera: no video file {missing}; the game runs on the virtual desk.", stdout.ToString());
+        Assert.Contains(line.Replace("{path}", path), stdout.ToString());
         Assert.Contains($"\"text\": \"{ArStage.HintText}\"", File.ReadAllText(dump));
-        Assert.Contains("\"stopped\": \"Camera: no video file", File.ReadAllText(dump));
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Equal(line.Replace("{path}", path), json.RootElement.GetProperty("camera").GetProperty("stopped").GetString());
+    }
+
+    [Fact]
+    public void ADamagedVideoPlaysWithOneLineAndNoFloodOfDecoderErrors()
+    {
+        using var temp = new TempFolder();
+        var video = File.ReadAllBytes(run.VideoPath);
+        var random = new Random(3);
+        for (var i = 0; i < 20_000; i++) video[random.Next(video.Length / 10, video.Length)] = (byte)random.Next(256);
+        var damaged = temp.File("damaged.avi");
+        File.WriteAllBytes(damaged, video);
+
+        using var game = new AppProcess(["--headless", "--scene", "AR_Archery", "--frames", "240", "--camera", damaged, "--data-dir", temp.File("data")],
+            new Dictionary<string, string?> { ["OPENCV_FFMPEG_LOGLEVEL"] = null });
+
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
+        Assert.Equal("", game.Stderr);
+        // The camera's own line, then only the tracker's found and lost events: none of the decoder's complaints.
+        var lines = game.Stdout.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("Camera: damaged.avi, with a common webcam's lens.", lines[0]);
+        Assert.All(lines.Skip(1), l => Assert.Matches(@"^Camera: page (found|lost) at frame \d+ ", l));
     }
 }
