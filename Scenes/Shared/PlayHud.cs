@@ -143,7 +143,7 @@ public sealed class PlayHud
         card.Roundness = 0.5f;
         card.BorderColor = Palette.Gold.WithAlpha(0.7f);
         UiKit.Label(card.Transform, "Text", text, Vector2.Zero, 28, Palette.Cream, depth: 9);
-        return card;
+        return UiKit.FitOnScreen(card);
     }
 
     private void BuildLostPanel(Transform ui)

@@ -30,7 +30,8 @@ internal readonly record struct UiDraw(
     TextAlignment Alignment,
     bool Outline,
     Color OutlineColor,
-    Vector4 Bounds)
+    Vector4 Bounds,
+    float TextPixels = 0f)
 {
     /// <summary>No clip: a clip rectangle with a negative width.</summary>
     public static readonly Vector4 NoClip = new(0f, 0f, -1f, -1f);

@@ -161,8 +161,9 @@ public sealed class SceneContent
             var unit = MathF.Abs(scale.Y) * ppu;
             items.Add(element switch
             {
+                // A label's unit carries its letters' size, which the smallest readable size may raise.
                 UILabel label => new HudDraw(label, rect, color, label.Outline ? label.OutlineColor.WithAlpha(label.OutlineColor.A * color.A) : Color.Clear,
-                    label.Text, unit, null),
+                    label.Text, label.FontSize > 0 ? label.PixelSize(ppu) * MathF.Abs(scale.Y) / label.FontSize : unit, null),
                 UISprite sprite => new HudDraw(sprite, rect, color, sprite.BorderColor.WithAlpha(sprite.BorderColor.A * alpha), null, unit, sprite.Texture),
                 UITexture texture => new HudDraw(texture, rect, color, Color.Clear, null, unit, texture.MainTexture),
                 _ => throw new InvalidOperationException(),
