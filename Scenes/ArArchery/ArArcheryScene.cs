@@ -2,6 +2,7 @@ using System.Numerics;
 using EpicPages.Engine.Animation;
 using EpicPages.Engine.Core;
 using EpicPages.Scenes.Art;
+using EpicPages.Scenes.Art.Sounds;
 using EpicPages.Scripts;
 using EpicPages.Scripts.Shooting;
 
@@ -103,6 +104,13 @@ public static class ArArcheryScene
         driver.target = ArcheryArt.Enemy(scene);
         driver.spawnEffect = ArcheryArt.SpawnBurst(scene);
         driver.arrowEffect = ArcheryArt.Arrow(scene);
+        // Each enemy's burst and each arrow sounds as its copy starts; the archer's bow and fall are heard by a watcher.
+        driver.spawnEffect.AddComponent<SoundAwake>().audio = SoundBank.Spawn;
+        driver.arrowEffect.AddComponent<SoundAwake>().audio = SoundBank.Arrow;
+        var sounds = driver.GameObject.AddComponent<ArcherySounds>();
+        sounds.Archer = driver.character;
+        sounds.Bow = SoundBank.Bow;
+        sounds.GameOver = SoundBank.GameOver;
         // Copies ahead for the most that are out at once in long seeded runs (four enemies, one more to spare, three
         // crosshairs and spawn bursts, two defeat bursts, one arrow), so that no wave builds one in play.
         scene.World.Pool.Prewarm(driver.target, 5);

@@ -121,6 +121,10 @@ public static class ArRunnerScene
         control.item = SoundBank.Item;
         control.hit = SoundBank.Hit;
         control.gameover = SoundBank.GameOver;
+        var moves = player.AddComponent<RunnerSounds>();
+        moves.Jump = SoundBank.Jump;
+        moves.Slide = SoundBank.Slide;
+        moves.Lane = SoundBank.Lane;
         return control;
     }
 }

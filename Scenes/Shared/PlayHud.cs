@@ -5,6 +5,7 @@ using EpicPages.Engine.Tweening;
 using EpicPages.Engine.UI;
 using EpicPages.Engine.UI.Tweening;
 using EpicPages.Scenes.Art;
+using EpicPages.Scenes.Art.Sounds;
 using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
@@ -172,6 +173,10 @@ public sealed class PlayHud
         pulse.Ease = EaseKind.EaseOut;
         pulse.IgnoreTimeScale = true;
         Counter.GameObject.SetActive(false);
+        var ticks = ui.GameObject.Scene.CreateObject("CountdownTicks", ui).AddComponent<CountdownTicks>();
+        ticks.Counter = Counter;
+        ticks.Tick = SoundBank.Tick;
+        ticks.Go = SoundBank.Go;
     }
 
     private void BuildResultPanel(Transform ui)

@@ -137,6 +137,7 @@ public static class SweetsScene
         controller.jumpThreshold = PlayerHalfHeight + 0.05f;
 
         player.AddComponent<JumpPose>().Animator = animator;
+        player.AddComponent<JumpSound>().Clip = SoundBank.SweetsJump;
         var death = player.AddComponent<DeathFeedback>();
         death.Bump = SoundBank.Hit;
         death.GameOver = SoundBank.GameOver;
