@@ -16,6 +16,9 @@ namespace EpicPages.Scenes;
 public static class ArArcheryScene
 {
     public const string Name = SceneNames.Archery;
+
+    /// <summary>The name the player knows it by: on the start panel and printed on the page.</summary>
+    public const string Title = "Archery";
     public const string HiscoreName = "BestArchery";
 
     /// <summary>Where Rama stands, in page units from the page centre (towards the bottom left).</summary>
@@ -58,7 +61,7 @@ public static class ArArcheryScene
 
     private static ArStage BuildStage(Scene scene, Transform ui)
     {
-        var stage = ArStage.Build(scene, ui, PageKind.Archery);
+        var stage = ArStage.Build(scene, ui, PageKind.Archery, title: Title);
         // As close as the view can come with all four corners of the page still in it.
         stage.Rig.Target = new Vector3(0f, 0.25f, 0f);
         stage.Rig.Distance = 3.8f;
@@ -67,7 +70,7 @@ public static class ArArcheryScene
     }
 
     private static PlayHud BuildHud(Scene scene, Transform ui) =>
-        PlayHud.Build(scene, ui, new PlayHudOptions("Archery", HiscoreName)
+        PlayHud.Build(scene, ui, new PlayHudOptions(Title, HiscoreName)
         {
             StartHint = "Tap a ring (or press {Enter}) when it meets the gold circle",
         });

@@ -22,6 +22,9 @@ public static class ArRamaScene
 {
     public const string Name = "AR_Rama";
 
+    /// <summary>The name the player knows it by: on the start panel and printed on the page.</summary>
+    public const string Title = "Rama's Show";
+
     /// <summary>Scene units per page unit: the arrow effect stands 50 units above Rama, just over his crown.</summary>
     public const float Scale = 30f;
 
@@ -45,7 +48,7 @@ public static class ArRamaScene
         var ui = UiKit.Root(scene);
         var stage = BuildStage(scene, ui.Transform);
         var page = stage.Target.GameObject.AddComponent<Trackable>();
-        ShowHud.Build(scene, ui.Transform, stage, page, "Rama's Show");
+        ShowHud.Build(scene, ui.Transform, stage, page, Title);
         SoundKit.MuteButton(ui.Transform, SoundKit.Build(scene, MusicVolume));
 
         var rama = CharacterFactory.Build(CharacterKind.Rama, scene, stage.Content);
@@ -70,7 +73,7 @@ public static class ArRamaScene
 
     private static ArStage BuildStage(Scene scene, Transform ui)
     {
-        var stage = ArStage.Build(scene, ui, PageKind.Rama, scale: Scale);
+        var stage = ArStage.Build(scene, ui, PageKind.Rama, scale: Scale, title: Title);
         // Low enough to see the arrow strike above Rama, with the whole page still in view.
         stage.Rig.Target = new Vector3(0f, 0.5f, 0.1f) * Scale;
         stage.Rig.Distance = 3.85f * Scale;

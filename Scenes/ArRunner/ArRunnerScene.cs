@@ -18,6 +18,9 @@ namespace EpicPages.Scenes;
 public static class ArRunnerScene
 {
     public const string Name = SceneNames.Runner;
+
+    /// <summary>The name the player knows it by: on the start panel and printed on the page.</summary>
+    public const string Title = "Lane Runner";
     public const string HiscoreName = "BestRunner";
 
     /// <summary>Page units per track unit.</summary>
@@ -60,7 +63,7 @@ public static class ArRunnerScene
     /// <summary>The AR stage in track units, the track's origin (the runner's spot) near the bottom of the page.</summary>
     private static ArStage BuildStage(Scene scene, Transform ui)
     {
-        var stage = TrackStage.Build(scene, ui, new TrackStageLayout(TrackScale, RunnerOnPage, PageBelowTrack, CameraOnPage, CameraLooksAt));
+        var stage = TrackStage.Build(scene, ui, new TrackStageLayout(TrackScale, RunnerOnPage, PageBelowTrack, CameraOnPage, CameraLooksAt), Title);
         // New stages come in at the far end of the track: they rise out of the haze there instead of popping in.
         stage.Camera.FogStart = TrackFogStart * WorldScale;
         stage.Camera.FogEnd = TrackFogEnd * WorldScale;
@@ -68,7 +71,7 @@ public static class ArRunnerScene
     }
 
     private static PlayHud BuildHud(Scene scene, Transform ui) =>
-        PlayHud.Build(scene, ui, new PlayHudOptions("Lane Runner", HiscoreName)
+        PlayHud.Build(scene, ui, new PlayHudOptions(Title, HiscoreName)
         {
             StartHint = "{Space} or Start · {A}/{D} or ←/→ change lane · {W}/↑ jump · {S}/↓ slide",
             SwipeText = "Swipe to change lanes, jump and slide",

@@ -22,6 +22,9 @@ public static class SweetsScene
 {
     public const string Name = SceneNames.Sweets;
 
+    /// <summary>The name the player knows it by: on the start panel and printed on the page.</summary>
+    public const string Title = "Sweets Run";
+
     /// <summary>Page units per track unit.</summary>
     public const float TrackScale = 0.16f;
 
@@ -79,7 +82,7 @@ public static class SweetsScene
     /// <summary>The AR stage in track units, the player's spot near the bottom of the page, and the wall behind the desk.</summary>
     private static ArStage BuildStage(Scene scene, Transform ui)
     {
-        var stage = TrackStage.Build(scene, ui, new TrackStageLayout(TrackScale, PlayerOnPage, PageBelowTrack, CameraOnPage, CameraLooksAt));
+        var stage = TrackStage.Build(scene, ui, new TrackStageLayout(TrackScale, PlayerOnPage, PageBelowTrack, CameraOnPage, CameraLooksAt), Title);
         BuildWall(scene, stage.Desk.Transform.Parent!);
         return stage;
     }
@@ -171,7 +174,7 @@ public static class SweetsScene
     /// <summary>The title and the line that says what to do, the controls, and the pause menu (the way back to the menu).</summary>
     private static void BuildUi(Scene scene, Transform ui)
     {
-        var title = UiKit.Title(ui, "Sweets Run", Vector2.Zero, 44);
+        var title = UiKit.Title(ui, Title, Vector2.Zero, 44);
         UiKit.Anchor(title, new Vector2(0f, 1f), new Vector2(0f, -40f));
         var note = UiKit.Label(ui, "Note", SweetsNote.Waiting, Vector2.Zero, 26, Palette.Cream);
         note.Width = 720f;
