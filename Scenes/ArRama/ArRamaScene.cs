@@ -103,6 +103,13 @@ public static class ArRamaScene
         var fragmentor = scene.CreateObject("Fragmentor", content).AddComponent<MeshFragmentor>();
         fragmentor.Transform.Position = glass.Transform.Position;
         fragmentor.TrianglesPerFragment = 1;
+        // A burst the eye cannot miss: the shards fly out fast, mostly towards the viewer, spinning so they glint.
+        fragmentor.BurstSpeed = 2f;
+        fragmentor.Push = 1.5f;
+        fragmentor.MaxSpin = 2.5f;
+        fragmentor.Fall = 2.6f;
+        fragmentor.MinLifetime = 1.4f;
+        fragmentor.MaxLifetime = 2.6f;
 
         var explosion = scene.CreateObject("GlassEffect", content).AddComponent<Explosion>();
         explosion.GameObject.AddComponent<AudioSource>().Clip = ShowSounds.GlassCharge;
