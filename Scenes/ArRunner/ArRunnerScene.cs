@@ -39,6 +39,9 @@ public static class ArRunnerScene
 
     private const float MusicVolume = 0.45f;
 
+    /// <summary>How far inside the page's edges the track ends, in track units.</summary>
+    private const float PageInset = 0.35f;
+
     private const float HeroDrawScale = 1.3f;
 
     /// <summary>The haze over the far track, in page units from the camera: the last stage lies about 7.5 away.</summary>
@@ -82,14 +85,19 @@ public static class ArRunnerScene
     /// <summary>"Start" with the stream of stages, the pool holder and the templates it copies, on the earth bed.</summary>
     private static void BuildTrack(Scene scene, Transform content)
     {
-        RunnerTrackArt.Bed(scene, content);
+        // The page's edges along the track, a little inside them: the road, its earth and its items stay on the page.
+        var near = (-ArStage.PageSize.Y / 2f - RunnerOnPage) / TrackScale + PageInset;
+        var far = (ArStage.PageSize.Y / 2f - RunnerOnPage) / TrackScale - PageInset;
+        RunnerTrackArt.Bed(scene, content, near, far);
         var pool = scene.CreateObject("Temp");
         pool.SetActive(false);
 
         var start = scene.CreateObject("Start", content);
+        var looks = scene.CreateObject("StageLooks", content).Transform;
         var stream = start.AddComponent<Platform>();
         stream.Temp = pool;
         stream.platform = [RunnerTrackArt.StoneRoad(scene), RunnerTrackArt.WoodBridge(scene)];
+        foreach (var platform in stream.platform) RunnerTrackArt.PlaceLook(platform, start.Transform, looks, near, far);
         stream.Obstacle = [RunnerTrackArt.Log(scene), RunnerTrackArt.Arch(scene)];
         stream.Coin = RunnerTrackArt.Coin(scene);
     }
