@@ -105,6 +105,11 @@ public static class ArArcheryScene
         driver.arrowParent = rig[RigJoint.Bow] ?? core;
         driver.crossHair = CrosshairTemplate.Build(scene);
         driver.target = ArcheryArt.Enemy(scene);
+        // A faint shade on the page under each floating head, smaller the higher it hovers.
+        var shade = ContactShadow.Under(driver.target, new Vector2(1.4f, 1.1f), 0.32f);
+        shade.Surface = content;
+        shade.Ground = 0f;
+        shade.HalfAt = 0.6f;
         driver.spawnEffect = ArcheryArt.SpawnBurst(scene);
         driver.arrowEffect = ArcheryArt.Arrow(scene);
         // Each enemy's burst and each arrow sounds as its copy starts; the archer's bow and fall are heard by a watcher.
@@ -135,6 +140,7 @@ public static class ArArcheryScene
         var rama = CharacterFactory.Build(CharacterKind.Rama, scene, core.Transform);
         rama.Transform.LocalScale = new Vector3(ArcherScale);
         rama.AddComponent<ArcherFacing>();
+        ContactShadow.Under(rama);
         var rig = rama.GetComponent<CharacterRig>()!;
         rig.AimStance = true;
         return (rig, core.Transform);

@@ -63,6 +63,10 @@ public static class ArHanumanScene
         // Faces the viewer, the way he leaps.
         monkey.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         monkey.GetComponent<CharacterRig>()!.ResetLeaps = true;
+        // On the page under him through the whole leap, though he waits for the first one far from his rest.
+        var shadow = ContactShadow.Under(monkey);
+        shadow.Ground = monkey.Transform.LocalPosition.Y;
+        shadow.HalfAt = 1.5f;
 
         var leap = monkey.AddComponent<PositionTweener>();
         leap.Duration = LeapTime;

@@ -70,6 +70,8 @@ public static class ArPoseScene
             hero.Transform.LocalPosition = HeroOnPage;
             hero.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
             hero.Transform.LocalScale = new Vector3(HeroScale);
+            // Lifted with the arrow keys, he leaves his shadow on the page below him.
+            ContactShadow.Under(hero, opacity: 0.6f).HalfAt = 1.2f;
             heroes[i] = hero;
         }
         return heroes;

@@ -56,6 +56,7 @@ public static class ArRamaScene
         rama.Transform.LocalScale = new Vector3(RamaSize);
         rama.Transform.LocalEulerAngles = new Vector3(0f, RamaTurn, 0f);
         rama.GetComponent<CharacterRig>()!.PerformOnPlay = true;
+        ContactShadow.Under(rama);
         var voice = scene.CreateObject("Voice", rama.Transform).AddComponent<AudioSource>();
         voice.Clip = ShowSounds.RamaVoice;
 

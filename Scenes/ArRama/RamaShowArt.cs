@@ -126,6 +126,7 @@ internal static class RamaShowArt
         Block(root.Transform, "FrameRight", frame, new Vector3(w / 2f - 0.03f, picture.Y / 2f + 0.08f, -0.01f), new Vector3(0.07f, picture.Y + 0.1f, 0.08f));
         Spike(root.Transform, "FrameCrest", ArtPalette.Gold, new Vector3(0f, picture.Y + 0.14f, -0.01f), new Vector3(0.16f, 0.2f, 0.06f));
         Block(root.Transform, "Plinth", ArtPalette.Wood, new Vector3(0f, 0.01f, 0.05f), new Vector3(w + 0.1f, 0.03f, 0.34f));
+        ContactShadow.Still(root.Transform, new Vector3(0f, 0.004f, 0.02f), new Vector2(w + 0.5f, 0.75f), 0.4f);
         return root;
     }
 

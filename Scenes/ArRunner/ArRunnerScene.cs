@@ -42,7 +42,7 @@ public static class ArRunnerScene
     /// <summary>How far inside the page's edges the track ends, in track units.</summary>
     private const float PageInset = 0.35f;
 
-    private const float HeroDrawScale = 1.3f;
+    private const float HeroDrawScale = 1.65f;
 
     /// <summary>The haze over the far track, in page units from the camera: the last stage lies about 7.5 away.</summary>
     private const float TrackFogStart = 5.2f;
@@ -126,6 +126,7 @@ public static class ArRunnerScene
         CharacterFactory.BuildOn(CharacterKind.Hanuman, player);
         // Drawn larger than his hit shape, so he reads at a glance from the camera behind him.
         player.Transform.Find("Model")!.LocalScale = new Vector3(HeroDrawScale);
+        ContactShadow.Under(player, ContactShadow.HeroSize * HeroDrawScale).HalfAt = 2f;
         player.AddComponent<DeathInView>();
 
         var control = player.AddComponent<Control>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.Rendering;
+using EpicPages.Scenes.Art;
 using EpicPages.Scripts;
 using static EpicPages.Scenes.Art.ModelParts;
 
@@ -101,6 +102,8 @@ public static class RunnerTrackArt
         spinner.GameObject.AddComponent<CoinSpin>();
         Drum(spinner, "Face", Art.Palette.Gold, Vector3.Zero, new Vector3(0.9f, 0.14f, 0.9f), new Vector3(90, 0, 0));
         Drum(spinner, "Rim", Art.Palette.DeepGold, Vector3.Zero, new Vector3(0.7f, 0.16f, 0.7f), new Vector3(90, 0, 0));
+        // The coin floats at the slot height: its shade lies on the road below.
+        ContactShadow.Still(root.Transform, new Vector3(0f, -1.5f + 0.02f, 0f), new Vector2(1f, 0.8f), 0.25f);
         return root;
     }
 
@@ -112,6 +115,7 @@ public static class RunnerTrackArt
         Drum(ground, "EndL", Cut, new Vector3(-1.06f, 0.32f, 0), new Vector3(0.5f, 0.04f, 0.5f), new Vector3(0, 0, 90));
         Drum(ground, "EndR", Cut, new Vector3(1.06f, 0.32f, 0), new Vector3(0.5f, 0.04f, 0.5f), new Vector3(0, 0, 90));
         HitArea(ground, new Vector3(0, 0.3f, 0), new Vector3(1.9f, 0.6f, 0.5f));
+        ContactShadow.Still(ground, new Vector3(0f, 0.02f, 0.1f), new Vector2(2.6f, 1.2f), 0.4f);
         return root;
     }
 
@@ -125,6 +129,7 @@ public static class RunnerTrackArt
         Block(ground, "Trim", Art.Palette.Gold, new Vector3(0, 1.45f, -0.18f), new Vector3(2.0f, 0.12f, 0.04f));
         Block(ground, "Roof", Art.Palette.Gold, new Vector3(0, 2.2f, 0), new Vector3(2.7f, 0.16f, 0.5f));
         HitArea(ground, new Vector3(0, 2.4f, 0), new Vector3(1.9f, 2.6f, 0.5f));
+        ContactShadow.Still(ground, new Vector3(0f, 0.02f, 0.15f), new Vector2(3f, 1f), 0.35f);
         return root;
     }
 

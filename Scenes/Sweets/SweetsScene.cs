@@ -35,6 +35,9 @@ public static class SweetsScene
     /// <summary>The player's body is a capsule around its origin; its feet are this far below.</summary>
     private const float PlayerHalfHeight = 0.9f;
 
+    /// <summary>How much larger than his body the hero is drawn.</summary>
+    private const float HeroDrawScale = 1.6f;
+
     /// <summary>Upward force of a jump: with a mass of 1 it leaves the deck at 6 units per second, about 1.8 units high.</summary>
     private const float JumpForce = 300f;
 
@@ -129,6 +132,11 @@ public static class SweetsScene
         var model = scene.CreateObject("Hanuman", player.Transform);
         model.Transform.LocalPosition = new Vector3(0f, -PlayerHalfHeight, 0f);
         CharacterFactory.BuildOn(CharacterKind.Hanuman, model);
+        // Drawn larger than his body, so he reads at a glance at the foot of the track; his shadow keeps to the deck.
+        model.Transform.LocalScale = new Vector3(HeroDrawScale);
+        var shadow = ContactShadow.Under(player, ContactShadow.HeroSize * HeroDrawScale);
+        shadow.FeetBelow = PlayerHalfHeight;
+        shadow.HalfAt = 2f;
         var animator = model.GetComponent<Animator>()!;
         animator.SetBool(AnimatorParameters.Move, true);
 
