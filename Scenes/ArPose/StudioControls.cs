@@ -248,7 +248,9 @@ internal sealed class StudioControls
         var cap = UiKit.Sprite(parent, name, position, new Vector2(w, 28f), Palette.Ink.WithAlpha(0.85f), depth: PanelDepth + 4);
         cap.Roundness = 0.35f;
         cap.BorderColor = Palette.PaleGold.WithAlpha(0.6f);
-        var label = UiKit.Label(cap.Transform, "Text", text, Vector2.Zero, 20, Palette.Cream, depth: PanelDepth + 5);
+        // Arrows and signs are small glyphs in the font: they are drawn larger to read as well as the letters.
+        var symbol = text.Length == 1 && !char.IsLetterOrDigit(text[0]);
+        var label = UiKit.Label(cap.Transform, "Text", text, Vector2.Zero, symbol ? 28 : 20, Palette.Cream, depth: PanelDepth + 5);
         label.Width = w;
     }
 }

@@ -51,8 +51,8 @@ public static class ContactShadow
     public static readonly Vector2 HeroSize = new(1.1f, 0.9f);
 
     /// <summary>
-    /// A shadow that keeps to the ground under <paramref name="character"/> as it walks, leaps and jumps, smaller and
-    /// fainter the higher it rises; <paramref name="size"/> is in the character's own units (<see cref="HeroSize"/> unless given).
+    /// A shadow that keeps to the ground under <paramref name="character"/> as it walks, leaps and jumps, smaller the
+    /// higher it rises; <paramref name="size"/> is in the character's own units (<see cref="HeroSize"/> unless given).
     /// </summary>
     public static GroundShadow Under(GameObject character, Vector2? size = null, float opacity = 0.55f)
     {
@@ -60,7 +60,6 @@ public static class ContactShadow
         var ground = shadow.GameObject.AddComponent<GroundShadow>();
         ground.Character = character.Transform;
         ground.Body = character.GetComponent<CharacterRig>()?[RigJoint.Hips];
-        ground.Opacity = opacity;
         return ground;
     }
 

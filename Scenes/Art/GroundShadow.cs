@@ -1,13 +1,12 @@
 using System.Numerics;
 using EpicPages.Engine.Core;
-using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Scenes.Art;
 
 /// <summary>
 /// Keeps a contact shadow on the ground under its character, once the frame's moves are done: it stays at the
 /// height the character stood at when first seen (or at <see cref="Ground"/>), flat on the surface, and shrinks
-/// and fades as the character leaves the ground.
+/// as the character leaves the ground.
 /// </summary>
 public sealed class GroundShadow : Component
 {
@@ -30,10 +29,8 @@ public sealed class GroundShadow : Component
     public float HalfAt = 0.8f;
 
     public float Lift = ContactShadow.DefaultLift;
-    public float Opacity = 0.55f;
 
     private Vector3 _size;
-    private Material? _material;
     private float _lastFactor = -1f;
     private Func<int, Wait?> _follow = null!;
 
@@ -41,15 +38,11 @@ public sealed class GroundShadow : Component
     {
         _follow = Follow;
         _size = Transform.LocalScale;
-        // Its own material (each copy's too), so that it can fade alone.
-        _material = new Material(ContactShadow.Material(Opacity).Color, ContactShadow.Blob) { Unlit = true };
     }
 
     protected override void Awake()
     {
         _lastFactor = -1f;
-        var renderer = GetComponent<MeshRenderer>();
-        if (renderer != null) renderer.Material = _material;
         StartRoutine(_follow);
     }
 
@@ -74,7 +67,6 @@ public sealed class GroundShadow : Component
         if (MathF.Abs(factor - _lastFactor) < 1e-3f) return;
         _lastFactor = factor;
         Transform.LocalScale = new Vector3(_size.X * factor, _size.Y, _size.Z * factor);
-        if (_material != null) _material.Color = _material.Color.WithAlpha(Opacity * factor);
     }
 
     /// <summary>The character's turn about the surface's up axis, so a long shadow turns with it.</summary>
