@@ -16,6 +16,7 @@ internal static class AdventureArt
     public const string TakenEvent = "Taken";
 
     private const float HeroScale = 0.36f;
+    private const float HeroDrawScale = 1.5f;
     private static readonly Color Violet = Color.FromBytes(92, 30, 140);
     private static readonly Color Glow = Color.FromBytes(196, 120, 255);
     private static readonly Color Ember = Color.FromBytes(255, 96, 190);
@@ -35,7 +36,9 @@ internal static class AdventureArt
         capsule.Radius = 0.35f;
         capsule.Height = 1.7f;
         capsule.Center = new Vector3(0f, 0.85f, 0f);
-        Shadow(hero.Transform, new Color(0f, 0f, 0f, 0.3f), 0.6f);
+        // Drawn larger than his body, so he reads at a glance on the page seen from above.
+        hero.Transform.Find("Model")!.LocalScale = new Vector3(HeroDrawScale);
+        ContactShadow.Under(hero, ContactShadow.HeroSize * HeroDrawScale, 0.6f);
         return hero.AddComponent<HeroMotion>();
     }
 
@@ -134,9 +137,9 @@ internal static class AdventureArt
         return flame;
     }
 
-    /// <summary>A soft dark disc on the page under a piece, drawn without light so it reads as shade.</summary>
+    /// <summary>A soft shadow on the page under a piece, in the colour of its shade.</summary>
     private static Transform Shadow(Transform parent, Color color, float diameter) =>
-        Shape(parent, "Shadow", ArtCache.Cylinder, ArtCache.Unlit(color), new Vector3(0f, 0.006f, 0f), new Vector3(diameter, 0.004f, diameter * 0.85f));
+        ContactShadow.Still(parent, new Vector3(0f, 0.006f, 0f), new Vector2(diameter * 1.4f, diameter * 1.2f), MathF.Min(0.6f, color.A * 1.4f), color.WithAlpha(1f));
 
     private static readonly Color FlameCore = Color.FromBytes(255, 196, 80);
     private static readonly Color FlameEdge = Color.FromBytes(230, 60, 20);

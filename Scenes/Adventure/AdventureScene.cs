@@ -87,7 +87,7 @@ public static class AdventureScene
 
     private static ArStage BuildStage(Scene scene, Transform ui)
     {
-        var stage = ArStage.Build(scene, ui, PageKind.Hanuman);
+        var stage = ArStage.Build(scene, ui, PageKind.Hanuman, title: "Adventure");
         // As close as the view comes with the whole page in it, at 16:9 and at 4:3.
         stage.Rig.Target = new Vector3(0f, 0f, 0.05f);
         stage.Rig.Distance = 3.55f;

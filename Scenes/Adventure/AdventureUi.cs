@@ -50,6 +50,7 @@ internal sealed class AdventureUi
         var card = UiKit.Sprite(ui, "Menu", new Vector2(0f, -150f), new Vector2(720f, 320f), Palette.Shade, depth: MenuDepth);
         card.Roundness = 0.08f;
         card.BorderColor = Palette.Gold.WithAlpha(0.7f);
+        UiKit.FitOnScreen(card);
         Menu = card.GameObject;
         var t = card.Transform;
         UiKit.Title(t, "The Six Dark Powers", new Vector2(0f, 112f), 54, "GameTitle").Depth = MenuDepth + 1;

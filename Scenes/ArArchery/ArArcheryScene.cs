@@ -2,6 +2,7 @@ using System.Numerics;
 using EpicPages.Engine.Animation;
 using EpicPages.Engine.Core;
 using EpicPages.Scenes.Art;
+using EpicPages.Scenes.Art.Sounds;
 using EpicPages.Scripts;
 using EpicPages.Scripts.Shooting;
 
@@ -15,6 +16,9 @@ namespace EpicPages.Scenes;
 public static class ArArcheryScene
 {
     public const string Name = SceneNames.Archery;
+
+    /// <summary>The name the player knows it by: on the start panel and printed on the page.</summary>
+    public const string Title = "Archery";
     public const string HiscoreName = "BestArchery";
 
     /// <summary>Where Rama stands, in page units from the page centre (towards the bottom left).</summary>
@@ -57,7 +61,7 @@ public static class ArArcheryScene
 
     private static ArStage BuildStage(Scene scene, Transform ui)
     {
-        var stage = ArStage.Build(scene, ui, PageKind.Archery);
+        var stage = ArStage.Build(scene, ui, PageKind.Archery, title: Title);
         // As close as the view can come with all four corners of the page still in it.
         stage.Rig.Target = new Vector3(0f, 0.25f, 0f);
         stage.Rig.Distance = 3.8f;
@@ -66,7 +70,7 @@ public static class ArArcheryScene
     }
 
     private static PlayHud BuildHud(Scene scene, Transform ui) =>
-        PlayHud.Build(scene, ui, new PlayHudOptions("Archery", HiscoreName)
+        PlayHud.Build(scene, ui, new PlayHudOptions(Title, HiscoreName)
         {
             StartHint = "Tap a ring (or press {Enter}) when it meets the gold circle",
         });
@@ -101,8 +105,20 @@ public static class ArArcheryScene
         driver.arrowParent = rig[RigJoint.Bow] ?? core;
         driver.crossHair = CrosshairTemplate.Build(scene);
         driver.target = ArcheryArt.Enemy(scene);
+        // A faint shade on the page under each floating head, smaller the higher it hovers.
+        var shade = ContactShadow.Under(driver.target, new Vector2(1.4f, 1.1f), 0.32f);
+        shade.Surface = content;
+        shade.Ground = 0f;
+        shade.HalfAt = 0.6f;
         driver.spawnEffect = ArcheryArt.SpawnBurst(scene);
         driver.arrowEffect = ArcheryArt.Arrow(scene);
+        // Each enemy's burst and each arrow sounds as its copy starts; the archer's bow and fall are heard by a watcher.
+        driver.spawnEffect.AddComponent<SoundAwake>().audio = SoundBank.Spawn;
+        driver.arrowEffect.AddComponent<SoundAwake>().audio = SoundBank.Arrow;
+        var sounds = driver.GameObject.AddComponent<ArcherySounds>();
+        sounds.Archer = driver.character;
+        sounds.Bow = SoundBank.Bow;
+        sounds.GameOver = SoundBank.GameOver;
         // Copies ahead for the most that are out at once in long seeded runs (four enemies, one more to spare, three
         // crosshairs and spawn bursts, two defeat bursts, one arrow), so that no wave builds one in play.
         scene.World.Pool.Prewarm(driver.target, 5);
@@ -124,6 +140,7 @@ public static class ArArcheryScene
         var rama = CharacterFactory.Build(CharacterKind.Rama, scene, core.Transform);
         rama.Transform.LocalScale = new Vector3(ArcherScale);
         rama.AddComponent<ArcherFacing>();
+        ContactShadow.Under(rama);
         var rig = rama.GetComponent<CharacterRig>()!;
         rig.AimStance = true;
         return (rig, core.Transform);

@@ -18,6 +18,9 @@ public static class ArHanumanScene
 {
     public const string Name = "AR_Hanuman";
 
+    /// <summary>The name the player knows it by: on the start panel and printed on the page.</summary>
+    public const string Title = "Hanuman's Show";
+
     /// <summary>
     /// Page units per unit of the stage he stands on: his 70-unit leap then starts some 3.5 page units away,
     /// well beyond the top of the page.
@@ -43,12 +46,12 @@ public static class ArHanumanScene
     public static void Build(Scene scene)
     {
         var ui = UiKit.Root(scene);
-        var stage = ArStage.Build(scene, ui.Transform, PageKind.Hanuman);
+        var stage = ArStage.Build(scene, ui.Transform, PageKind.Hanuman, title: Title);
         stage.Rig.Target = new Vector3(0f, 0.35f, 0.3f);
         stage.Rig.Distance = 4.1f;
         stage.Rig.Pitch = 40f;
         var page = stage.Target.GameObject.AddComponent<Trackable>();
-        ShowHud.Build(scene, ui.Transform, stage, page, "Hanuman's Show");
+        ShowHud.Build(scene, ui.Transform, stage, page, Title);
         SoundKit.MuteButton(ui.Transform, SoundKit.Build(scene, MusicVolume));
         BuildAudio(scene);
 
@@ -60,6 +63,10 @@ public static class ArHanumanScene
         // Faces the viewer, the way he leaps.
         monkey.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         monkey.GetComponent<CharacterRig>()!.ResetLeaps = true;
+        // On the page under him through the whole leap, though he waits for the first one far from his rest.
+        var shadow = ContactShadow.Under(monkey);
+        shadow.Ground = monkey.Transform.LocalPosition.Y;
+        shadow.HalfAt = 1.5f;
 
         var leap = monkey.AddComponent<PositionTweener>();
         leap.Duration = LeapTime;

@@ -51,7 +51,7 @@ public static class ArPoseScene
 
     private static ArStage BuildStage(Scene scene, Transform ui)
     {
-        var stage = ArStage.Build(scene, ui, PageKind.Pose);
+        var stage = ArStage.Build(scene, ui, PageKind.Pose, title: "Pose Studio");
         // Low enough to look the hero in the face, with the whole page still in view so the tracker keeps it.
         stage.Rig.Target = new Vector3(0f, 0.35f, 0.1f);
         stage.Rig.Distance = 3.9f;
@@ -70,6 +70,8 @@ public static class ArPoseScene
             hero.Transform.LocalPosition = HeroOnPage;
             hero.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
             hero.Transform.LocalScale = new Vector3(HeroScale);
+            // Lifted with the arrow keys, he leaves his shadow on the page below him.
+            ContactShadow.Under(hero, opacity: 0.6f).HalfAt = 1.2f;
             heroes[i] = hero;
         }
         return heroes;

@@ -244,11 +244,13 @@ internal sealed class StudioControls
     /// <summary>A small key label in a rounded box.</summary>
     private static void Keycap(Transform parent, string name, string text, Vector2 position, float width = 0f)
     {
-        var w = width > 0f ? width : Math.Max(30f, text.Length * 10f + 14f);
-        var cap = UiKit.Sprite(parent, name, position, new Vector2(w, 24f), Palette.Ink.WithAlpha(0.85f), depth: PanelDepth + 4);
+        var w = width > 0f ? width : Math.Max(36f, text.Length * 12f + 16f);
+        var cap = UiKit.Sprite(parent, name, position, new Vector2(w, 28f), Palette.Ink.WithAlpha(0.85f), depth: PanelDepth + 4);
         cap.Roundness = 0.35f;
         cap.BorderColor = Palette.PaleGold.WithAlpha(0.6f);
-        var label = UiKit.Label(cap.Transform, "Text", text, Vector2.Zero, 16, Palette.Cream, depth: PanelDepth + 5);
+        // Arrows and signs are small glyphs in the font: they are drawn larger to read as well as the letters.
+        var symbol = text.Length == 1 && !char.IsLetterOrDigit(text[0]);
+        var label = UiKit.Label(cap.Transform, "Text", text, Vector2.Zero, symbol ? 28 : 20, Palette.Cream, depth: PanelDepth + 5);
         label.Width = w;
     }
 }

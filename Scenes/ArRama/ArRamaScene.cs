@@ -22,6 +22,9 @@ public static class ArRamaScene
 {
     public const string Name = "AR_Rama";
 
+    /// <summary>The name the player knows it by: on the start panel and printed on the page.</summary>
+    public const string Title = "Rama's Show";
+
     /// <summary>Scene units per page unit: the arrow effect stands 50 units above Rama, just over his crown.</summary>
     public const float Scale = 30f;
 
@@ -45,7 +48,7 @@ public static class ArRamaScene
         var ui = UiKit.Root(scene);
         var stage = BuildStage(scene, ui.Transform);
         var page = stage.Target.GameObject.AddComponent<Trackable>();
-        ShowHud.Build(scene, ui.Transform, stage, page, "Rama's Show");
+        ShowHud.Build(scene, ui.Transform, stage, page, Title);
         SoundKit.MuteButton(ui.Transform, SoundKit.Build(scene, MusicVolume));
 
         var rama = CharacterFactory.Build(CharacterKind.Rama, scene, stage.Content);
@@ -53,6 +56,7 @@ public static class ArRamaScene
         rama.Transform.LocalScale = new Vector3(RamaSize);
         rama.Transform.LocalEulerAngles = new Vector3(0f, RamaTurn, 0f);
         rama.GetComponent<CharacterRig>()!.PerformOnPlay = true;
+        ContactShadow.Under(rama);
         var voice = scene.CreateObject("Voice", rama.Transform).AddComponent<AudioSource>();
         voice.Clip = ShowSounds.RamaVoice;
 
@@ -70,7 +74,7 @@ public static class ArRamaScene
 
     private static ArStage BuildStage(Scene scene, Transform ui)
     {
-        var stage = ArStage.Build(scene, ui, PageKind.Rama, scale: Scale);
+        var stage = ArStage.Build(scene, ui, PageKind.Rama, scale: Scale, title: Title);
         // Low enough to see the arrow strike above Rama, with the whole page still in view.
         stage.Rig.Target = new Vector3(0f, 0.5f, 0.1f) * Scale;
         stage.Rig.Distance = 3.85f * Scale;
@@ -100,6 +104,13 @@ public static class ArRamaScene
         var fragmentor = scene.CreateObject("Fragmentor", content).AddComponent<MeshFragmentor>();
         fragmentor.Transform.Position = glass.Transform.Position;
         fragmentor.TrianglesPerFragment = 1;
+        // A burst the eye cannot miss: the shards fly out fast, mostly towards the viewer, spinning so they glint.
+        fragmentor.BurstSpeed = 2f;
+        fragmentor.Push = 1.5f;
+        fragmentor.MaxSpin = 2.5f;
+        fragmentor.Fall = 2.6f;
+        fragmentor.MinLifetime = 1.4f;
+        fragmentor.MaxLifetime = 2.6f;
 
         var explosion = scene.CreateObject("GlassEffect", content).AddComponent<Explosion>();
         explosion.GameObject.AddComponent<AudioSource>().Clip = ShowSounds.GlassCharge;

@@ -18,8 +18,8 @@ namespace EpicPages.Scenes;
 internal static class RamaShowArt
 {
     /// <summary>Cells of the crack pattern across and up the pane; each cell breaks into two pieces.</summary>
-    private const int CracksAcross = 7;
-    private const int CracksUp = 6;
+    private const int CracksAcross = 10;
+    private const int CracksUp = 8;
 
     /// <summary>A pane <paramref name="size"/> wide and high in the x–y plane facing −z, split along a jittered grid of cracks.</summary>
     public static Mesh GlassMesh(Vector2 size, int seed = 7)
@@ -72,7 +72,7 @@ internal static class RamaShowArt
                 rgba[i] = (byte)(190 + 65 * gleam);
                 rgba[i + 1] = (byte)(225 + 30 * gleam);
                 rgba[i + 2] = 255;
-                rgba[i + 3] = (byte)(70 + 150 * gleam);
+                rgba[i + 3] = (byte)(96 + 140 * gleam);
             }
         return new Texture("Glass", size, size, rgba);
     }
@@ -126,6 +126,7 @@ internal static class RamaShowArt
         Block(root.Transform, "FrameRight", frame, new Vector3(w / 2f - 0.03f, picture.Y / 2f + 0.08f, -0.01f), new Vector3(0.07f, picture.Y + 0.1f, 0.08f));
         Spike(root.Transform, "FrameCrest", ArtPalette.Gold, new Vector3(0f, picture.Y + 0.14f, -0.01f), new Vector3(0.16f, 0.2f, 0.06f));
         Block(root.Transform, "Plinth", ArtPalette.Wood, new Vector3(0f, 0.01f, 0.05f), new Vector3(w + 0.1f, 0.03f, 0.34f));
+        ContactShadow.Still(root.Transform, new Vector3(0f, 0.004f, 0.02f), new Vector2(w + 0.5f, 0.75f), 0.4f);
         return root;
     }
 
@@ -138,12 +139,12 @@ internal static class RamaShowArt
             Looping = false,
             CycleLength = 0.15f,
             EmissionRate = 0f,
-            Burst = 70,
-            Lifetime = 0.9f,
-            Speed = 1.6f * unit,
-            Size = 0.05f * unit,
-            EndSize = 0.01f * unit,
-            ShapeRadius = 0.3f * unit,
+            Burst = 150,
+            Lifetime = 1.1f,
+            Speed = 2.4f * unit,
+            Size = 0.08f * unit,
+            EndSize = 0.015f * unit,
+            ShapeRadius = 0.4f * unit,
             Gravity = new Vector3(0f, -2.5f * unit, 0f),
             StartColor = new Color(0.85f, 0.97f, 1f, 1f),
             EndColor = new Color(0.5f, 0.8f, 1f, 0f),
@@ -153,12 +154,12 @@ internal static class RamaShowArt
             Looping = false,
             CycleLength = 0.1f,
             EmissionRate = 0f,
-            Burst = 4,
-            Lifetime = 0.35f,
+            Burst = 5,
+            Lifetime = 0.4f,
             Speed = 0.05f * unit,
-            Size = 0.7f * unit,
-            EndSize = 1.3f * unit,
-            StartColor = new Color(0.8f, 0.95f, 1f, 0.8f),
+            Size = 1.0f * unit,
+            EndSize = 1.9f * unit,
+            StartColor = new Color(0.85f, 0.97f, 1f, 0.9f),
             EndColor = new Color(0.6f, 0.85f, 1f, 0f),
         });
         template.AddComponent<PageAttached>().page = page;

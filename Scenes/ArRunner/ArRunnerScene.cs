@@ -18,6 +18,9 @@ namespace EpicPages.Scenes;
 public static class ArRunnerScene
 {
     public const string Name = SceneNames.Runner;
+
+    /// <summary>The name the player knows it by: on the start panel and printed on the page.</summary>
+    public const string Title = "Lane Runner";
     public const string HiscoreName = "BestRunner";
 
     /// <summary>Page units per track unit.</summary>
@@ -36,7 +39,10 @@ public static class ArRunnerScene
 
     private const float MusicVolume = 0.45f;
 
-    private const float HeroDrawScale = 1.3f;
+    /// <summary>How far inside the page's edges the track ends, in track units.</summary>
+    private const float PageInset = 0.35f;
+
+    private const float HeroDrawScale = 1.65f;
 
     /// <summary>The haze over the far track, in page units from the camera: the last stage lies about 7.5 away.</summary>
     private const float TrackFogStart = 5.2f;
@@ -60,7 +66,7 @@ public static class ArRunnerScene
     /// <summary>The AR stage in track units, the track's origin (the runner's spot) near the bottom of the page.</summary>
     private static ArStage BuildStage(Scene scene, Transform ui)
     {
-        var stage = TrackStage.Build(scene, ui, new TrackStageLayout(TrackScale, RunnerOnPage, PageBelowTrack, CameraOnPage, CameraLooksAt));
+        var stage = TrackStage.Build(scene, ui, new TrackStageLayout(TrackScale, RunnerOnPage, PageBelowTrack, CameraOnPage, CameraLooksAt), Title);
         // New stages come in at the far end of the track: they rise out of the haze there instead of popping in.
         stage.Camera.FogStart = TrackFogStart * WorldScale;
         stage.Camera.FogEnd = TrackFogEnd * WorldScale;
@@ -68,7 +74,7 @@ public static class ArRunnerScene
     }
 
     private static PlayHud BuildHud(Scene scene, Transform ui) =>
-        PlayHud.Build(scene, ui, new PlayHudOptions("Lane Runner", HiscoreName)
+        PlayHud.Build(scene, ui, new PlayHudOptions(Title, HiscoreName)
         {
             StartHint = "{Space} or Start · {A}/{D} or ←/→ change lane · {W}/↑ jump · {S}/↓ slide",
             SwipeText = "Swipe to change lanes, jump and slide",
@@ -79,14 +85,19 @@ public static class ArRunnerScene
     /// <summary>"Start" with the stream of stages, the pool holder and the templates it copies, on the earth bed.</summary>
     private static void BuildTrack(Scene scene, Transform content)
     {
-        RunnerTrackArt.Bed(scene, content);
+        // The page's edges along the track, a little inside them: the road, its earth and its items stay on the page.
+        var near = (-ArStage.PageSize.Y / 2f - RunnerOnPage) / TrackScale + PageInset;
+        var far = (ArStage.PageSize.Y / 2f - RunnerOnPage) / TrackScale - PageInset;
+        RunnerTrackArt.Bed(scene, content, near, far);
         var pool = scene.CreateObject("Temp");
         pool.SetActive(false);
 
         var start = scene.CreateObject("Start", content);
+        var looks = scene.CreateObject("StageLooks", content).Transform;
         var stream = start.AddComponent<Platform>();
         stream.Temp = pool;
         stream.platform = [RunnerTrackArt.StoneRoad(scene), RunnerTrackArt.WoodBridge(scene)];
+        foreach (var platform in stream.platform) RunnerTrackArt.PlaceLook(platform, start.Transform, looks, near, far);
         stream.Obstacle = [RunnerTrackArt.Log(scene), RunnerTrackArt.Arch(scene)];
         stream.Coin = RunnerTrackArt.Coin(scene);
     }
@@ -115,12 +126,17 @@ public static class ArRunnerScene
         CharacterFactory.BuildOn(CharacterKind.Hanuman, player);
         // Drawn larger than his hit shape, so he reads at a glance from the camera behind him.
         player.Transform.Find("Model")!.LocalScale = new Vector3(HeroDrawScale);
+        ContactShadow.Under(player, ContactShadow.HeroSize * HeroDrawScale).HalfAt = 2f;
         player.AddComponent<DeathInView>();
 
         var control = player.AddComponent<Control>();
         control.item = SoundBank.Item;
         control.hit = SoundBank.Hit;
         control.gameover = SoundBank.GameOver;
+        var moves = player.AddComponent<RunnerSounds>();
+        moves.Jump = SoundBank.Jump;
+        moves.Slide = SoundBank.Slide;
+        moves.Lane = SoundBank.Lane;
         return control;
     }
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
+using EpicPages.Engine.Caching;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes.Art;
+using EpicPages.Scenes.Art.Sounds;
 using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
@@ -25,6 +27,8 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         var ui = UiKit.Root(scene).Transform;
+        // The menu's frame fills the design screen: a larger UI size leaves it whole.
+        ui.GameObject.GetComponent<UIRoot>()!.KeepWhole = new Vector2(1040f, 720f);
         var menu = scene.CreateObject("Menu", ui).AddComponent<Menu>();
         var focus = ui.GameObject.AddComponent<UIFocusGroup>();
         focus.AutoFocus = false;
@@ -33,6 +37,7 @@ public static class MainMenuScene
         BuildCards(ui, menu);
         BuildBottomBar(ui, menu);
         BuildInfoPanel(ui, menu);
+        SoundKit.Build(scene, 0.45f, SoundBank.MenuMusicFrom(scene.World.Cache));
         var settings = SettingsScreen.Build(scene, ui, 70);
         ui.Find("Settings")!.GameObject.GetComponent<UIButton>()!.OnClick.Add(settings.Open);
         EscapeKey.Add(scene, () =>

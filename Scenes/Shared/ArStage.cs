@@ -81,14 +81,16 @@ public sealed class ArStage
     public UILabel Hint { get; }
 
     /// <summary>
-    /// Builds the stage with the printed <paramref name="page"/>; the hint goes under <paramref name="ui"/>, the UI root.
+    /// Builds the stage with the printed <paramref name="page"/>, <paramref name="title"/> on its banner; the hint goes
+    /// under <paramref name="ui"/>, the UI root.
     /// With <paramref name="scale"/> the desk, the page and the camera's reach are that many times larger in scene
     /// units; content under <see cref="Content"/> is still laid out in page units.
     /// </summary>
-    public static ArStage Build(Scene scene, Transform ui, PageKind page = PageKind.Generic, string targetName = "Page", float scale = 1f)
+    public static ArStage Build(Scene scene, Transform ui, PageKind page = PageKind.Generic, string targetName = "Page", float scale = 1f,
+        string title = "")
     {
         var desk = BuildDesk(scene);
-        var sheet = BuildSheet(scene, page);
+        var sheet = BuildSheet(scene, page, title);
         var (target, content) = BuildTarget(scene, targetName);
         target.PageImage = sheet.GetComponent<MeshRenderer>()?.Material?.Texture;
         var (camera, rig) = BuildCamera(scene);
@@ -137,13 +139,13 @@ public sealed class ArStage
         return desk;
     }
 
-    private static GameObject BuildSheet(Scene scene, PageKind page)
+    private static GameObject BuildSheet(Scene scene, PageKind page, string title)
     {
         var sheet = scene.CreateObject("PageSheet");
         sheet.Transform.Position = new Vector3(0f, SheetLift, 0f);
         var renderer = sheet.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Plane(PageSize.X, PageSize.Y);
-        renderer.Material = new Material(Color.White, PageArt.Create(page, scene.World.Cache));
+        renderer.Material = new Material(Color.White, PageArt.Create(page, scene.World.Cache, title));
         renderer.Backdrop = true;
         sheet.AddComponent<DeskProp>();
         return sheet;

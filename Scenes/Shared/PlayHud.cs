@@ -5,6 +5,7 @@ using EpicPages.Engine.Tweening;
 using EpicPages.Engine.UI;
 using EpicPages.Engine.UI.Tweening;
 using EpicPages.Scenes.Art;
+using EpicPages.Scenes.Art.Sounds;
 using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
@@ -143,7 +144,7 @@ public sealed class PlayHud
         card.Roundness = 0.5f;
         card.BorderColor = Palette.Gold.WithAlpha(0.7f);
         UiKit.Label(card.Transform, "Text", text, Vector2.Zero, 28, Palette.Cream, depth: 9);
-        return card;
+        return UiKit.FitOnScreen(card);
     }
 
     private void BuildLostPanel(Transform ui)
@@ -172,6 +173,10 @@ public sealed class PlayHud
         pulse.Ease = EaseKind.EaseOut;
         pulse.IgnoreTimeScale = true;
         Counter.GameObject.SetActive(false);
+        var ticks = ui.GameObject.Scene.CreateObject("CountdownTicks", ui).AddComponent<CountdownTicks>();
+        ticks.Counter = Counter;
+        ticks.Tick = SoundBank.Tick;
+        ticks.Go = SoundBank.Go;
     }
 
     private void BuildResultPanel(Transform ui)

@@ -28,6 +28,7 @@ public static class ShowHud
 
         var banner = UiKit.Sprite(ui, "PageLost", new Vector2(0f, 240f), new Vector2(600f, 70f), Palette.Shade, depth: 8);
         banner.Roundness = 0.5f;
+        UiKit.FitOnScreen(banner);
         banner.BorderColor = Palette.Gold.WithAlpha(0.7f);
         UiKit.Label(banner.Transform, "Text", "Page lost: bring it back into view", Vector2.Zero, 28, Palette.Cream, depth: 9);
         banner.GameObject.SetActive(false);

@@ -10,8 +10,8 @@ using EpicPages.Scripts;
 namespace EpicPages.Scenes;
 
 /// <summary>
-/// The sound every game scene shares: <see cref="SoundControl"/> on "Sound" with its "Effect" channel and the
-/// looping "Music", and the speaker button that mutes and unmutes both.
+/// The sound every scene shares: <see cref="SoundControl"/> on "Sound" with its "Effect" channel and the
+/// "Music", a click for every button, and the speaker button that mutes and unmutes both.
 /// </summary>
 public static class SoundKit
 {
@@ -21,15 +21,19 @@ public static class SoundKit
     /// <summary>Below the hearts of the play display, in the top right corner.</summary>
     private static readonly Vector2 ButtonOffset = new(-52f, -108f);
 
-    /// <summary>The sound object with its two channels; the music starts as the scene opens.</summary>
-    public static SoundControl Build(Scene scene, float musicVolume)
+    /// <summary>
+    /// The sound object with its two channels and the buttons' clicks; the music (the games' loop unless
+    /// <paramref name="tune"/> names another) starts as the scene opens and loops unless told otherwise.
+    /// </summary>
+    public static SoundControl Build(Scene scene, float musicVolume, AudioClip? tune = null, bool loop = true)
     {
         var obj = scene.CreateObject("Sound");
         var sound = obj.AddComponent<SoundControl>();
         sound.effect = scene.CreateObject("Effect", obj.Transform).AddComponent<AudioSource>();
+        obj.AddComponent<ButtonClicks>().Click = SoundBank.Click;
         var music = scene.CreateObject("Music", obj.Transform).AddComponent<AudioSource>();
-        music.Clip = SoundBank.MusicFrom(scene.World.Cache);
-        music.Loop = true;
+        music.Clip = tune ?? SoundBank.MusicFrom(scene.World.Cache);
+        music.Loop = loop;
         music.Volume = musicVolume;
         music.PlayOnAwake = true;
         music.Channel = AudioChannel.Music;

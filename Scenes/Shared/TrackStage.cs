@@ -11,10 +11,10 @@ namespace EpicPages.Scenes;
 /// </summary>
 public static class TrackStage
 {
-    public static ArStage Build(Scene scene, Transform ui, TrackStageLayout layout)
+    public static ArStage Build(Scene scene, Transform ui, TrackStageLayout layout, string title)
     {
         var worldScale = 1f / layout.TrackScale;
-        var stage = ArStage.Build(scene, ui);
+        var stage = ArStage.Build(scene, ui, title: title);
         var world = scene.CreateObject("ARWorld");
         foreach (var part in new[] { stage.Desk.Transform, stage.Sheet.Transform, stage.Target.Transform, stage.Camera.Transform })
             part.SetParent(world.Transform, worldPositionStays: false);

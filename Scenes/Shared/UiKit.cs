@@ -108,6 +108,7 @@ public static class UiKit
         {
             var card = Sprite(parent, name, position, size, color, SpriteShape.RoundedRectangle, depth);
             card.Roundness = 0.08f;
+            if (size.X < FullScreen.X) FitOnScreen(card);
             element = card;
         }
         else element = Element<UIPanel>(parent, name, position, size, depth);
@@ -150,7 +151,15 @@ public static class UiKit
         var card = Sprite(parent, name, position, size, Palette.DarkMaroon, SpriteShape.RoundedRectangle, depth);
         card.Roundness = 0.08f;
         card.BorderColor = Palette.Gold;
+        FitOnScreen(card);
         return card;
+    }
+
+    /// <summary>Keeps the element whole on screen when a large UI size leaves less room than its layout had.</summary>
+    public static T FitOnScreen<T>(T element) where T : UIElement
+    {
+        element.GameObject.AddComponent<FitOnScreen>().Size = new Vector2(element.Width, element.Height);
+        return element;
     }
 
     /// <summary>Keeps an element (a direct child of the root) at an offset from a screen edge or corner.</summary>

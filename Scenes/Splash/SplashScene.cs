@@ -1,8 +1,10 @@
 using System.Numerics;
+using EpicPages.Engine.Caching;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Tweening;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes.Art;
+using EpicPages.Scenes.Art.Sounds;
 using EpicPages.Scripts;
 
 namespace EpicPages.Scenes;
@@ -20,6 +22,7 @@ public static class SplashScene
         BuildTitle(ui);
         BuildOpening(ui);
         scene.CreateObject("Skip").AddComponent<SplashSkip>();
+        SoundKit.Build(scene, 0.5f, SoundBank.SplashThemeFrom(scene.World.Cache), loop: false);
     }
 
     private static void BuildStudioMark(Transform ui)

@@ -22,6 +22,9 @@ public static class SweetsScene
 {
     public const string Name = SceneNames.Sweets;
 
+    /// <summary>The name the player knows it by: on the start panel and printed on the page.</summary>
+    public const string Title = "Sweets Run";
+
     /// <summary>Page units per track unit.</summary>
     public const float TrackScale = 0.16f;
 
@@ -31,6 +34,9 @@ public static class SweetsScene
 
     /// <summary>The player's body is a capsule around its origin; its feet are this far below.</summary>
     private const float PlayerHalfHeight = 0.9f;
+
+    /// <summary>How much larger than his body the hero is drawn.</summary>
+    private const float HeroDrawScale = 1.6f;
 
     /// <summary>Upward force of a jump: with a mass of 1 it leaves the deck at 6 units per second, about 1.8 units high.</summary>
     private const float JumpForce = 300f;
@@ -79,7 +85,7 @@ public static class SweetsScene
     /// <summary>The AR stage in track units, the player's spot near the bottom of the page, and the wall behind the desk.</summary>
     private static ArStage BuildStage(Scene scene, Transform ui)
     {
-        var stage = TrackStage.Build(scene, ui, new TrackStageLayout(TrackScale, PlayerOnPage, PageBelowTrack, CameraOnPage, CameraLooksAt));
+        var stage = TrackStage.Build(scene, ui, new TrackStageLayout(TrackScale, PlayerOnPage, PageBelowTrack, CameraOnPage, CameraLooksAt), Title);
         BuildWall(scene, stage.Desk.Transform.Parent!);
         return stage;
     }
@@ -126,6 +132,11 @@ public static class SweetsScene
         var model = scene.CreateObject("Hanuman", player.Transform);
         model.Transform.LocalPosition = new Vector3(0f, -PlayerHalfHeight, 0f);
         CharacterFactory.BuildOn(CharacterKind.Hanuman, model);
+        // Drawn larger than his body, so he reads at a glance at the foot of the track; his shadow keeps to the deck.
+        model.Transform.LocalScale = new Vector3(HeroDrawScale);
+        var shadow = ContactShadow.Under(player, ContactShadow.HeroSize * HeroDrawScale);
+        shadow.FeetBelow = PlayerHalfHeight;
+        shadow.HalfAt = 2f;
         var animator = model.GetComponent<Animator>()!;
         animator.SetBool(AnimatorParameters.Move, true);
 
@@ -137,6 +148,7 @@ public static class SweetsScene
         controller.jumpThreshold = PlayerHalfHeight + 0.05f;
 
         player.AddComponent<JumpPose>().Animator = animator;
+        player.AddComponent<JumpSound>().Clip = SoundBank.SweetsJump;
         var death = player.AddComponent<DeathFeedback>();
         death.Bump = SoundBank.Hit;
         death.GameOver = SoundBank.GameOver;
@@ -170,7 +182,7 @@ public static class SweetsScene
     /// <summary>The title and the line that says what to do, the controls, and the pause menu (the way back to the menu).</summary>
     private static void BuildUi(Scene scene, Transform ui)
     {
-        var title = UiKit.Title(ui, "Sweets Run", Vector2.Zero, 44);
+        var title = UiKit.Title(ui, Title, Vector2.Zero, 44);
         UiKit.Anchor(title, new Vector2(0f, 1f), new Vector2(0f, -40f));
         var note = UiKit.Label(ui, "Note", SweetsNote.Waiting, Vector2.Zero, 26, Palette.Cream);
         note.Width = 720f;

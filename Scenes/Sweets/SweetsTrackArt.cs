@@ -213,6 +213,7 @@ public static class SweetsTrackArt
         box.Size = size;
         box.Center = new Vector3(0f, size.Y / 2f, 0f);
         parts(root);
+        ContactShadow.Still(root, new Vector3(0f, ContactShadow.DefaultLift, 0f), new Vector2(size.X * 1.2f + 0.3f, size.Z * 1.3f + 0.5f), 0.4f);
     }
 
     /// <summary>A tall candy cane: steer round it.</summary>
@@ -323,6 +324,9 @@ public static class SweetsTrackArt
             Drum(st, "Stripe", Vanilla, Vector3.Zero, new Vector3(0.52f, 0.046f, 0.52f));
             Spike(st, "TwistA", color, new Vector3(0f, 0.42f, 0f), new Vector3(0.4f, 0.3f, 0.4f), new Vector3(180f, 0f, 0f));
             Spike(st, "TwistB", color, new Vector3(0f, -0.42f, 0f), new Vector3(0.4f, 0.3f, 0.4f));
+            // On the deck below, turned back upright: the sweet's own x axis is the world's up.
+            var shade = ContactShadow.Still(st, new Vector3(-y + ContactShadow.DefaultLift, 0f, 0f), new Vector2(0.75f, 0.65f), 0.25f);
+            shade.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         }
     }
 }

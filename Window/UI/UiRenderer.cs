@@ -206,7 +206,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>The box the label's lines are drawn in, half a letter larger all round for glyph padding and outline.</summary>
     private Vector4 TextBox(in UiDraw draw, Vector4 rect)
     {
-        var pixelSize = draw.FontSize * draw.Unit;
+        var pixelSize = draw.TextPixels;
         var text = _text.For((UILabel)draw.Element, _text.Font(pixelSize, draw.FontSize));
         var box = _text.Extent(text, new Rectangle(rect.X, rect.Y, rect.Z, rect.W), pixelSize, draw.Alignment);
         var pad = pixelSize / 2f;
@@ -327,7 +327,7 @@ internal sealed class UiRenderer : IDisposable
     private void DrawLabel(UILabel label, in UiDraw d, Rectangle rect)
     {
         if (string.IsNullOrEmpty(d.Text)) return;
-        var pixelSize = d.FontSize * d.Unit;
+        var pixelSize = d.TextPixels;
         var font = _text.Font(pixelSize, d.FontSize);
         var text = _text.For(label, font);
         Raylib_cs.Color? outline = d.Outline ? d.OutlineColor.ToRaylib(d.Alpha * d.Color.A) : null;

@@ -148,7 +148,7 @@ internal sealed unsafe class RawRenderer : IDisposable
         switch (d.Element)
         {
             case UILabel when !string.IsNullOrEmpty(d.Text):
-                DrawText(d.Text, d.FontSize >= 34 ? _bold : _regular, rect, d.FontSize * d.Unit, d.Alignment, color);
+                DrawText(d.Text, d.FontSize >= 34 ? _bold : _regular, rect, d.TextPixels, d.Alignment, color);
                 break;
             case UISprite when d.Texture == null:
                 DrawShape(d.Shape, rect, d.Roundness, d.Thickness * d.Unit, color, d.Border.ToRaylib(d.Alpha));

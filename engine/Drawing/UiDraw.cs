@@ -18,6 +18,7 @@ namespace EpicPages.Engine.Drawing;
 /// <param name="Unit">Pixels to one UI unit at the element's scale.</param>
 /// <param name="FocusRing">True on the button that has the keyboard focus.</param>
 /// <param name="Clip">The clipping panel's rectangle on screen, or <see cref="NoClip"/>.</param>
+/// <param name="TextPixels">A label's letter size in pixels: its font size at the root's scale, never below what reads, then its own scale.</param>
 public readonly record struct UiDraw(
     UIElement Element,
     Vector2 Origin,
@@ -37,7 +38,8 @@ public readonly record struct UiDraw(
     int FontSize,
     TextAlignment Alignment,
     bool Outline,
-    Color OutlineColor)
+    Color OutlineColor,
+    float TextPixels)
 {
     /// <summary>No clip: a clip rectangle with a negative width.</summary>
     public static readonly Vector4 NoClip = new(0f, 0f, -1f, -1f);

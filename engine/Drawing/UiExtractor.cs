@@ -133,7 +133,7 @@ internal sealed class UiExtractor
         var focusRing = item.Feedback is { Focused: true } focused && focused.GameObject == element.GameObject && element is UISprite or UITexture;
         var clip = item.Clip >= 0 ? _clips[item.Clip] : UiDraw.NoClip;
         var draw = new UiDraw(element, origin, angle, rect, color, alpha, unit, focusRing, clip,
-            SpriteShape.Rectangle, 0f, 0f, Color.Clear, null, null, 0, TextAlignment.Center, false, Color.Clear);
+            SpriteShape.Rectangle, 0f, 0f, Color.Clear, null, null, 0, TextAlignment.Center, false, Color.Clear, 0f);
         return element switch
         {
             UISprite sprite => draw with
@@ -152,6 +152,7 @@ internal sealed class UiExtractor
                 Alignment = label.Alignment,
                 Outline = label.Outline,
                 OutlineColor = label.OutlineColor,
+                TextPixels = label.PixelSize(ppu) * scale.Y,
             },
             _ => draw,
         };

@@ -43,9 +43,13 @@ public sealed class ImmediateGui
     {
         var hover = _input != null && rect.Contains(_input.PointerPosition);
         _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, text, Skin.ButtonFontSize, ContentColor, Color, hover));
-        if (_pressesNow.Remove(text)) return true;
-        return hover && _input!.PointerReleased && _pressedAt is { } at && rect.Contains(at);
+        var pressed = _pressesNow.Remove(text) || (hover && _input!.PointerReleased && _pressedAt is { } at && rect.Contains(at));
+        if (pressed) ButtonPressed?.Invoke(text);
+        return pressed;
     }
+
+    /// <summary>Told of each button pressed in a pass, by its text, as <see cref="Button"/> returns true for it.</summary>
+    public event Action<string>? ButtonPressed;
 
     /// <summary>
     /// Presses the button labelled <paramref name="text"/> in this frame's pass, as the script's click does; false

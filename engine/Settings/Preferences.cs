@@ -16,7 +16,8 @@ public sealed class Preferences
     public const string WindowHeightKey = "WindowHeight";
 
     public const int MinUiScale = 70;
-    public const int MaxUiScale = 100;
+    public const int DefaultUiScale = 100;
+    public const int MaxUiScale = 150;
     public const int MinDragSpeed = 1;
     public const int MaxDragSpeed = 10;
     public const int DefaultDragSpeed = 5;
@@ -34,12 +35,12 @@ public sealed class Preferences
         MusicVolume = Read(MusicVolumeKey, 100, 0, 100);
         EffectsVolume = Read(EffectsVolumeKey, 100, 0, 100);
         VoiceVolume = Read(VoiceVolumeKey, 100, 0, 100);
-        UiScale = Read(UiScaleKey, MaxUiScale, MinUiScale, MaxUiScale);
+        UiScale = Read(UiScaleKey, DefaultUiScale, MinUiScale, MaxUiScale);
         DragSpeed = Read(DragSpeedKey, DefaultDragSpeed, MinDragSpeed, MaxDragSpeed);
         Fullscreen = _store.GetInt(FullscreenKey) != 0;
     }
 
-    /// <summary>Percent of the UI's fitted size, 70 to 100.</summary>
+    /// <summary>Percent of the UI's fitted size, 70 to 150; 100 fits the layout to the window.</summary>
     public int UiScale { get; private set; }
 
     public float UiScaleFactor => UiScale / 100f;

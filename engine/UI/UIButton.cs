@@ -27,6 +27,7 @@ public sealed class UIButton : Component
     /// <summary>Runs the click list, as a tap on the button does.</summary>
     public void RunClick()
     {
+        World.UI.NoteClick(this);
         // The handlers as they are now, since one may change the list.
         var calls = _calling.Take(OnClick);
         try

@@ -25,6 +25,18 @@ public sealed class UIEventSystem
 
     internal UIEventSystem(WorldCore world) => _world = world;
 
+    /// <summary>
+    /// Told of every button that runs its clicks, however it was pressed (a tap, a key, the focus, a script), before
+    /// its own handlers run: the place for what every button does alike, such as its click sound.
+    /// </summary>
+    public readonly List<Action<UIButton>> ButtonClicked = new();
+
+    internal void NoteClick(UIButton button)
+    {
+        for (var i = ButtonClicked.Count - 1; i >= 0; i--)
+            if (i < ButtonClicked.Count) _world.Handlers.Invoke(ButtonClicked[i], button, button, "ButtonClicked");
+    }
+
     /// <summary>The focus groups that have come up at least once, so the focus need not search the scene every frame.</summary>
     internal readonly List<UIFocusGroup> FocusGroups = new();
 

@@ -6,7 +6,8 @@ namespace EpicPages.Engine.UI;
 /// The top of a UI tree. Its children are placed in UI units: the origin is the screen centre and y grows
 /// upwards. The layout is made for a screen of <see cref="DesignWidth"/> by <see cref="DesignHeight"/> units;
 /// the UI scales to fit both, so on a narrower window (4:3) the screen is more than <see cref="DesignHeight"/>
-/// units high and nothing of the layout is cut off. The player's UI scale makes everything smaller still.
+/// units high and nothing of the layout is cut off. The player's UI size makes everything smaller or larger; a
+/// larger UI leaves the corners' controls where they are and grows them, while <see cref="KeepWhole"/> stays on screen.
 /// </summary>
 public sealed class UIRoot : Component
 {
@@ -15,6 +16,12 @@ public sealed class UIRoot : Component
     /// <summary>The narrowest screen the layout is made for, in UI units.</summary>
     public int DesignWidth = 1280;
 
+    /// <summary>
+    /// The area around the screen's centre, in UI units, that stays whole on screen however large the player's UI
+    /// size: a layout that fills the design screen names it, so a larger UI size cannot push its edges out.
+    /// </summary>
+    public System.Numerics.Vector2 KeepWhole;
+
     /// <summary>The screen height in UI units now.</summary>
     public float Height
     {
@@ -22,7 +29,8 @@ public sealed class UIRoot : Component
         {
             var s = World.ScreenSize;
             var fit = MathF.Max(DesignHeight, DesignWidth * s.Y / s.X);
-            return fit / World.Preferences.UiScaleFactor;
+            var keep = MathF.Max(KeepWhole.Y, KeepWhole.X * s.Y / s.X);
+            return MathF.Max(fit / World.Preferences.UiScaleFactor, keep);
         }
     }
 

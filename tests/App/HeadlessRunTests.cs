@@ -50,7 +50,8 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal("""{"Best":300,"Character":1}""", Compact(root.GetProperty("settings")));
         Assert.Equal("""["click: nothing named \"Nothing\" takes clicks now."]""", Compact(root.GetProperty("log")));
         Assert.Contains("click: nothing named \"Nothing\" takes clicks now.", stdout.ToString());
-        Assert.Equal("[]", Compact(root.GetProperty("audio")));
+        // The menu's music starts as the scene is built, before its first frame.
+        Assert.Equal("""[{"frame":-1,"source":"Music","clip":"menuMusic"}]""", Compact(root.GetProperty("audio")));
 
         var objects = root.GetProperty("objects").EnumerateArray().ToList();
         var paths = objects.Select(o => o.GetProperty("path").GetString()!).ToList();

@@ -33,6 +33,30 @@ public class TextureArtTests
             }
     }
 
+    [Theory]
+    [InlineData("Lane Runner")]
+    [InlineData("Hanuman's Show")]
+    public void TheTitleIsPrintedInkOnTheBannerAndNowhereElse(string title)
+    {
+        var blank = PageArt.Create(PageKind.Generic).Pixels;
+        var titled = PageArt.Create(PageKind.Generic, title: title).Pixels;
+        int inked = 0, outside = 0;
+        for (var y = 0; y < PageArt.Height; y++)
+            for (var x = 0; x < PageArt.Width; x++)
+            {
+                var i = (y * PageArt.Width + x) * 4;
+                if (blank.AsSpan(i, 3).SequenceEqual(titled.AsSpan(i, 3))) continue;
+                var onBanner = x > PageArt.TitleLeft && x < PageArt.TitleRight && y > PageArt.TitleTop && y < PageArt.TitleBottom;
+                if (!onBanner) outside++;
+                // Ink is darker than the banner's cream.
+                else if (titled[i] < blank[i] - 60) inked++;
+            }
+
+        Assert.Equal(0, outside);
+        Assert.True(inked > 400, $"{inked} pixels inked");
+        Assert.NotEqual(PageArt.Create(PageKind.Generic, title: "Sweets Run").Pixels, titled);
+    }
+
     [Fact]
     public void TheDeskWoodIsSquareDeterministicAndTilesAcrossTheGrain()
     {

@@ -33,7 +33,7 @@ public class ArcheryPlaythroughTests
 
         Assert.True(crosshair.Transform.Find(grade)!.GameObject.ActiveSelf, $"{grade} label at scale {cursor.LocalScale.X}");
         Assert.Equal("Score : " + points, game.Text("UI/Status/Score"));
-        Assert.Equal(sound, game.Sounds()[heardBefore]);
+        Assert.Equal([sound], game.Sounds().Skip(heardBefore).Where(s => s is "archeryHit" or "archeryMiss"));
         Assert.Equal(points > 0 ? "BowFire" : "", game.Object(Rama).GetComponent<Animator>()!.State);
         Assert.Equal(points > 0 ? 1 : 0, game.Active("Arrow(Clone)").Count);
         game.Wait(70);

@@ -52,6 +52,24 @@ public sealed class ShowPlaythroughTests
     }
 
     [Fact]
+    public void TheGlassBurstsIntoManyShardsThatFlyWellClearOfThePane()
+    {
+        using var p = new Playthrough(ArRamaScene.Name);
+        var glass = p.Object("ImageTarget/Content/Gallery/Glass");
+        var pane = glass.Transform.Position;
+        var (min, max) = glass.GetComponent<MeshRenderer>()!.Mesh!.Bounds();
+        var width = (max.X - min.X) * glass.Transform.LossyScale.X;
+        Assert.True(p.WaitUntil(() => !glass.ActiveSelf, 300));
+        p.Wait(24);
+
+        var shards = p.World.Scene.AllObjects().Where(o => o.Name == "Fragment" && o.ActiveInHierarchy).ToList();
+        Assert.True(shards.Count >= 150, $"{shards.Count} shards");
+        var reach = shards.Max(s => System.Numerics.Vector3.Distance(s.Transform.Position, pane));
+        Assert.True(reach > width, $"the farthest shard is {reach:0.00} from the pane, {width:0.00} wide");
+        Assert.Contains(p.World.Scene.AllObjects(), o => o.Name == "GlassBurst(Clone)" && o.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void HanumanLeapsInFromBeyondThePageLandsInDustAndLeapsAgainAfterALossAndAFind()
     {
         using var p = new Playthrough(ArHanumanScene.Name);

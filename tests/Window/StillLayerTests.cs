@@ -13,7 +13,7 @@ public sealed class StillLayerTests
     /// <summary>A plain draw of <paramref name="element"/> at (x, y, width, height) on screen.</summary>
     private static UiDraw At(UIElement element, float x, float y, float w, float h, Color? color = null, float alpha = 1f) =>
         new(element, new Vector2(x, y), 0f, new Vector4(0f, 0f, w, h), color ?? Color.White, alpha, 1f, false, UiDraw.NoClip,
-            SpriteShape.Rectangle, 0f, 0f, Color.Clear, null, null, 0, TextAlignment.Center, false, Color.Clear);
+            SpriteShape.Rectangle, 0f, 0f, Color.Clear, null, null, 0, TextAlignment.Center, false, Color.Clear, 0f);
 
     private static Vector4[] BoundsOf(UiDraw[] draws) => draws.Select(d => new Vector4(d.Origin.X, d.Origin.Y, d.Rect.Z, d.Rect.W)).ToArray();
 

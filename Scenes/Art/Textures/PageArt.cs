@@ -7,7 +7,7 @@ namespace EpicPages.Scenes.Art;
 
 /// <summary>
 /// The printed picture pages, painted in code: cream paper, a red and gold border of flame-like petals,
-/// an empty banner at the top for the title (drawn by the UI) and a picture for the activity.
+/// a banner at the top with the activity's title printed on it, and a picture for the activity.
 /// Each page is painted once and cached.
 /// </summary>
 public static class PageArt
@@ -18,10 +18,12 @@ public static class PageArt
     /// <summary>The picture's frame on the page, in pixels (y downwards).</summary>
     public const int PictureLeft = 70, PictureTop = 164, PictureRight = 442, PictureBottom = 650;
 
-    /// <summary>The banner left empty for the title, in pixels (y downwards).</summary>
+    /// <summary>The banner that carries the title, in pixels (y downwards).</summary>
     public const int TitleLeft = 110, TitleTop = 84, TitleRight = 402, TitleBottom = 140;
 
-    private static readonly Dictionary<PageKind, Texture> Cache = new();
+    private static readonly Dictionary<(PageKind, string), Texture> Cache = new();
+
+    private static readonly Color TitleInk = Color.FromBytes(140, 24, 30);
 
     internal static readonly Color PaperColor = Color.FromBytes(246, 236, 212);
     private static readonly Color PaperShade = Color.FromBytes(226, 208, 174);
@@ -29,23 +31,25 @@ public static class PageArt
     private static readonly Color Gold = Palette.Gold;
     private static readonly Color DeepGold = Palette.DeepGold;
 
-    /// <summary>The page of that kind, painted on first use or read from <paramref name="cache"/>.</summary>
-    public static Texture Create(PageKind kind, BuildCache? cache = null)
+    /// <summary>The page of that kind with <paramref name="title"/> on its banner, painted on first use or read from <paramref name="cache"/>.</summary>
+    public static Texture Create(PageKind kind, BuildCache? cache = null, string title = "")
     {
-        if (!Cache.TryGetValue(kind, out var texture))
-            Cache[kind] = texture = (cache ?? BuildCache.None).Texture("Page" + kind, () => Render(kind));
+        if (!Cache.TryGetValue((kind, title), out var texture))
+            Cache[(kind, title)] = texture = (cache ?? BuildCache.None).Texture(NameOf(kind, title), () => Render(kind, title));
         return texture;
     }
 
     /// <summary>Paints a fresh, uncached copy of the page.</summary>
-    public static Texture Render(PageKind kind) => Paint(kind).ToTexture("Page" + kind);
+    public static Texture Render(PageKind kind, string title = "") => Paint(kind, title).ToTexture(NameOf(kind, title));
 
-    internal static PixelCanvas Paint(PageKind kind)
+    private static string NameOf(PageKind kind, string title) => title.Length == 0 ? "Page" + kind : "Page" + kind + "-" + title;
+
+    internal static PixelCanvas Paint(PageKind kind, string title = "")
     {
         var canvas = new PixelCanvas(Width, Height);
         canvas.CopyFrom(Paper.Value);
         Border(canvas);
-        TitleBanner(canvas);
+        TitleBanner(canvas, title);
         canvas.Clip(PictureLeft, PictureTop, PictureRight, PictureBottom);
         var picture = new PagePicture(canvas, PictureLeft, PictureTop, PictureRight - PictureLeft, PictureBottom - PictureTop);
         picture.Draw(kind);
@@ -134,7 +138,7 @@ public static class PageArt
         canvas.FillCircle(cx, cy, r * 0.22f, BorderRed);
     }
 
-    private static void TitleBanner(PixelCanvas canvas)
+    private static void TitleBanner(PixelCanvas canvas, string title)
     {
         const float mid = (TitleTop + TitleBottom) / 2f;
         Span<Vector2> banner =
@@ -149,6 +153,8 @@ public static class PageArt
         canvas.Line(TitleLeft + 6f, TitleBottom - 9f, TitleRight - 6f, TitleBottom - 9f, 1.5f, BorderRed.WithAlpha(0.6f));
         Lotus(canvas, TitleLeft - 38f, mid, 9f);
         Lotus(canvas, TitleRight + 38f, mid, 9f);
+        // The title sits above the banner's ruled line, the way a printed heading does.
+        BannerLetters.Write(canvas, title, Width / 2f, mid - 3f, TitleRight - TitleLeft - 24f, 22f, TitleInk);
     }
 
     private static void PictureFrame(PixelCanvas canvas)

@@ -121,7 +121,8 @@ internal sealed class PagePicture
         }
         _canvas.FillCircle(centre.X, centre.Y, 90f, Color.FromBytes(252, 226, 150));
         Water(0.8f);
-        Figure(0.5f, 0.83f, 290f, Palette.RamaSkin, Headdress.Spire, bow: true, tail: false, running: false);
+        // Low and right of the middle: the hero of the show stands at the left, the painting and its glass at the back.
+        Figure(0.63f, 0.96f, 215f, Palette.RamaSkin, Headdress.Spire, bow: true, tail: false, running: false);
         for (var i = 0; i < 4; i++) PageArt.Lotus(_canvas, X(0.12f + 0.25f * i), Y(0.92f), 16f);
     }
 

@@ -1,0 +1,46 @@
+using EpicPages.Engine.Audio;
+using EpicPages.Engine.Core;
+using EpicPages.Engine.Gui;
+using EpicPages.Engine.UI;
+using EpicPages.Scripts;
+using EpicPages.Scripts.Shooting;
+using static EpicPages.Engine.Core.Liveness;
+
+namespace EpicPages.Scenes;
+
+/// <summary>
+/// A click for every button of the scene, the immediate GUI's included, however it is pressed, played on the
+/// effect channel of the scene's <see cref="SoundControl"/> (so the speaker button mutes it too). Archery's
+/// rings are left out: a shot sounds its own grade.
+/// </summary>
+public sealed class ButtonClicks : Component
+{
+    public AudioClip? Click;
+
+    private Action<UIButton> _onButton = null!;
+    private Action<string> _onGuiButton = null!;
+
+    protected override void Awake()
+    {
+        _onButton = OnButton;
+        _onGuiButton = _ => Play();
+        World.UI.ButtonClicked.Add(_onButton);
+        World.Gui.ButtonPressed += _onGuiButton;
+    }
+
+    protected override void OnDestroy()
+    {
+        World.UI.ButtonClicked.Remove(_onButton);
+        World.Gui.ButtonPressed -= _onGuiButton;
+    }
+
+    private void OnButton(UIButton button)
+    {
+        if (button.GetComponent<Crosshair>() == null) Play();
+    }
+
+    private void Play()
+    {
+        if (Click != null && IsAlive(SoundControl.instance)) SoundControl.instance!.Play(Click);
+    }
+}
