@@ -62,6 +62,15 @@ internal sealed class AdventureUi
         UiKit.Label(PlayButton.Transform, "Waiting", "Getting ready…", Vector2.Zero, 28, Palette.PaleGold, depth: MenuDepth + 3);
         MenuBack = UiKit.Button(t, "Back", "Menu", new Vector2(-180f, -48f), new Vector2(170f, 60f), fontSize: 28, depth: MenuDepth + 2);
         UiKit.Label(t, "Hint", Controls, new Vector2(0f, -122f), 20, Palette.Cream.WithAlpha(0.75f), depth: MenuDepth + 1);
+        Focus(Menu, MenuDepth, PlayButton);
+    }
+
+    /// <summary>Lets the keys and the pad move between a screen's buttons, starting on <paramref name="first"/>.</summary>
+    private static void Focus(GameObject screen, int order, UIButton first)
+    {
+        var group = screen.AddComponent<UIFocusGroup>();
+        group.Order = order;
+        group.DefaultButton = first;
     }
 
     private void BuildPlay(Transform ui)
@@ -86,6 +95,7 @@ internal sealed class AdventureUi
         card.BorderColor = Palette.Gold;
         UiKit.Label(Win.Transform, "Subtitle", "Thotsakan's hold on the page is broken.", new Vector2(0f, -52f), 28, Palette.Cream, depth: WinDepth + 1);
         Buttons(Win.Transform, -132f, WinDepth + 2);
+        Focus(Win.GameObject, WinDepth, Restarts[^1]);
         Win.GameObject.SetActive(false);
     }
 
@@ -97,6 +107,7 @@ internal sealed class AdventureUi
         UiKit.Title(card.Transform, "Time is up!", new Vector2(0f, 80f), 48, "TimeUpTitle").Depth = WinDepth + 1;
         UiKit.Label(card.Transform, "Subtitle", "The dark powers slipped away. Try again?", new Vector2(0f, 28f), 28, Palette.Cream, depth: WinDepth + 1);
         Buttons(card.Transform, -52f, WinDepth + 2);
+        Focus(card.GameObject, WinDepth, Restarts[^1]);
         TimeUp = card.GameObject;
         TimeUp.SetActive(false);
     }

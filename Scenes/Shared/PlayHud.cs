@@ -49,6 +49,9 @@ public sealed class PlayHud
     public UILabel Counter { get; private set; } = null!;
 
     public AlphaTweener ResultPanel { get; private set; } = null!;
+
+    /// <summary>The result panel's screen: the new-best flourish, and what it hides while it is up.</summary>
+    public ResultScreen Result { get; private set; } = null!;
     public UIButton RestartButton { get; private set; } = null!;
     public UIButton MenuButton { get; private set; } = null!;
 
@@ -68,7 +71,7 @@ public sealed class PlayHud
         hud.BuildInstructions(ui, options);
         hud.BuildLostPanel(ui);
         hud.BuildCounter(ui);
-        hud.BuildResultPanel(ui);
+        hud.BuildResultPanel(ui, options);
         hud.BuildMessage(scene, ui, options);
         return hud;
     }
@@ -174,19 +177,13 @@ public sealed class PlayHud
         Counter.GameObject.SetActive(false);
     }
 
-    private void BuildResultPanel(Transform ui)
+    private void BuildResultPanel(Transform ui, PlayHudOptions options)
     {
-        ResultPanel = UiKit.Panel(ui, "ResultPanel", Vector2.Zero, new Vector2(620f, 420f), active: false, backdrop: Palette.DarkMaroon, depth: ResultDepth);
-        ResultPanel.GetComponent<UISprite>()!.BorderColor = Palette.Gold;
-        UiKit.BlockTaps(ResultPanel.GetComponent<UISprite>()!);
-        ResultPanel.GameObject.AddComponent<UIFocusGroup>().Order = ResultDepth;
-        var panel = ResultPanel.Transform;
-        UiKit.Title(panel, "Game Over", new Vector2(0f, 140f), 60, "ResultTitle").Depth = ResultDepth + 1;
-        UiKit.Label(panel, "YourScore", "Your Score : ", new Vector2(0f, 55f), 42, Palette.Cream, depth: ResultDepth + 1);
-        UiKit.Label(panel, "BestScore", "Best Score : ", new Vector2(0f, -5f), 34, Palette.PaleGold, depth: ResultDepth + 1);
-        RestartButton = UiKit.Button(panel, "Restart", "Restart", new Vector2(-140f, -125f), new Vector2(240f, 72f),
-            fill: Palette.Red, depth: ResultDepth + 2);
-        MenuButton = UiKit.Button(panel, "MainMenu", "Main Menu", new Vector2(140f, -125f), new Vector2(240f, 72f), depth: ResultDepth + 2);
+        Result = Scenes.ResultPanel.Build(ui, "Game Over", ResultDepth);
+        Result.HiscoreName = options.HiscoreName;
+        ResultPanel = Result.GetComponent<AlphaTweener>()!;
+        RestartButton = Scenes.ResultPanel.Button(Result, "Restart");
+        MenuButton = Scenes.ResultPanel.Button(Result, "MainMenu");
     }
 
     private void BuildMessage(Scene scene, Transform ui, PlayHudOptions options)
@@ -219,5 +216,7 @@ public sealed class PlayHud
         Pause.IsPlaying = () => Message.isPlay;
         Pause.HasScore = () => Status.currentScore > 0;
         Pause.OnEscapeWhenBlocked = Message.MainMenu;
+        Result.Score = () => Status.currentScore;
+        Result.Hides.AddRange([Pause.button, StartPanel.GameObject, LostPanel.GameObject, Counter.GameObject]);
     }
 }

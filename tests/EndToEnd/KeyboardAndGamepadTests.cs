@@ -12,7 +12,7 @@ public class KeyboardAndGamepadTests
     public void ArcheryFromTheMenuToAScoreAndARestartWithoutAMouse(string press, string pause)
     {
         using var game = new Playthrough("MainMenu");
-        game.Play($"2 {press}\n4 key Down\n6 {press}", after: 3);
+        game.Play($"2 key Down\n4 {press}", after: 3);
         Assert.Equal("AR_Archery", game.SceneName);
 
         game.Play($"2 {press}", after: 2);
