@@ -44,7 +44,11 @@ public sealed class PlayHud
     public UILabel BestLabel { get; private set; } = null!;
 
     public AlphaTweener LostPanel { get; private set; } = null!;
+
+    /// <summary>The play flow's own label, kept out of sight; <see cref="Headline"/> shows its words to the player.</summary>
     public UILabel LostLabel { get; private set; } = null!;
+    public UILabel Headline { get; private set; } = null!;
+    public UILabel LostHint { get; private set; } = null!;
     public UIButton ResumeButton { get; private set; } = null!;
     public UILabel Counter { get; private set; } = null!;
 
@@ -159,10 +163,12 @@ public sealed class PlayHud
         LostPanel.GameObject.AddComponent<UIFocusGroup>().Order = LostDepth;
         var panel = LostPanel.Transform;
         LostLabel = UiKit.Label(panel, "LostLabel", "Image Lost!!", new Vector2(0f, 30f), 72, new Color(1, 0, 0, 1), depth: LostDepth + 1);
+        LostLabel.GameObject.SetActive(false);
+        Headline = UiKit.Label(panel, "Headline", "Image Lost!!", new Vector2(0f, 30f), 72, LostPanelLook.LostColor, depth: LostDepth + 1);
         ResumeButton = UiKit.Button(panel, "Resume", "Resume", new Vector2(0f, -80f), new Vector2(260f, 76f),
             fill: Palette.Red, fontSize: 38, depth: LostDepth + 2);
         ResumeButton.GameObject.SetActive(false);
-        UiKit.Label(panel, "LostHint", "Bring the page back into view, then press Resume", new Vector2(0f, -180f), 24, Palette.Cream.WithAlpha(0.8f), depth: LostDepth + 1);
+        LostHint = UiKit.Label(panel, "LostHint", "Bring the page back into view, then press Resume", new Vector2(0f, -180f), 24, Palette.Cream.WithAlpha(0.8f), depth: LostDepth + 1);
     }
 
     private void BuildCounter(Transform ui)
@@ -216,6 +222,12 @@ public sealed class PlayHud
         Pause.IsPlaying = () => Message.isPlay;
         Pause.HasScore = () => Status.currentScore > 0;
         Pause.OnEscapeWhenBlocked = Message.MainMenu;
+        var look = scene.CreateObject("LostPanelLook", ui).AddComponent<LostPanelLook>();
+        look.Source = LostLabel;
+        look.Headline = Headline;
+        look.Resume = ResumeButton.GameObject;
+        look.Hint = LostHint.GameObject;
+        look.Counter = Counter.GameObject;
         Result.Score = () => Status.currentScore;
         Result.Hides.AddRange([Pause.button, StartPanel.GameObject, LostPanel.GameObject, Counter.GameObject]);
     }
