@@ -1,6 +1,5 @@
 using System.Text.Json;
 using EpicPages.Engine.Physics;
-using EpicPages.Engine.Rendering;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes;
 
