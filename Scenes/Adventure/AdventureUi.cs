@@ -28,6 +28,9 @@ internal sealed class AdventureUi
     public UILabel Status = null!;
     public UILabel Timer = null!;
     public UILabel Win = null!;
+    public UILabel TimeLeft = null!;
+    public UILabel BestTime = null!;
+    public GameObject NewBest = null!;
     public readonly List<UIButton> Restarts = new();
     public readonly List<UIButton> Backs = new();
     public GameObject TimeUp = null!;
@@ -89,12 +92,16 @@ internal sealed class AdventureUi
     private void BuildWin(Transform play)
     {
         // Low on the screen, so the hero's cheer on the page shows above it.
-        Win = UiKit.Label(play, "Win", "All six dark powers are yours!", new Vector2(0f, -110f), 46, Palette.Gold, depth: WinDepth + 1);
-        var card = UiKit.Sprite(Win.Transform, "Card", new Vector2(0f, -80f), new Vector2(740f, 250f), Palette.DarkMaroon.WithAlpha(0.92f), depth: WinDepth);
+        Win = UiKit.Label(play, "Win", "All six dark powers are yours!", new Vector2(0f, -70f), 46, Palette.Gold, depth: WinDepth + 1);
+        var card = UiKit.Sprite(Win.Transform, "Card", new Vector2(0f, -105f), new Vector2(740f, 320f), Palette.DarkMaroon.WithAlpha(0.92f), depth: WinDepth);
         card.Roundness = 0.08f;
         card.BorderColor = Palette.Gold;
-        UiKit.Label(Win.Transform, "Subtitle", "Thotsakan's hold on the page is broken.", new Vector2(0f, -52f), 28, Palette.Cream, depth: WinDepth + 1);
-        Buttons(Win.Transform, -132f, WinDepth + 2);
+        UiKit.Label(Win.Transform, "Subtitle", "Thotsakan's hold on the page is broken.", new Vector2(0f, -48f), 28, Palette.Cream, depth: WinDepth + 1);
+        TimeLeft = UiKit.Label(Win.Transform, "TimeLeft", "Time left : ", new Vector2(-150f, -92f), 28, Palette.Cream, depth: WinDepth + 1);
+        BestTime = UiKit.Label(Win.Transform, "BestTime", "Best : ", new Vector2(150f, -92f), 28, Palette.PaleGold, depth: WinDepth + 1);
+        NewBest = UiKit.Label(Win.Transform, "NewBest", "New best!", new Vector2(0f, -132f), 30, Palette.Gold, depth: WinDepth + 1).GameObject;
+        ResultPanel.Pulse(NewBest);
+        Buttons(Win.Transform, -200f, WinDepth + 2);
         Focus(Win.GameObject, WinDepth, Restarts[^1]);
         Win.GameObject.SetActive(false);
     }

@@ -187,7 +187,7 @@ public sealed class PlayHud
     {
         Result = Scenes.ResultPanel.Build(ui, "Game Over", ResultDepth);
         Result.HiscoreName = options.HiscoreName;
-        ResultPanel = Result.GetComponent<AlphaTweener>()!;
+        ResultPanel = Result.Panel.GetComponent<AlphaTweener>()!;
         RestartButton = Scenes.ResultPanel.Button(Result, "Restart");
         MenuButton = Scenes.ResultPanel.Button(Result, "MainMenu");
     }

@@ -36,7 +36,8 @@ public static class ResultPanel
         group.Order = depth;
         group.DefaultButton = restart;
 
-        var screen = fade.GameObject.AddComponent<ResultScreen>();
+        var screen = ui.GameObject.Scene.CreateObject("ResultScreen", ui).AddComponent<ResultScreen>();
+        screen.Panel = fade.GameObject;
         screen.ScoreLabel = score;
         screen.BestLabel = best;
         screen.NewBest = newBest.GameObject;
@@ -55,5 +56,5 @@ public static class ResultPanel
     }
 
     /// <summary>The panel's button named <paramref name="name"/> ("Restart" or "MainMenu").</summary>
-    public static UIButton Button(ResultScreen screen, string name) => screen.Transform.Find(name)!.GameObject.GetComponent<UIButton>()!;
+    public static UIButton Button(ResultScreen screen, string name) => screen.Panel.Transform.Find(name)!.GameObject.GetComponent<UIButton>()!;
 }

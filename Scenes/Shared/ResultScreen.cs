@@ -5,13 +5,17 @@ using EpicPages.Engine.UI.Tweening;
 namespace EpicPages.Scenes;
 
 /// <summary>
-/// The end screen of a game, on the object that shows it: when it comes up it hides what belongs to play (the
-/// pause button, the start and lost-page panels...), so it stands alone, and shows the "New best!" flourish when the
-/// run beat the best score stored when the scene began. A game whose play flow keeps no best of its own lets the
+/// The end screen of a game, <see cref="Panel"/>: when it comes up it hides what belongs to play (the pause button,
+/// the start and lost-page panels...), so it stands alone, and shows the "New best!" flourish when the run beat the
+/// best score stored when the scene began. It sits on an object of its own that is active from the start, so it
+/// reads that best before anything can store a new one. A game whose play flow keeps no best of its own lets the
 /// screen write the score and the best, and store a new best (<see cref="KeepsBest"/>).
 /// </summary>
 public sealed class ResultScreen : Component
 {
+    /// <summary>The end screen itself, hidden until the game ends.</summary>
+    public GameObject Panel = null!;
+
     /// <summary>The settings key of the game's best score.</summary>
     public string HiscoreName = "";
 
@@ -47,19 +51,19 @@ public sealed class ResultScreen : Component
     /// <summary>Brings the screen up, fading it in when it has an alpha tweener.</summary>
     public void Show()
     {
-        if (GameObject.ActiveSelf) return;
-        GameObject.SetActive(true);
-        if (GetComponent<AlphaTweener>() is { } fade)
+        if (Panel.ActiveSelf) return;
+        Panel.SetActive(true);
+        if (Panel.GetComponent<AlphaTweener>() is { } fade)
         {
             fade.ResetToBeginning();
             fade.PlayForward();
         }
     }
 
-    // It comes up through Show or through the play flow activating it; the first frame it is up, it presents the run.
+    // The panel comes up through Show or through the play flow activating it; the first frame it is up, this presents the run.
     protected override void Update()
     {
-        if (_presented) return;
+        if (_presented || !Panel.ActiveInHierarchy) return;
         _presented = true;
         foreach (var hidden in Hides)
             if (Liveness.IsAlive(hidden)) hidden.SetActive(false);

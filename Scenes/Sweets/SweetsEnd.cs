@@ -16,7 +16,7 @@ public sealed class SweetsEnd : Component
 
     protected override void Update()
     {
-        if (Result.GameObject.ActiveSelf || !IsAlive(MapGenerator.instance) || !MapGenerator.instance!.showRestart) return;
+        if (Result.Panel.ActiveSelf || !IsAlive(MapGenerator.instance) || !MapGenerator.instance!.showRestart) return;
         World.Gui.Hidden = true;
         Result.Show();
     }
