@@ -85,7 +85,6 @@ public static class AdventureScene
         pause.IsPlaying = () => screens.Play.ActiveSelf && pause.CanPause();
         pause.HasScore = () => korvane != null && korvane.GetInt("powers") > 0;
         pause.OnEscapeWhenBlocked = control.Back;
-        scene.CreateObject("StateMachineOverlay").AddComponent<StateMachineOverlay>();
         BuildEnds(scene, ui.Transform, screens, timer, pause);
     }
 
