@@ -134,6 +134,94 @@ public class EveryGameToItsEndTests
             """,
     };
 
+    // The routes were walked at 1280×720: the view, and so the way the stick or the keys point on the page, depends on the window's shape.
+    private static readonly Dictionary<string, string> AdventureWon = new()
+    {
+        ["keyboard"] = """
+            170 key Enter
+            172 hold A 40
+            172 hold W 40
+            212 hold W 8
+            220 hold D 8
+            220 hold W 8
+            228 hold W 8
+            236 hold D 8
+            236 hold W 8
+            244 hold W 8
+            252 hold D 8
+            252 hold W 8
+            260 hold W 8
+            268 hold D 16
+            284 hold D 8
+            284 hold S 8
+            292 hold D 8
+            300 hold D 8
+            300 hold S 8
+            308 hold D 8
+            316 hold D 8
+            316 hold S 8
+            324 hold D 8
+            332 hold W 56
+            388 hold A 32
+            388 hold W 32
+            420 hold A 56
+            until UI/Play/Win
+            2 key Right
+            4 key Enter
+            """,
+        ["mouse"] = """
+            170 tap @PlayButton
+            173 swipe 160 530 57 435 30
+            205 swipe 160 530 56 436 30
+            237 swipe 160 530 226 407 30
+            269 swipe 160 530 228 408 30
+            301 swipe 160 530 295 566 30
+            333 swipe 160 530 295 566 30
+            365 swipe 160 530 295 565 30
+            397 swipe 160 530 200 396 30
+            429 swipe 160 530 227 407 30
+            461 swipe 160 530 234 411 30
+            493 swipe 160 530 234 411 30
+            525 swipe 160 530 234 411 30
+            557 swipe 160 530 234 411 30
+            589 swipe 160 530 235 412 30
+            621 swipe 160 530 237 413 30
+            653 swipe 160 530 66 427 30
+            685 swipe 160 530 64 428 30
+            717 swipe 160 530 22 555 30
+            749 swipe 160 530 22 556 30
+            until UI/Play/Win
+            2 tap @Win/Back
+            """,
+        ["gamepad"] = """
+            170 button Submit
+            172 axis Horizontal -0.7 10
+            172 axis Vertical 0.7 10
+            182 axis Horizontal -0.8 30
+            182 axis Vertical 0.7 20
+            202 axis Vertical 0.6 10
+            212 axis Horizontal 0.4 50
+            212 axis Vertical 0.9 50
+            262 axis Horizontal 1 60
+            262 axis Vertical -0.2 10
+            272 axis Vertical -0.3 30
+            302 axis Vertical -0.2 10
+            312 axis Vertical -0.3 10
+            322 axis Horizontal -0.1 40
+            322 axis Vertical 1 60
+            362 axis Horizontal -0.2 10
+            372 axis Horizontal -0.1 10
+            382 axis Horizontal -0.7 40
+            382 axis Vertical 0.7 40
+            422 axis Horizontal -1 60
+            422 axis Vertical -0.1 40
+            472 axis Vertical -0.1 10
+            until UI/Play/Win
+            2 axis Horizontal 1 5
+            10 button Submit
+            """,
+    };
+
     private static readonly Dictionary<string, string> Studio = new()
     {
         ["keyboard"] = """
@@ -190,6 +278,13 @@ public class EveryGameToItsEndTests
     [MemberData(nameof(Models))]
     public void TheAdventureRunsOutOfTimeAndIsLeft(string model, int width, int height) =>
         PlayToTheMenu(AdventureScene.Name, Adventure[model], width, height);
+
+    [Theory]
+    [InlineData("keyboard")]
+    [InlineData("mouse")]
+    [InlineData("gamepad")]
+    public void TheAdventureIsWonAndLeft(string model) =>
+        PlayToTheMenu(AdventureScene.Name, AdventureWon[model], 1280, 720);
 
     [Theory]
     [MemberData(nameof(Models))]
