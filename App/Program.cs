@@ -7,11 +7,13 @@ using EpicPages.App.Running;
 using EpicPages.App.Scripting;
 using EpicPages.Engine.Caching;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Files;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.Tracking;
 using EpicPages.Scenes;
+using EpicPages.Scenes.Art;
 
 namespace EpicPages.App;
 
@@ -41,6 +43,12 @@ public static class Program
                 stdout.Write(HelpText.Usage);
                 return ExitOk;
             }
+            if (options.Version)
+            {
+                stdout.WriteLine($"EpicPages {GameVersion.Text}");
+                return ExitOk;
+            }
+            if (options.ExportIcon != null) return ExportIcon(options.ExportIcon, stdout, stderr);
             var sceneNames = SceneNames();
             if (options.ListScenes)
             {
@@ -49,14 +57,16 @@ public static class Program
             }
             if (!sceneNames.Contains(options.Scene))
                 throw new UsageException($"unknown scene '{options.Scene}' (see --list-scenes)");
-            if (options.ExportPage != null) return ExportPage(options, stdout, stderr);
+            if (options.ExportPage != null) return ExportPage(options, stdout, stderr, signals);
             if (options.ExportChessboard != null) return ExportChessboard(options.ExportChessboard, stdout, stderr);
-            if (options.Calibrate != null) return Calibrate(options, stdout, stderr);
+            if (options.Calibrate != null) return Calibrate(options, stdout, stderr, signals);
             script = options.ScriptPath == null ? null : new ScriptPlayer(ScriptParser.ParseFile(options.ScriptPath));
+            if (!options.Headless && options.RenderSwitches.Count > 0) WindowRunner.CheckRenderSwitches(options);
         }
         catch (UsageException e)
         {
-            stderr.WriteLine(e.Message);
+            // The line may quote a script or an argument: its bytes are shown, never played on the terminal.
+            stderr.WriteLine(Printable.Of(e.Message));
             return ExitUsage;
         }
 
@@ -65,8 +75,9 @@ public static class Program
         startup?.Mark("options");
         var world = CreateWorld(options, stdout);
         startup?.Mark("world");
+        Func<CameraEntry>? camera = null;
         if (options.Camera != null)
-            CameraLink.Attach(world, options.Camera, Path.GetDirectoryName(DataFolders.For(options.DataDir).SettingsFile)!, lockstep: options.Headless);
+            camera = CameraLink.Attach(world, options.Camera, Path.GetDirectoryName(DataFolders.For(options.DataDir).SettingsFile)!, lockstep: options.Headless);
         Func<bool>? stop = signals == null ? null : () => signals.Requested;
         int framesRun, exitCode = ExitOk;
         try
@@ -88,7 +99,7 @@ public static class Program
         // Every change is saved as it is made; this writes again only what a failed save left behind.
         world.Settings.Flush();
         if (startup != null) stdout.WriteLine($"start-up: {startup.Summary()}");
-        if (!WriteDump(options, world, framesRun, stderr)) return ExitFailed;
+        if (!WriteDump(options, world, framesRun, camera?.Invoke(), stderr)) return ExitFailed;
         return signals is { Requested: true } && exitCode == ExitOk ? signals.ExitCode : exitCode;
     }
 
@@ -100,7 +111,7 @@ public static class Program
     }
 
     /// <summary>Writes the page of the scene named by --scene (the first scene with a page when none is named).</summary>
-    private static int ExportPage(AppOptions options, TextWriter stdout, TextWriter stderr)
+    private static int ExportPage(AppOptions options, TextWriter stdout, TextWriter stderr, ShutdownSignals? signals)
     {
         var world = new World(log: new DebugLog { Echo = null });
         SceneCatalog.RegisterAll(world.Scenes);
@@ -108,7 +119,13 @@ public static class Program
         foreach (var scene in scenes)
         {
             if (PageExport.PageOf(world, scene) is not { } found) continue;
-            if (PageExport.Write(options.ExportPage!, found.Page, found.Size) is { } error)
+            var error = PageExport.Write(options.ExportPage!, found.Page, found.Size, signals == null ? null : () => signals.Requested);
+            if (error == PageExport.Stopped)
+            {
+                stderr.WriteLine($"--export-page: stopped by a signal; nothing was written to {options.ExportPage}");
+                return StoppedExitCode(signals!);
+            }
+            if (error != null)
             {
                 stderr.WriteLine($"--export-page: cannot write {options.ExportPage} ({error})");
                 return ExitFailed;
@@ -132,17 +149,39 @@ public static class Program
         return ExitOk;
     }
 
-    private static int Calibrate(AppOptions options, TextWriter stdout, TextWriter stderr)
+    private static int ExportIcon(string path, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            var bytes = PngEncoder.EncodeWithAlpha(AppIcon.Render(AppIcon.Size));
+            WholeFile.Write(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"--export-icon: cannot write {path} ({e.Message})");
+            return ExitFailed;
+        }
+        stdout.WriteLine($"The icon is in {path}.");
+        return ExitOk;
+    }
+
+    private static int Calibrate(AppOptions options, TextWriter stdout, TextWriter stderr, ShutdownSignals? signals)
     {
         var folder = Path.GetDirectoryName(DataFolders.For(options.DataDir).SettingsFile)!;
-        var saved = CameraLink.Calibrate(options.Calibrate!, folder, stdout, out var message);
+        var saved = CameraLink.Calibrate(options.Calibrate!, folder, stdout, signals == null ? null : () => signals.Requested, out var message);
         (saved ? stdout : stderr).WriteLine(message);
-        return saved ? ExitOk : ExitFailed;
+        if (saved) return ExitOk;
+        return signals is { Requested: true } ? StoppedExitCode(signals) : ExitFailed;
     }
+
+    /// <summary>An export or a calibration that a signal ended has done nothing: 130 after SIGINT, as shells report it, else 1.</summary>
+    private static int StoppedExitCode(ShutdownSignals signals) =>
+        signals.ExitCode == ShutdownSignals.InterruptedExitCode ? ShutdownSignals.InterruptedExitCode : ExitFailed;
 
     private static World CreateWorld(AppOptions options, TextWriter stdout)
     {
         var folders = DataFolders.For(options.DataDir);
+        PhotoFiles.RemoveAbandonedTemps(folders.PhotosFolder);
         var log = new DebugLog { Echo = stdout, EchoFilter = options.Verbose ? null : TerminalLog.Shows };
         var world = new World(new SettingsStore(folders.SettingsFile, log), options.Seed, log)
         {
@@ -156,12 +195,12 @@ public static class Program
         return world;
     }
 
-    private static bool WriteDump(AppOptions options, World world, int framesRun, TextWriter stderr)
+    private static bool WriteDump(AppOptions options, World world, int framesRun, CameraEntry? camera, TextWriter stderr)
     {
         if (options.DumpPath == null) return true;
         try
         {
-            StateDump.WriteFile(options.DumpPath, world, framesRun);
+            StateDump.WriteFile(options.DumpPath, world, framesRun, camera);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -39,7 +39,8 @@ public sealed class PageScrollview : Component
     protected override void Start()
     {
         targetPosition = Scrollview.Transform.LocalPosition;
-        pageMax = pageWidth * (Scrollview.Transform.ChildCount - 1);
+        // A row with no pages yet has nowhere to go but x = 0, as a row of one page.
+        pageMax = pageWidth * Math.Max(0, Scrollview.Transform.ChildCount - 1);
         pageHalf = pageWidth * 0.5f;
         misconfigured = !(pageWidth > 0f);
         if (misconfigured) Log.Log($"PageScrollview on {Name}: pageWidth must be positive, not {pageWidth}; the pages stay where they are.");
@@ -77,7 +78,7 @@ public sealed class PageScrollview : Component
         targetPosition.X = Math.Clamp(target, -pageMax, 0f);
     }
 
-    /// <summary>The finger moved by <paramref name="delta"/> since the last call; the content follows, at most a page from where the press began.</summary>
+    /// <summary>The finger moved by <paramref name="delta"/> screen pixels since the last call; the content follows, at most a page from where the press began.</summary>
     public void OnDrag(Vector2 delta)
     {
         if (!isCanDrag || misconfigured) return;

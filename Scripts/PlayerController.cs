@@ -8,8 +8,8 @@ namespace EpicPages.Scripts;
 
 /// <summary>
 /// The sweets track runner's player: changes among three lanes with the horizontal input, jumps when ground is
-/// close below, collects sweets and dies on the first obstacle, which stops the track. Input does nothing while
-/// play is frozen (time scale 0).
+/// close below, collects sweets and dies on the first obstacle, which stops the track. A lane change or a jump
+/// asked for while play is frozen (time scale 0, before "Start" or with the page lost) is carried out once time runs.
 /// </summary>
 public sealed class PlayerController : Component, ITriggerEnterHandler
 {
@@ -59,7 +59,7 @@ public sealed class PlayerController : Component, ITriggerEnterHandler
     protected override void Update()
     {
         CheckOnGround();
-        if (!canMove || Time.TimeScale == 0f) return;
+        if (!canMove) return;
         if (onGround && Input.GetButtonDown("Jump"))
         {
             DoJump();
@@ -83,7 +83,9 @@ public sealed class PlayerController : Component, ITriggerEnterHandler
     private void DoJump()
     {
         var body = Body!;
-        body.Velocity = Vector3.Zero;
+        // A jump's force waits for the next physics step; a second jump before it (presses while time is frozen, or in
+        // two frames with no step between) starts the jump again, as it does in the air, rather than adding to it.
+        body.ResetMotion();
         body.AddForce(new Vector3(0f, jumpForce, 0f), ForceMode.Force);
     }
 
@@ -126,6 +128,8 @@ public sealed class PlayerController : Component, ITriggerEnterHandler
     private void Die()
     {
         if (IsAlive(MapGenerator.instance)) MapGenerator.instance!.stopmove();
+        // Each death waits again, but the restart is offered 3 s after the first: a later hit must not put it off.
+        if (canMove) _diedAt = Time.RealTime;
         canMove = false;
         var body = Body!;
         body.Constraints = RigidbodyConstraints.None;
@@ -134,10 +138,9 @@ public sealed class PlayerController : Component, ITriggerEnterHandler
         StartRoutine(_afterDeath);
     }
 
-    /// <summary>Looks once a frame, from the death on, whether <see cref="DieWait"/> real seconds have passed, then offers the restart.</summary>
+    /// <summary>Looks once a frame, from the death on, whether <see cref="DieWait"/> real seconds have passed since the first death, then offers the restart.</summary>
     private Wait? AfterDeath(int step)
     {
-        if (step == 0) _diedAt = Time.RealTime;
         if (Time.RealTime < _diedAt + DieWait) return Wait.NextFrame;
         if (IsAlive(MapGenerator.instance)) MapGenerator.instance!.showRestart = true;
         return null;

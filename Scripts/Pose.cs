@@ -24,13 +24,24 @@ public sealed class Pose : Component
     private Vector3 yChange = new(0f, 0.2f, 0f);
     private Vector3 zChange = new(0f, 0f, 0.2f);
 
+    private bool _started;
+
     /// <summary>Shows the first character, then puts the stored one in its place.</summary>
-    protected override void Start()
+    protected override void Start() => StartOnce();
+
+    /// <summary>
+    /// The start-up, run by the first of the start handler and the controls: a button pressed in the scene's first
+    /// frame is handled before the start handlers run, and must find the character already shown.
+    /// </summary>
+    private Animator StartOnce()
     {
+        if (_started) return animator;
+        _started = true;
         foreach (var c in character) c.SetActive(false);
         character[0].SetActive(true);
         animator = character[0].GetComponent<Animator>()!;
         SelectStartCharacter(Settings.GetInt("Character"));
+        return animator;
     }
 
     /// <summary>Shows the character at <paramref name="index"/> in the current one's place.</summary>
@@ -39,7 +50,7 @@ public sealed class Pose : Component
         // A stored number from elsewhere (an old or edited settings file) must not leave the studio empty.
         if (index < 0 || index >= character.Length)
         {
-            Log.Log($"Pose: no character {index}; keeping {animator.GameObject.Name}.");
+            Log.Log($"Pose: no character {index}; keeping {StartOnce().GameObject.Name}.");
             return;
         }
         Show(character[index]);
@@ -51,14 +62,14 @@ public sealed class Pose : Component
     /// <summary>"Pose+" and "Pose-" step to the next and previous pose.</summary>
     public void SelectPose(GameObject name)
     {
-        if (name.Name == "Pose+") animator.SetTrigger(AnimatorParameters.Forward);
-        else if (name.Name == "Pose-") animator.SetTrigger(AnimatorParameters.Backward);
+        if (name.Name == "Pose+") StartOnce().SetTrigger(AnimatorParameters.Forward);
+        else if (name.Name == "Pose-") StartOnce().SetTrigger(AnimatorParameters.Backward);
     }
 
     /// <summary>"Rotate+" turns by −30 degrees about the vertical, "Rotate-" by +30.</summary>
     public void SelectRotate(GameObject name)
     {
-        var t = animator.Transform;
+        var t = StartOnce().Transform;
         if (name.Name == "Rotate+") t.EulerAngles -= rotateChange;
         else if (name.Name == "Rotate-") t.EulerAngles += rotateChange;
     }
@@ -66,7 +77,7 @@ public sealed class Pose : Component
     /// <summary>"x+", "x-", "y+" and "y-" move the character one step along the world's x or y axis.</summary>
     public void SelectPosition(GameObject name)
     {
-        var t = animator.Transform;
+        var t = StartOnce().Transform;
         switch (name.Name)
         {
             case "x+": t.Position += xChange; break;
@@ -79,7 +90,7 @@ public sealed class Pose : Component
     /// <summary>"+" moves the character one step along −z, "-" along +z.</summary>
     public void SelectZoom(GameObject name)
     {
-        var t = animator.Transform;
+        var t = StartOnce().Transform;
         if (name.Name == "+") t.Position -= zChange;
         else if (name.Name == "-") t.Position += zChange;
     }
@@ -96,7 +107,7 @@ public sealed class Pose : Component
     /// <summary>Hides every character, then shows the new one where the current one stands, turned as it is.</summary>
     private void Show(GameObject next)
     {
-        var current = animator.Transform;
+        var current = StartOnce().Transform;
         foreach (var c in character) c.SetActive(false);
         next.SetActive(true);
         next.Transform.Position = current.Position;

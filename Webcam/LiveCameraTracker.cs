@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using EpicPages.Engine.Rendering;
@@ -14,11 +15,16 @@ namespace EpicPages.Webcam;
 /// page in them, steadies the answer (hysteresis for found/lost, smoothing for the pose) and publishes it with
 /// the picture; the main thread only reads what was published. A video file is paced by the game's real-time
 /// clock as <see cref="Tick"/> reports it; in lockstep (headless runs, tests) each frame also waits until the
-/// pictures due by then have been looked at, so a run replays the same way.
+/// pictures due by then have been looked at, so a run replays the same way. Each frame sees the view as it stood at
+/// its <see cref="Tick"/>, and each change of it (the page found or lost, the picture too dark or too bright) is one
+/// line in the log given, dated by the frame and its time.
 /// </summary>
 public sealed class LiveCameraTracker : ILiveTracker
 {
     private static readonly TimeSpan LockstepWait = TimeSpan.FromSeconds(5);
+
+    /// <summary>Pictures in a row (about half a second) that must be too dark or too bright before the player is told, and fine again before the notice goes.</summary>
+    private const int LightPictures = 15;
 
     private readonly IFrameSource _source;
     private readonly CameraModel? _calibration;
@@ -30,7 +36,13 @@ public sealed class LiveCameraTracker : ILiveTracker
     private readonly Dictionary<Texture, PageTracker> _trackers = new(ReferenceEqualityComparer.Instance);
     private readonly TrackingHysteresis _hysteresis = new();
     private readonly PoseSmoother _smoother = new();
+    private readonly TrackerLog? _log;
     private LiveView _view = LiveView.None;
+    private LiveView _frameView = LiveView.None;
+    private CameraPose? _lastPose;
+    private int _found, _lost;
+    private CameraLight _lightPending;
+    private int _lightRun;
     private WatchedPage? _wanted;
     private double _now;
     private double _caughtUpTo = double.NegativeInfinity;
@@ -40,19 +52,19 @@ public sealed class LiveCameraTracker : ILiveTracker
     /// <param name="source">Where the pictures come from; the tracker owns it.</param>
     /// <param name="calibration">The lens from a chessboard calibration, or null for a common webcam's.</param>
     /// <param name="lockstep">Wait each frame until the pictures due by then have been looked at.</param>
-    public LiveCameraTracker(IFrameSource source, CameraModel? calibration = null, bool lockstep = false)
+    /// <param name="log">Where the found and lost events and the light notices go, if anywhere.</param>
+    public LiveCameraTracker(IFrameSource source, CameraModel? calibration = null, bool lockstep = false, TrackerLog? log = null)
     {
         _source = source;
         _calibration = calibration;
         _lockstep = lockstep;
+        _log = log;
         _worker = new Thread(Work) { IsBackground = true, Name = "Page tracker" };
         _worker.Start();
     }
 
-    public LiveView View
-    {
-        get { lock (_viewGate) return _view; }
-    }
+    /// <summary>The view as it stood at the last <see cref="Tick"/>.</summary>
+    public LiveView View => _frameView;
 
     public CameraImage Image { get; } = new();
 
@@ -60,6 +72,13 @@ public sealed class LiveCameraTracker : ILiveTracker
 
     /// <summary>Pictures looked at so far.</summary>
     public int PicturesSeen { get; private set; }
+
+    /// <summary>What the run has done so far; it stays readable once the tracker is disposed.</summary>
+    public CameraSummary Summary()
+    {
+        lock (_viewGate)
+            return new CameraSummary(_source.Name, PicturesSeen, _found, _lost, _frameView.Found, _frameView.Light, _lastPose, _stopReason);
+    }
 
     public void Watch(Texture page, Vector2 size) => Volatile.Write(ref _wanted, new WatchedPage(page, size));
 
@@ -78,6 +97,31 @@ public sealed class LiveCameraTracker : ILiveTracker
                 Monitor.Wait(_progressGate, left);
             }
         }
+        TakeFrameView(realTime);
+    }
+
+    /// <summary>Fixes the view this frame sees, and tells the log what changed since the last frame.</summary>
+    private void TakeFrameView(double realTime)
+    {
+        LiveView view, was;
+        lock (_viewGate)
+        {
+            view = _view;
+            was = _frameView;
+            _frameView = view;
+            if (view.Found && !was.Found) _found++;
+            if (!view.Found && was.Found) _lost++;
+        }
+        if (_log == null || (view.Found == was.Found && view.Light == was.Light)) return;
+        var when = string.Create(CultureInfo.InvariantCulture, $"at frame {_log.Frame()} ({realTime:0.00} s), picture {PicturesSeen}");
+        if (view.Found != was.Found) _log.Write($"Camera: page {(view.Found ? "found" : "lost")} {when}.");
+        if (view.Light != was.Light)
+            _log.Write(view.Light switch
+            {
+                CameraLight.TooDark => $"Camera: the picture is too dark to find the page in, {when}.",
+                CameraLight.TooBright => $"Camera: the picture is too bright to find the page in, {when}.",
+                _ => $"Camera: the picture is light enough to search again, {when}.",
+            });
     }
 
     private double Now()
@@ -143,13 +187,33 @@ public sealed class LiveCameraTracker : ILiveTracker
         {
             var (position, rotation) = _smoother.Update(observation.CameraPosition, observation.CameraRotation);
             view = view with { CameraPosition = position, CameraRotation = rotation };
+            lock (_viewGate) _lastPose = new CameraPose(PicturesSeen + 1, position, rotation);
         }
         else if (!found)
         {
             _smoother.Reset();
         }
-        view = view with { Found = found, FieldOfView = camera.VerticalFieldOfView, ImageWidth = picture.Cols, ImageHeight = picture.Rows };
+        view = view with
+        {
+            Found = found,
+            FieldOfView = camera.VerticalFieldOfView,
+            ImageWidth = picture.Cols,
+            ImageHeight = picture.Rows,
+            Light = SteadiedLight(tracker?.LastLight ?? CameraLight.Fine),
+        };
         lock (_viewGate) _view = view;
+    }
+
+    /// <summary>The light as the player is told of it: a change only after <see cref="LightPictures"/> pictures in a row, so a passing shadow says nothing.</summary>
+    private CameraLight SteadiedLight(CameraLight light)
+    {
+        lock (_viewGate)
+        {
+            var shown = _view.Light;
+            if (light == shown) { _lightRun = 0; return shown; }
+            if (light != _lightPending) { _lightPending = light; _lightRun = 0; }
+            return ++_lightRun >= LightPictures ? light : shown;
+        }
     }
 
     private PageTracker? TrackerFor(WatchedPage? wanted)

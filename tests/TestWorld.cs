@@ -3,7 +3,9 @@ using EpicPages.App.Running;
 using EpicPages.App.Scripting;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Drawing;
 using EpicPages.Engine.Input;
+using EpicPages.Engine.Platform;
 using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.Time;
@@ -62,12 +64,15 @@ public sealed class TestWorld
         return this;
     }
 
+    /// <summary>A presenter that draws nothing: stepped with it, the world reads every frame into its draw list, as in the window.</summary>
+    public static IFramePresenter Drawing { get; } = new ListOnly();
+
     /// <summary>Runs <paramref name="frames"/> frames with the input the test holds; presses, clicks and tracker events last one frame.</summary>
     public void Step(int frames = 1, float delta = Frame)
     {
         for (var i = 0; i < frames; i++)
         {
-            World.Step(delta, Input);
+            World.Step(delta, Input, Drawing);
             Input.ClearEvents();
             CheckLog();
         }
@@ -110,5 +115,10 @@ public sealed class TestWorld
             foreach (var type in assembly.GetTypes())
                 if (type.GetField("instance", BindingFlags.Public | BindingFlags.Static) is { IsLiteral: false, IsInitOnly: false } field)
                     field.SetValue(null, null);
+    }
+
+    private sealed class ListOnly : IFramePresenter
+    {
+        public void Draw(FrameDrawList frame) { }
     }
 }

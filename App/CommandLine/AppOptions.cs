@@ -29,6 +29,9 @@ public sealed record AppOptions
     /// <summary>The window's size (in a headless run, the screen's); null: the player's setting, else 1280 × 720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>The drawing side's switches that --render set, in order; the window's drawing checks their names.</summary>
+    public IReadOnlyList<(string Name, bool On)> RenderSwitches { get; init; } = [];
+
     /// <summary>Every debug line and the graphics and audio library's own messages go to the terminal.</summary>
     public bool Verbose { get; init; }
 
@@ -46,6 +49,10 @@ public sealed record AppOptions
     /// <summary>Write the chessboard to print for --calibrate (.png, or .pdf at A4) and stop.</summary>
     public string? ExportChessboard { get; init; }
 
+    /// <summary>Write the game's icon (.png) and stop.</summary>
+    public string? ExportIcon { get; init; }
+
     public bool ListScenes { get; init; }
+    public bool Version { get; init; }
     public bool Help { get; init; }
 }

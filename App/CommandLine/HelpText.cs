@@ -6,7 +6,7 @@ public static class HelpText
     public const string Usage = """
         EpicPages: games on the picture pages of the epic of Rama, Hanuman and Thotsakan.
 
-        Usage: dotnet run --project App -- [options]
+        Usage: epicpages [options]   (from the source: dotnet run --project App -- [options])
         Without options the window opens on "Splash".
 
           --scene NAME        start in that scene (see --list-scenes)
@@ -26,6 +26,9 @@ public static class HelpText
                               (default: the user's config and pictures folders)
           --window WxH        the window's size, as 1024x768 (headless: the screen's size)
           --verbose           every debug line and the graphics and audio library's messages
+          --render NAME=off   window only: switch off one of the drawing's shortcuts (partial-clear,
+                              still-layer, small-part-runs, sealed-triangles, early-flush,
+                              native-heap); the picture stays the same but for rounding
           --startup-time      window only: when the run ends, print when its first frame was
                               presented, in seconds from the process start, and when each
                               step of the start ended ("start-up: 0.352 s (options 0.061, ...)")
@@ -37,11 +40,14 @@ public static class HelpText
                               write the chessboard to print for --calibrate (.png or .pdf)
           --calibrate N|FILE  work out the lens of webcam N (or of a video) from views of the
                               printed chessboard, save it beside the settings, and stop
+          --export-icon FILE  write the game's icon (FILE.png, 256 pixels square), and stop
           --list-scenes       print the scene names
+          --version           print the game's version
           --help              print this text
 
         Exit codes: 0 done (also after SIGTERM or SIGHUP), 1 the run failed, 2 a bad command
         line or script, 130 ended by Ctrl+C (SIGINT). A signal ends the run as closing the window
-        does: the dump is written and the settings saved.
+        does: the dump is written and the settings saved. It stops --export-page and --calibrate
+        with nothing written (exit 130 after Ctrl+C, else 1).
         """;
 }

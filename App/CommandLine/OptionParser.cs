@@ -1,4 +1,5 @@
 using System.Globalization;
+using EpicPages.Engine.Settings;
 
 namespace EpicPages.App.CommandLine;
 
@@ -22,23 +23,28 @@ public static class OptionParser
                 "--frames" => options with { Frames = Number(args, ref i, 1, int.MaxValue) },
                 "--seed" => options with { Seed = Number(args, ref i, int.MinValue, int.MaxValue) },
                 "--script" => options with { ScriptPath = ExistingFile(args, ref i) },
-                "--dump" => options with { DumpPath = OutputFile(args, ref i, extension: null) },
+                "--dump" => options with { DumpPath = OutputFile(args, ref i, extension: null, allowSpecial: true) },
                 "--screenshot" => options with { ScreenshotPath = OutputFile(args, ref i, extension: ".png") },
                 "--data-dir" => options with { DataDir = Folder(args, ref i) },
                 "--window" => options with { WindowSize = Size(args, ref i) },
                 "--verbose" => options with { Verbose = true },
+                "--render" => options with { RenderSwitches = [.. options.RenderSwitches, RenderSwitch(args, ref i)] },
                 "--startup-time" => options with { StartupTime = true },
                 "--camera" => options with { Camera = Value(args, ref i) },
                 "--export-page" => options with { ExportPage = PageFile(args, ref i, ".png", ".pdf", ".avi") },
                 "--calibrate" => options with { Calibrate = Value(args, ref i) },
                 "--export-chessboard" => options with { ExportChessboard = PageFile(args, ref i, ".png", ".pdf") },
+                "--export-icon" => options with { ExportIcon = OutputFile(args, ref i, extension: ".png") },
                 "--list-scenes" => options with { ListScenes = true },
+                "--version" => options with { Version = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new UsageException($"unknown option '{arg}' (see --help)"),
             };
         }
         if (options.Headless && options.ScreenshotPath != null)
             throw new UsageException("--screenshot needs the window; it cannot be used with --headless");
+        if (options.Headless && options.RenderSwitches.Count > 0)
+            throw new UsageException("--render switches the window's drawing; it cannot be used with --headless");
         return options;
     }
 
@@ -64,8 +70,19 @@ public static class OptionParser
         return n;
     }
 
-    public const int MinWindowWidth = 320;
-    public const int MinWindowHeight = 180;
+    /// <summary>One of the drawing side's switches, written NAME=on or NAME=off; the window checks the name.</summary>
+    private static (string Name, bool On) RenderSwitch(IReadOnlyList<string> args, ref int i)
+    {
+        var option = args[i];
+        var text = Value(args, ref i);
+        var parts = text.Split('=');
+        var on = parts.Length == 2 ? parts[1] switch { "on" => true, "off" => (bool?)false, _ => null } : null;
+        if (on == null || parts[0].Length == 0) throw new UsageException($"{option}: bad switch '{text}' (expected NAME=on or NAME=off)");
+        return (parts[0], on.Value);
+    }
+
+    public const int MinWindowWidth = Preferences.MinWindowWidth;
+    public const int MinWindowHeight = Preferences.MinWindowHeight;
 
     /// <summary>A size written WIDTHxHEIGHT, as 1024x768.</summary>
     private static (int, int) Size(IReadOnlyList<string> args, ref int i)
@@ -77,7 +94,7 @@ public static class OptionParser
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
             throw new UsageException($"{option}: bad size '{text}' (expected WIDTHxHEIGHT, as 1024x768)");
-        if (w < MinWindowWidth || h < MinWindowHeight || w > 16384 || h > 16384)
+        if (w < MinWindowWidth || h < MinWindowHeight || w > Preferences.MaxWindowSide || h > Preferences.MaxWindowSide)
             throw new UsageException($"{option}: bad size '{text}' (at least {MinWindowWidth}x{MinWindowHeight})");
         return (w, h);
     }
@@ -91,11 +108,11 @@ public static class OptionParser
         return path;
     }
 
-    private static string OutputFile(IReadOnlyList<string> args, ref int i, string? extension)
+    private static string OutputFile(IReadOnlyList<string> args, ref int i, string? extension, bool allowSpecial = false)
     {
         var option = args[i];
         var path = Value(args, ref i);
-        OutputPath.CheckFile(option, path, extension);
+        OutputPath.CheckFile(option, path, extension, allowSpecial);
         return path;
     }
 

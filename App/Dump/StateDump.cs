@@ -6,6 +6,7 @@ using EpicPages.Engine.Animation;
 using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Files;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Runtime;
@@ -17,7 +18,7 @@ using EpicPages.Engine.UI;
 namespace EpicPages.App.Dump;
 
 /// <summary>
-/// Writes the end state of a run as JSON: the scene, frames run, clock, settings, debug log, sounds played, the
+/// Writes the end state of a run as JSON: the game's version, the scene, frames run, clock, settings, debug log, sounds played, the
 /// photos saved, what the last immediate-GUI pass drew and every object of the scene (inactive ones included,
 /// depth-first) as a player would see it.
 /// </summary>
@@ -25,20 +26,47 @@ public static class StateDump
 {
     private const int Decimals = 4;
 
-    /// <summary>Writes the dump to a file, creating its folder when needed.</summary>
-    public static void WriteFile(string path, World world, int framesRun)
+    /// <summary>How long a dump to a device or a pipe may wait for a reader before the run gives up on it.</summary>
+    public static readonly TimeSpan StreamPatience = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// Writes the dump to a file, creating its folder when needed, whole or not at all (a temporary file renamed over
+    /// it). A device or a pipe (/dev/stdout) is written straight, and given <see cref="StreamPatience"/> to take it all:
+    /// a pipe that nothing reads must not hold the end of the run for ever.
+    /// </summary>
+    /// <param name="camera">With --camera, what the camera run did.</param>
+    public static void WriteFile(string path, World world, int framesRun, CameraEntry? camera = null)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using var stream = File.Create(path);
-        Write(stream, world, framesRun);
+        if (PathKinds.Of(path) == PathKind.Special)
+        {
+            using var buffer = new MemoryStream();
+            Write(buffer, world, framesRun, camera);
+            WriteWithin(path, buffer.ToArray(), StreamPatience);
+            return;
+        }
+        TempFiles.RemoveAbandonedFor(path);
+        WholeFile.Write(path, stream => Write(stream, world, framesRun, camera));
     }
 
-    public static void Write(Stream stream, World world, int framesRun)
+    private static void WriteWithin(string path, byte[] bytes, TimeSpan patience)
+    {
+        // Opening a pipe waits for a reader, and writing waits while the reader is slow: both on a thread of their own.
+        var write = Task.Run(() =>
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, 1);
+            stream.Write(bytes);
+        });
+        if (!((IAsyncResult)write).AsyncWaitHandle.WaitOne(patience))
+            throw new IOException($"nothing read all of it within {patience.TotalSeconds:0} s");
+        write.GetAwaiter().GetResult();
+    }
+
+    public static void Write(Stream stream, World world, int framesRun, CameraEntry? camera = null)
     {
         var options = new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
         using var json = new Utf8JsonWriter(stream, options);
         json.WriteStartObject();
+        json.WriteString("version", GameVersion.Text);
         json.WriteString("scene", world.Scene.Name);
         json.WriteNumber("frame", framesRun);
         WriteNumber(json, "time", world.Clock.Time);
@@ -50,6 +78,7 @@ public static class StateDump
         WritePhotos(json, world.Photos);
         WriteGui(json, world.Gui);
         WriteMachines(json, world.Scene);
+        if (camera != null) WriteCamera(json, camera);
         json.WriteStartArray("objects");
         foreach (var obj in world.Scene.AllObjects()) WriteObject(json, obj);
         json.WriteEndArray();
@@ -126,6 +155,31 @@ public static class StateDump
             json.WriteEndObject();
         }
         json.WriteEndArray();
+    }
+
+    private static void WriteCamera(Utf8JsonWriter json, CameraEntry camera)
+    {
+        json.WriteStartObject("camera");
+        json.WriteString("source", camera.Source);
+        json.WriteNumber("pictures", camera.Pictures);
+        json.WriteNumber("found", camera.Found);
+        json.WriteNumber("lost", camera.Lost);
+        json.WriteBoolean("tracked", camera.Tracked);
+        json.WriteString("light", camera.Light);
+        if (camera.PosePicture is { } picture)
+        {
+            json.WriteStartObject("lastPose");
+            json.WriteNumber("picture", picture);
+            WriteVector(json, "position", camera.PosePosition);
+            WriteVector(json, "rotation", Angles(camera.PoseRotation));
+            json.WriteEndObject();
+        }
+        else
+        {
+            json.WriteNull("lastPose");
+        }
+        if (camera.Stopped != null) json.WriteString("stopped", camera.Stopped);
+        json.WriteEndObject();
     }
 
     private static void WriteObject(Utf8JsonWriter json, GameObject obj)

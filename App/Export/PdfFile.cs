@@ -13,7 +13,7 @@ public static class PdfFile
     /// <summary>The white border printers need, in points (10 mm).</summary>
     public const double Margin = 28.35;
 
-    public static void WriteA4(string path, byte[] rgba, int width, int height)
+    public static void WriteA4(Stream file, byte[] rgba, int width, int height)
     {
         var scale = Math.Min((PageWidth - 2 * Margin) / width, (PageHeight - 2 * Margin) / height);
         var w = width * scale;
@@ -23,7 +23,6 @@ public static class PdfFile
         var content = Encoding.ASCII.GetBytes(string.Create(CultureInfo.InvariantCulture, $"q {w:0.##} 0 0 {h:0.##} {x:0.##} {y:0.##} cm /Page Do Q\n"));
         var image = Compress(rgba, width, height);
 
-        using var file = File.Create(path);
         var offsets = new List<long>();
         void Text(string s) => file.Write(Encoding.ASCII.GetBytes(s));
         void Begin() { offsets.Add(file.Position); Text($"{offsets.Count} 0 obj\n"); }

@@ -1,4 +1,5 @@
 using System.Runtime;
+using EpicPages.Engine.Files;
 
 namespace EpicPages.App.Running;
 
@@ -9,6 +10,9 @@ namespace EpicPages.App.Running;
 /// </summary>
 internal static class StartupJitProfile
 {
+    /// <summary>A profile notes a few thousand methods, a few hundred kilobytes; anything larger is not one.</summary>
+    private const long MaxProfileBytes = 16 << 20;
+
     public static void Start(string? cacheFolder, string scene)
     {
         if (cacheFolder == null) return;
@@ -21,8 +25,19 @@ internal static class StartupJitProfile
         {
             return;
         }
-        ProfileOptimization.SetProfileRoot(folder);
         // Scene names come from the catalog, so they make safe file names.
-        ProfileOptimization.StartProfile($"startup-{scene}.profile");
+        var name = $"startup-{scene}.profile";
+        // The runtime reads the profile whole, even from a device or a pipe, where it would wait for ever: anything but
+        // a plain file of a sensible size is put out of the way, and the runtime notes a new one.
+        var profile = Path.Combine(folder, name);
+        var kind = PathKinds.Of(profile);
+        if (kind == PathKind.Folder) return;
+        if (kind == PathKind.Special || kind == PathKind.File && new FileInfo(profile).Length > MaxProfileBytes)
+        {
+            TempFiles.TryDelete(profile);
+            if (PathKinds.Of(profile) != PathKind.Missing) return;
+        }
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile(name);
     }
 }

@@ -132,6 +132,7 @@ public sealed class ArStage
         var renderer = desk.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Box(DeskSize).WithUvScale(WoodRepeat);
         renderer.Material = new Material(Color.White, DeskArt.Create(scene.World.Cache));
+        renderer.Backdrop = true;
         desk.AddComponent<DeskProp>();
         return desk;
     }
@@ -143,6 +144,7 @@ public sealed class ArStage
         var renderer = sheet.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Plane(PageSize.X, PageSize.Y);
         renderer.Material = new Material(Color.White, PageArt.Create(page, scene.World.Cache));
+        renderer.Backdrop = true;
         sheet.AddComponent<DeskProp>();
         return sheet;
     }
@@ -181,6 +183,7 @@ public sealed class ArStage
         var text = liveCamera ? LiveHintText : GameKeys.Fill(HintTemplate, ui.GameObject.World.Input.Bindings);
         var hint = UiKit.Label(ui, "Hint", text, Vector2.Zero, 18, Palette.Cream, TextAlignment.Left, depth: 5);
         hint.OutlineColor = Palette.Ink;
+        if (liveCamera) hint.GameObject.AddComponent<LiveCameraHint>();
         return UiKit.Anchor(hint, new Vector2(-1f, -1f), new Vector2(16f, 18f));
     }
 }

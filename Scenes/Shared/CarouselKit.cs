@@ -40,7 +40,8 @@ public static class CarouselKit
         view.pageWidth = size.X;
         var listener = UIEventListener.Get(obj);
         listener.OnPress.Add((_, down) => view.OnPress(down));
-        listener.OnDrag.Add((_, delta) => view.OnDrag(delta));
+        // The listener tells drags in UI units; the carousel follows the finger in screen pixels, whatever the window's size.
+        listener.OnDrag.Add((o, delta) => view.OnDrag(delta * (UIRoot.Above(o.Transform)?.PixelsPerUnit ?? 1f)));
 
         var controls = obj.AddComponent<CarouselControls>();
         controls.View = view;

@@ -13,8 +13,8 @@ public static class FixtureVideo
 {
     public static string PosesPath(string videoPath) => Path.ChangeExtension(videoPath, ".poses.csv");
 
-    /// <summary>Writes the video and its poses; false when no MJPG writer could be opened.</summary>
-    public static bool Write(string path, SyntheticDesk desk, IReadOnlyList<Shot> shots, double fps)
+    /// <summary>Writes the video and its poses; false when no MJPG writer could be opened, or <paramref name="stop"/> said to stop.</summary>
+    public static bool Write(string path, SyntheticDesk desk, IReadOnlyList<Shot> shots, double fps, Func<bool>? stop = null)
     {
         var camera = desk.Camera;
         using var writer = new VideoWriter(path, FourCC.MJPG, fps, new Size(camera.Width, camera.Height));
@@ -23,6 +23,7 @@ public static class FixtureVideo
         using var picture = new Mat();
         for (var i = 0; i < shots.Count; i++)
         {
+            if (stop?.Invoke() == true) return false;
             var shot = shots[i];
             desk.Draw(shot, picture);
             writer.Write(picture);

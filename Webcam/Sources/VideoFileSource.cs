@@ -1,10 +1,12 @@
+using EpicPages.Engine.Files;
 using OpenCvSharp;
 
 namespace EpicPages.Webcam.Sources;
 
 /// <summary>
 /// A video file standing in for a webcam: played at its own frame rate against the clock it is given, looping
-/// at the end; pictures it falls behind on are skipped, as a live camera would.
+/// at the end; pictures it falls behind on are skipped, as a live camera would. A video of a single picture shows
+/// that picture for as long as it is asked.
 /// </summary>
 public sealed class VideoFileSource : IFrameSource
 {
@@ -13,6 +15,9 @@ public sealed class VideoFileSource : IFrameSource
     private double _start = double.NaN;
     private long _given;
     private bool _emptyLoop;
+    private int _inPass;
+    private Mat? _only;
+    private Mat? _first;
 
     private VideoFileSource(VideoCapture capture, string path, double fps)
     {
@@ -29,15 +34,18 @@ public sealed class VideoFileSource : IFrameSource
     /// <summary>The pictures in one pass through the file.</summary>
     public int FrameCount => Math.Max(1, _capture.FrameCount);
 
-    /// <summary>Opens the file; null with the reason when it is missing or no video OpenCV can read.</summary>
+    /// <summary>Opens the file; null with the reason when it is missing, not a plain file, or no video OpenCV can read.</summary>
     public static VideoFileSource? Open(string path, out string? error)
     {
-        error = null;
-        if (!File.Exists(path))
+        // Opening a device or a pipe as a video would wait for ever, or read without end.
+        error = PathKinds.Of(path) switch
         {
-            error = $"Camera: no video file {path}; the game runs on the virtual desk.";
-            return null;
-        }
+            PathKind.Missing => $"Camera: no video file {path}; the game runs on the virtual desk.",
+            PathKind.Folder => $"Camera: {path} is a folder, not a video file; the game runs on the virtual desk.",
+            PathKind.Special => $"Camera: {path} is a device or a pipe, not a video file; the game runs on the virtual desk.",
+            _ => null,
+        };
+        if (error != null) return null;
         var capture = new VideoCapture(path);
         if (!capture.IsOpened())
         {
@@ -58,8 +66,18 @@ public sealed class VideoFileSource : IFrameSource
         if (double.IsNaN(_start)) _start = now;
         var due = DueBy(now)!.Value;
         if (_given >= due) return FrameRead.NotYet;
+        if (_only != null)
+        {
+            _only.CopyTo(picture);
+            _given = due;
+            return FrameRead.Picture;
+        }
         // Skip what the clock has left behind, then read the picture that is due now.
-        while (_given < due - 1 && _capture.Grab()) _given++;
+        while (_given < due - 1 && _capture.Grab())
+        {
+            _given++;
+            _inPass++;
+        }
         if (!_capture.Read(picture) || picture.Empty())
         {
             if (_emptyLoop)
@@ -67,16 +85,34 @@ public sealed class VideoFileSource : IFrameSource
                 EndReason = $"Camera: {Name} has no pictures; back to the virtual desk.";
                 return FrameRead.Ended;
             }
+            if (_inPass == 1 && _first != null)
+            {
+                // One picture in the whole file: a still, not a video that ended.
+                (_only, _first) = (_first, null);
+                return FrameRead.NotYet;
+            }
             _emptyLoop = true;
+            _inPass = 0;
             _capture.Set(VideoCaptureProperties.PosFrames, 0);
             return FrameRead.NotYet;
         }
         _emptyLoop = false;
+        if (++_inPass == 1 && _first == null && _only == null) _first = picture.Clone();
+        else if (_inPass == 2 && _first != null)
+        {
+            _first.Dispose();
+            _first = null;
+        }
         _given = due;
         return FrameRead.Picture;
     }
 
-    public void Dispose() => _capture.Dispose();
+    public void Dispose()
+    {
+        _capture.Dispose();
+        _only?.Dispose();
+        _first?.Dispose();
+    }
 
     public override string ToString() => _path;
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using EpicPages.Engine.Files;
 using OpenCvSharp;
 
 namespace EpicPages.Webcam.Tracking;
@@ -53,10 +54,7 @@ public sealed record CameraModel(double Fx, double Fy, double Cx, double Cy, dou
 
     public void Save(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(this, new JsonSerializerOptions { WriteIndented = true }));
-        File.Move(temp, path, overwrite: true);
+        WholeFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(this, new JsonSerializerOptions { WriteIndented = true }));
     }
 
     /// <summary>A saved calibration, or null when there is none or it cannot be read.</summary>
@@ -64,8 +62,9 @@ public sealed record CameraModel(double Fx, double Fy, double Cx, double Cy, dou
     {
         try
         {
-            if (!File.Exists(path)) return null;
-            var model = JsonSerializer.Deserialize<CameraModel>(File.ReadAllText(path));
+            // A few hundred bytes; a device or a pipe in its place is no calibration.
+            if (BoundedFile.TryRead(path, 1 << 16) is not { } bytes) return null;
+            var model = JsonSerializer.Deserialize<CameraModel>(bytes);
             return model is { Fx: > 0, Fy: > 0, Width: > 0, Height: > 0 } && model.Distortion != null ? model : null;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)

@@ -8,9 +8,12 @@ public static class Homography
     /// <summary>The page's corners in the picture.</summary>
     public static Point2f[] Corners(Mat h, PageTarget page) => Cv2.PerspectiveTransform(page.PixelCorners(), h);
 
+    /// <summary>A page's far side is never this many times shorter than its near side in a camera's view that can still read it.</summary>
+    public const double MaxSideRatio = 3.5;
+
     /// <summary>
-    /// True when the corners make a convex quad, not folded, neither tiny nor far larger than the picture, and
-    /// no side is squashed to almost nothing.
+    /// True when the corners make a convex quad, not folded, neither tiny nor far larger than the picture, no side
+    /// squashed to almost nothing, and no side far shorter than the one across from it.
     /// </summary>
     public static bool Plausible(Mat h, PageTarget page, Size picture)
     {
@@ -28,7 +31,13 @@ public static class Homography
             var s = Math.Sign(cross);
             if (s == 0 || (sign != 0 && s != sign)) return false;
             sign = s;
-            if (Math.Sqrt((b.X - a.X) * (b.X - a.X) + (b.Y - a.Y) * (b.Y - a.Y)) < 12) return false;
+            if (Length(a, b) < 12) return false;
+        }
+        for (var i = 0; i < 2; i++)
+        {
+            var side = Length(c[i], c[i + 1]);
+            var across = Length(c[(i + 2) % 4], c[(i + 3) % 4]);
+            if (Math.Max(side, across) > MaxSideRatio * Math.Min(side, across)) return false;
         }
         // The page printed side up is seen clockwise in picture coordinates (y down); a mirror image is not the page.
         if (sign < 0) return false;
@@ -36,4 +45,6 @@ public static class Homography
         var pictureArea = (double)picture.Width * picture.Height;
         return area > 0.004 * pictureArea && area < 12 * pictureArea;
     }
+
+    private static double Length(Point2f a, Point2f b) => Math.Sqrt((b.X - a.X) * (b.X - a.X) + (b.Y - a.Y) * (b.Y - a.Y));
 }

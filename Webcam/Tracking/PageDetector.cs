@@ -20,7 +20,7 @@ public sealed class PageDetector : IDisposable
 
     public PageDetector(PageTarget page) => _page = page;
 
-    /// <summary>The homography from page pixels to picture pixels, or null when the page is not there.</summary>
+    /// <summary>The homography from page pixels to picture pixels, or null when the page is not there; <paramref name="grey"/> is best with its local contrast evened out.</summary>
     public Mat? Detect(Mat grey)
     {
         if (_page.KeyPoints.Length < MinInliers) return null;

@@ -39,6 +39,14 @@ public sealed class PageFollower : IDisposable
         return true;
     }
 
+    /// <summary>Takes a better fit of the picture last followed: the points keep their place in the picture and take their page places from it.</summary>
+    public void Correct(Mat h)
+    {
+        if (_framePoints.Length == 0) return;
+        using var inverse = h.Inv();
+        _pagePoints = Cv2.PerspectiveTransform(_framePoints, inverse);
+    }
+
     /// <summary>The homography for the new picture, or null when the page could not be followed.</summary>
     public Mat? Follow(Mat grey)
     {

@@ -26,7 +26,7 @@ internal sealed class ScenePreloader(IAheadUploads cache, StaticBatches batches)
     public bool Busy => _pending.Count > 0;
 
     /// <summary>Gets ready what the frame's budget allows; the first frame of a scene only notes it.</summary>
-    public void Step(WorldCore world) => Step(world.Scene, Budget);
+    public void Step(Scene scene) => Step(scene, Budget);
 
     internal void Step(Scene scene, long budget)
     {

@@ -9,7 +9,7 @@ namespace EpicPages.Window.Batching;
 /// upload their parts once between them. A merge is forgotten, and <c>forget</c> told so it can free the GPU side,
 /// once no batch uses it and nothing it was merged ahead for is left.
 /// </summary>
-internal sealed class SharedMerges(Action<Mesh>? forget = null)
+internal sealed class SharedMerges(Action<Mesh>? forget = null, bool leaveOutSealed = true)
 {
     private readonly Dictionary<MergeKey, SharedMerge> _byKey = new();
     private readonly List<SharedMerge> _unused = new();
@@ -54,7 +54,7 @@ internal sealed class SharedMerges(Action<Mesh>? forget = null)
         var key = new MergeKey(pieces);
         if (_byKey.TryGetValue(key, out var merge)) return merge;
         // Batches take only opaque parts, so triangles sealed inside another part never show.
-        var (mesh, materials) = MeshMerge.Merge(name, pieces, opaque: true);
+        var (mesh, materials) = MeshMerge.Merge(name, pieces, opaque: leaveOutSealed);
         FrameProbe.MeshMerged();
         merge = new SharedMerge(key, mesh, materials);
         _byKey.Add(key, merge);

@@ -11,8 +11,9 @@ namespace EpicPages.Window.Batching;
 /// their merged mesh (<see cref="SharedMerges"/>); batches of destroyed parents, and merges nobody keeps, are
 /// forgotten now and then, <paramref name="forget"/> told of each merged mesh let go. A recycled copy, parked for
 /// its template's next copy, keeps its batch for that life (unless a part had broken it), so it merges nothing again.
+/// With <paramref name="leaveOutSealed"/>, merges leave out the triangles sealed inside another part.
 /// </summary>
-internal sealed class StaticBatches(Func<Material, bool> opaque, Action<Mesh>? forget = null)
+internal sealed class StaticBatches(Func<Material, bool> opaque, Action<Mesh>? forget = null, bool leaveOutSealed = true)
 {
     private const int SweepEvery = 300;
 
@@ -22,7 +23,7 @@ internal sealed class StaticBatches(Func<Material, bool> opaque, Action<Mesh>? f
     private int _frame;
 
     /// <summary>The merged meshes kept now.</summary>
-    public SharedMerges Merges { get; } = new(forget);
+    public SharedMerges Merges { get; } = new(forget, leaveOutSealed);
 
     /// <summary>The batch that draws <paramref name="renderer"/> (active, enabled and shown) this frame, or null to draw it alone.</summary>
     public StaticBatch? Of(MeshRenderer renderer)

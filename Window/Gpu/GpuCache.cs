@@ -68,27 +68,16 @@ internal sealed unsafe class GpuCache : IAheadUploads, IDisposable
         if (_meshes.Remove(mesh, out var entry)) Unload(entry);
     }
 
-    /// <summary>True when some pixels of the texture are see-through, so what shows it must be drawn blended.</summary>
-    public bool HasAlpha(Texture? texture) => texture != null && Entry(texture).HasAlpha;
-
     private GpuTexture Entry(Texture texture)
     {
         if (!_textures.TryGetValue(texture, out var entry))
         {
-            entry = new GpuTexture(Upload(texture), AnyAlpha(texture.Pixels));
+            entry = new GpuTexture(Upload(texture));
             _textures.Add(texture, entry);
             FrameProbe.TextureUploaded();
         }
         entry.LastUsed = _frame;
         return entry;
-    }
-
-    /// <summary>True when any pixel of the RGBA bytes is not wholly opaque.</summary>
-    internal static bool AnyAlpha(byte[] rgba)
-    {
-        for (var i = 3; i < rgba.Length; i += 4)
-            if (rgba[i] < 255) return true;
-        return false;
     }
 
     /// <summary>Counts a frame and, now and then, releases what has not been drawn for a while.</summary>
@@ -121,14 +110,15 @@ internal sealed unsafe class GpuCache : IAheadUploads, IDisposable
     private static GpuMesh Upload(Mesh mesh)
     {
         var uploads = new List<Raylib_cs.Mesh>(mesh.SubMeshes.Length);
-        foreach (var indices in mesh.SubMeshes)
+        var partOf = new int[mesh.SubMeshes.Length];
+        for (var i = 0; i < partOf.Length; i++)
         {
-            var part = UploadPart(mesh, indices);
+            var part = UploadPart(mesh, mesh.SubMeshes[i]);
+            partOf[i] = part.VertexCount > 0 ? uploads.Count : -1;
             if (part.VertexCount > 0) uploads.Add(part);
         }
         var parts = uploads.Select(u => new GpuPart(u.VaoId, u.Indices != null ? u.TriangleCount * 3 : u.VertexCount, u.Indices != null)).ToArray();
-        var (centre, radius) = GpuMesh.BoundingSphere(mesh.Vertices);
-        return new GpuMesh(uploads.ToArray(), parts, centre, radius, mesh.Bounds());
+        return new GpuMesh(uploads.ToArray(), parts, partOf);
     }
 
     /// <summary>One sub-mesh with only the vertices it uses; triangles with indices out of range are left out.</summary>
@@ -233,10 +223,9 @@ internal sealed unsafe class GpuCache : IAheadUploads, IDisposable
         if (entry.Handle.Id != White.Id) Raylib.UnloadTexture(entry.Handle);
     }
 
-    private sealed class GpuTexture(Texture2D handle, bool hasAlpha)
+    private sealed class GpuTexture(Texture2D handle)
     {
         public readonly Texture2D Handle = handle;
-        public readonly bool HasAlpha = hasAlpha;
         public int LastUsed;
         public GameObject? Holder;
     }

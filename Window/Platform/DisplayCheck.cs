@@ -18,6 +18,9 @@ public sealed unsafe class DisplayCheck : IDisposable
     /// <summary>Null when a window can be tried; else what stands in the way ("display ':9' cannot be reached").</summary>
     public string? Problem { get; private init; }
 
+    /// <summary>The size of the display's default screen in pixels, where the check could learn it, so the window can be made to fit before it opens.</summary>
+    public (int Width, int Height)? ScreenSize { get; private init; }
+
     public static DisplayCheck Run()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new DisplayCheck();
@@ -40,10 +43,18 @@ public sealed unsafe class DisplayCheck : IDisposable
             NativeLibrary.Free(library);
             return new DisplayCheck { Problem = $"display '{display}' cannot be reached" };
         }
-        var check = new DisplayCheck { _library = library, _connection = connection };
+        var check = new DisplayCheck { _library = library, _connection = connection, ScreenSize = ScreenOf(library, connection) };
         if (HasExtension(library, connection, "GLX")) return check;
         check.Dispose();
         return new DisplayCheck { Problem = $"display '{display}' offers no OpenGL (its X server lacks GLX)" };
+    }
+
+    private static (int, int) ScreenOf(nint library, nint connection)
+    {
+        var screen = ((delegate* unmanaged<nint, int>)NativeLibrary.GetExport(library, "XDefaultScreen"))(connection);
+        var width = ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(library, "XDisplayWidth"))(connection, screen);
+        var height = ((delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(library, "XDisplayHeight"))(connection, screen);
+        return (width, height);
     }
 
     private static bool HasExtension(nint library, nint connection, string name)

@@ -1,4 +1,5 @@
 using EpicPages.Engine.Platform;
+using EpicPages.Engine.Settings;
 using Raylib_cs;
 
 namespace EpicPages.Window.Platform;
@@ -16,6 +17,8 @@ internal sealed class RaylibDisplay : IDisplay
     public void SetWindowSize(int width, int height)
     {
         if (IsFullscreen) return;
-        Raylib.SetWindowSize(Math.Max(320, width), Math.Max(180, height));
+        var monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = Preferences.FitWindowSize((width, height), (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)));
+        Raylib.SetWindowSize(w, h);
     }
 }

@@ -1,10 +1,10 @@
-using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
-using EpicPages.Engine.Gui;
+using EpicPages.Engine.Drawing;
 using EpicPages.Engine.Platform;
 using EpicPages.Window.Batching;
 using EpicPages.Window.Diagnostics;
 using EpicPages.Window.Gpu;
+using EpicPages.Window.Options;
 using EpicPages.Window.Scene3D;
 using EpicPages.Window.Text;
 using EpicPages.Window.UI;
@@ -12,9 +12,10 @@ using Raylib_cs;
 
 namespace EpicPages.Window.Platform;
 
-/// <summary>Draws a frame through Raylib: the 3D scene, then the UI, then the immediate-mode GUI.</summary>
+/// <summary>Draws a frame's draw list through Raylib: the 3D parts, then the UI, then the immediate-mode GUI.</summary>
 public sealed class RaylibPresenter : IFramePresenter, IDisposable
 {
+    private readonly RenderOptions _options;
     private readonly DrawBatch _batch;
     private readonly GpuCache _cache;
     private readonly TextDrawer _text;
@@ -25,16 +26,17 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     private int _frame;
 
     /// <summary>Needs an open window: it compiles the shader and loads the fonts.</summary>
-    public RaylibPresenter(DebugLog log, string? cacheFolder = null) : this(log, cacheFolder, null) { }
+    public RaylibPresenter(DebugLog log, string? cacheFolder = null, RenderOptions? options = null) : this(log, cacheFolder, null, options ?? new RenderOptions()) { }
 
     /// <summary>As the public constructor, with the fonts' atlases taken from <paramref name="fonts"/> when it is given, as prepared beside the window's opening.</summary>
-    internal RaylibPresenter(DebugLog log, string? cacheFolder, Task<FontAtlases>? fonts)
+    internal RaylibPresenter(DebugLog log, string? cacheFolder, Task<FontAtlases>? fonts, RenderOptions options)
     {
+        _options = options;
         _batch = new DrawBatch();
         _cache = new GpuCache(log);
         _text = new TextDrawer(log, fonts?.GetAwaiter().GetResult() ?? FontSet.Prepare(new SdfAtlasCache(cacheFolder)), _batch);
-        _scene = new SceneRenderer(_cache);
-        _ui = new UiRenderer(_cache, _text, _batch);
+        _scene = new SceneRenderer(_cache, options);
+        _ui = new UiRenderer(_cache, _text, _batch, options);
         _gui = new GuiRenderer(_text);
         _preloader = new ScenePreloader(_cache, _scene.Batches);
     }
@@ -42,35 +44,26 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     /// <summary>The 3D pass, which photos reuse.</summary>
     internal SceneRenderer Scene => _scene;
 
-    public void Render(WorldCore world)
+    public void Draw(FrameDrawList frame)
     {
-        // Under a UI that covers the whole view the 3D pass would not show. Whether it does is known once the UI is
-        // gathered, but the 3D pass goes first so the rasteriser works on it meanwhile: last frame's answer decides,
-        // and the pass is drawn late in the rare frame where the cover has just gone.
-        var covered = _ui.CoversView;
-        if (!covered) RenderScene(world);
+        // Under a UI that covers the whole view the 3D parts would not show.
+        if (!frame.UiCoversView)
+        {
+            var start = FrameProbe.Start();
+            _scene.Draw(frame, frame.View);
+            Rlgl.DrawRenderBatchActive();
+            // The rasteriser starts on the scene while the UI is put together.
+            if (_options.EarlyFlush) GlFlush.Now();
+            FrameProbe.EndScene(start);
+        }
         var ui = FrameProbe.Start();
-        _ui.Prepare(world);
+        _ui.Draw(frame);
+        _gui.Draw(frame.Gui);
         FrameProbe.EndUi(ui);
-        if (covered && !_ui.CoversView) RenderScene(world);
-        ui = FrameProbe.Start();
-        _ui.Render(world);
-        FrameProbe.EndUi(ui);
-        _preloader.Step(world);
+        if (frame.Scene != null) _preloader.Step(frame.Scene);
         _cache.EndFrame();
         if (++_frame % 300 == 0) _text.Sweep();
     }
-
-    private void RenderScene(WorldCore world)
-    {
-        var start = FrameProbe.Start();
-        _scene.Render(world);
-        Rlgl.DrawRenderBatchActive();
-        GlFlush.Now();
-        FrameProbe.EndScene(start);
-    }
-
-    public void RenderGui(ImmediateGui gui) => _gui.Render(gui);
 
     public void Dispose()
     {

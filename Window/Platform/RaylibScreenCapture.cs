@@ -1,6 +1,6 @@
-using EpicPages.Engine.Core;
+using EpicPages.Engine.Drawing;
+using EpicPages.Engine.Files;
 using EpicPages.Engine.Platform;
-using EpicPages.Engine.Rendering;
 using EpicPages.Window.Scene3D;
 using Raylib_cs;
 
@@ -13,8 +13,8 @@ public sealed unsafe class RaylibScreenCapture : IScreenCapture
 
     internal RaylibScreenCapture(SceneRenderer scene) => _scene = scene;
 
-    /// <summary>Draws the 3D scene alone into a texture of the photo's size and reads its pixels back.</summary>
-    public CapturedImage? CaptureView(WorldCore world, Camera camera, int width, int height)
+    /// <summary>Draws the frame's 3D parts alone into a texture of the photo's size and reads its pixels back.</summary>
+    public CapturedImage? CaptureView(FrameDrawList frame, in ViewDraw view, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         var target = Raylib.LoadRenderTexture(width, height);
@@ -23,7 +23,7 @@ public sealed unsafe class RaylibScreenCapture : IScreenCapture
         {
             Raylib.BeginTextureMode(target);
             // Whatever happens in the drawing, the rest of the frame must go to the window again.
-            try { _scene.Render(world, camera, width / (float)height); }
+            try { _scene.Draw(frame, view); }
             finally { Raylib.EndTextureMode(); }
 
             var image = Raylib.LoadImageFromTexture(target.Texture);
@@ -50,14 +50,12 @@ public sealed unsafe class RaylibScreenCapture : IScreenCapture
         }
     }
 
-    /// <summary>Writes the current frame to <paramref name="path"/> as a PNG, whatever its extension (its folder is created); false when that fails.</summary>
+    /// <summary>Writes the current frame to <paramref name="path"/> as a PNG, whatever its extension (its folder is created), whole or not at all; false when that fails.</summary>
     public static bool SavePng(string path)
     {
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, EncodeScreen());
+            WholeFile.Write(path, EncodeScreen());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,7 +1,9 @@
 using EpicPages.Engine.Audio;
+using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Runtime;
+using EpicPages.Engine.Settings;
 using EpicPages.Window.Diagnostics;
 using EpicPages.Window.Text;
 using Raylib_cs;
@@ -27,9 +29,11 @@ public sealed class WindowHost
     public int Run(World world, WindowRunOptions options)
     {
         var startup = options.Startup;
-        var (width, height) = options.WindowSize ?? world.Preferences.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var stored = world.Preferences.WindowSize;
+        var size = options.WindowSize ?? stored ?? (DefaultWidth, DefaultHeight);
+        var sizeFrom = options.WindowSize != null ? "given by --window" : stored != null ? "kept in the settings" : "";
         var fullscreen = world.Preferences.Fullscreen && options.WindowSize == null;
-        NativeHeap.KeepFreedMemory();
+        if (options.Render.NativeHeap) NativeHeap.KeepFreedMemory();
         // The scene is built on a worker thread while the window opens and the renderer starts; nothing here touches
         // the world again until it is done.
         var loading = options.LoadScene is { } load ? Task.Run(load) : Task.CompletedTask;
@@ -38,9 +42,9 @@ public sealed class WindowHost
         RaylibPresenter presenter;
         try
         {
-            OpenWindow(width, height, options);
+            OpenWindow(size, sizeFrom, options, world.Log);
             startup?.Mark("window");
-            presenter = new RaylibPresenter(world.Log, options.CacheFolder, fonts);
+            presenter = new RaylibPresenter(world.Log, options.CacheFolder, fonts, options.Render);
             startup?.Mark("renderer");
         }
         catch
@@ -59,9 +63,6 @@ public sealed class WindowHost
             Raylib.CloseWindow();
             throw;
         }
-
-        // The game's code is all loaded by now; compiling it beside the first frames keeps its first events smooth.
-        CodeWarmup.StartOnce(AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name?.StartsWith("EpicPages", StringComparison.Ordinal) == true));
 
         var display = new RaylibDisplay();
         var previousDisplay = world.Display;
@@ -106,6 +107,9 @@ public sealed class WindowHost
                 Raylib.EndDrawing();
                 FrameProbe.EndPresent(present);
                 if (frame == 0) startup?.Mark("presented");
+                // Compiling the rest of the game's code beside the frames that follow keeps its first events (a burst,
+                // a spawn) smooth, and starting only now keeps that work off the way to the first frame.
+                if (frame == 0) StartCodeWarmup();
                 if (world.QuitRequested) break;
             }
         }
@@ -122,10 +126,19 @@ public sealed class WindowHost
         return exitCode;
     }
 
-    private static void OpenWindow(int width, int height, WindowRunOptions options)
+    private static void StartCodeWarmup() =>
+        CodeWarmup.StartOnce(AppDomain.CurrentDomain.GetAssemblies().Where(a => a.GetName().Name?.StartsWith("EpicPages", StringComparison.Ordinal) == true));
+
+    private static void OpenWindow((int Width, int Height) size, string sizeFrom, WindowRunOptions options, DebugLog log)
     {
         using var check = DisplayCheck.Run();
         if (check.Problem is { } problem) throw new WindowUnavailableException(problem);
+        // A size the screen cannot hold (or below the layout's minimum) would fail in the window system, or crash it.
+        var (width, height) = Preferences.FitWindowSize(size, check.ScreenSize);
+        if ((width, height) != size)
+            log.Log(check.ScreenSize is var (screenWidth, screenHeight)
+                ? $"The window size {size.Width}×{size.Height} {sizeFrom} does not fit between {Preferences.MinWindowWidth}×{Preferences.MinWindowHeight} and the screen's {screenWidth}×{screenHeight}; the window opens at {width}×{height}."
+                : $"The window size {size.Width}×{size.Height} {sizeFrom} is below {Preferences.MinWindowWidth}×{Preferences.MinWindowHeight} or past {Preferences.MaxWindowSide}; the window opens at {width}×{height}.");
         // The audio library's own warnings (no device, buffer sizes) stay out of the terminal unless asked for.
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
@@ -135,7 +148,7 @@ public sealed class WindowHost
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("raylib could not open it");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(Preferences.MinWindowWidth, Preferences.MinWindowHeight);
     }
 
     private static void ToggleFullscreen(World world, RaylibDisplay display)

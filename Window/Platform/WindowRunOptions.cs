@@ -1,5 +1,6 @@
 using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Input;
+using EpicPages.Window.Options;
 
 namespace EpicPages.Window.Platform;
 
@@ -41,6 +42,9 @@ public sealed class WindowRunOptions
     /// at once. The world is left alone until it returns, and the first frame waits for it.
     /// </summary>
     public Action? LoadScene { get; init; }
+
+    /// <summary>The drawing side's switches (all on by default).</summary>
+    public RenderOptions Render { get; init; } = new();
 
     /// <summary>Where the steps of the start are noted, up to the first frame presented; null notes nothing.</summary>
     public StartupTimeline? Startup { get; init; }

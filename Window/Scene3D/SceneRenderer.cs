@@ -1,26 +1,25 @@
 using System.Numerics;
-using EpicPages.Engine.Core;
+using EpicPages.Engine.Drawing;
 using EpicPages.Engine.Rendering;
-using EpicPages.Engine.Tracking;
 using EpicPages.Window.Batching;
 using EpicPages.Window.Gpu;
+using EpicPages.Window.Options;
 using Raylib_cs;
 using Color = EpicPages.Engine.Rendering.Color;
 using Material = EpicPages.Engine.Rendering.Material;
 using Mesh = EpicPages.Engine.Rendering.Mesh;
-using Transform = EpicPages.Engine.Core.Transform;
 
 namespace EpicPages.Window.Scene3D;
 
 /// <summary>
-/// The 3D pass: every active renderer (mesh, filtered or skinned) in view through the lit shader, opaque first (the desk and the page,
-/// flushed to the rasteriser at once, then the rest grouped by texture, near to far) and then see-through ones back to front, then the particles as camera-facing quads. Plain parts that keep still under
-/// one parent are drawn merged (<see cref="StaticBatch"/>), as is each run of small parts with one surface (<see cref="SmallPartRun"/>), and the colour
-/// is cleared only where the desk leaves the view open. Each part is
-/// drawn with the variant of the shader it needs (<see cref="Haze"/>), and an opaque part wholly in the haze is not drawn, as the clear or the
-/// wholly hazed desk behind it already shows the haze colour. The engine's
-/// left-handed space is mirrored in z on the way to OpenGL, so the picture is the one a left-handed viewer sees.
-/// With a live camera, its picture is the background and the virtual desk is left out.
+/// The 3D pass of a frame's draw list, through the lit shader: the opaque parts in the list's order (the backdrop
+/// first, handed to the rasteriser on its own), then the see-through ones far to near, then the particles as
+/// camera-facing quads. Plain parts that keep still under one parent are drawn merged (<see cref="StaticBatch"/>).
+/// Each part is drawn with the variant of the shader it needs (<see cref="Haze"/>), and an opaque part wholly in the
+/// haze is not drawn, as the clear or the wholly hazed backdrop behind it already shows the haze colour. With a live
+/// camera, its picture is the background. The tricks for a software rasteriser are each behind a
+/// <see cref="RenderOptions"/> switch: the colour cleared only where the backdrop leaves the view open, runs of small
+/// parts drawn as one mesh, the backdrop flushed early.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -28,127 +27,101 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>The most small parts drawn as one.</summary>
+    private const int MaxRun = 512;
+
     private readonly GpuCache _cache;
+    private readonly RenderOptions _options;
     private readonly LitShader _shader;
     private readonly Raylib_cs.Material _fallback;
-    private readonly WorldMatrixCache _matrices = new();
+    private readonly Placements _parents = new();
     private readonly Texture2D _particleTexture;
     private readonly CameraBackdrop _backdrop = new();
     private readonly StaticBatches _batches;
     // One mesh for each run drawn in a pass, so a run never refills a buffer that an earlier draw of the pass still reads.
     private readonly List<SmallPartRun> _runs = new();
     private int _runsUsed;
-
-    /// <summary>The most small parts drawn as one.</summary>
-    private const int MaxRun = 512;
-    private readonly List<DrawItem> _opaque = new();
-    private readonly List<DrawItem> _transparent = new();
-    private static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Order.Distance.CompareTo(a.Order.Distance);
-    private static readonly Comparison<DrawItem> InFrontFirst = (a, b) => a.Order.CompareTo(b.Order);
+    private readonly List<DrawItem> _items = new(256);
 
     private Vector3 _fogColor;
     private Vector2 _fogRange;
     private bool _hazeHides;
 
-    public SceneRenderer(GpuCache cache)
+    public SceneRenderer(GpuCache cache, RenderOptions options)
     {
         _cache = cache;
+        _options = options;
         _shader = new LitShader();
         _fallback = Raylib.LoadMaterialDefault();
         _particleTexture = MakeSoftDot(64);
-        _batches = new StaticBatches(IsOpaque, cache.Release);
+        _batches = new StaticBatches(FrameExtractor.IsOpaque, cache.Release, options.SealedTriangles);
     }
 
     /// <summary>The static batches of the scene, which the preloader merges ahead into.</summary>
     internal StaticBatches Batches => _batches;
 
-    /// <summary>Draws what the main camera sees on screen.</summary>
-    public void Render(WorldCore world) => Render(world, world.MainCamera, ScreenAspect(world), onScreen: true);
-
-    /// <summary>Draws what <paramref name="camera"/> sees into the current target, whose width over height is <paramref name="aspect"/>.</summary>
-    public void Render(WorldCore world, Camera? camera, float aspect) => Render(world, camera, aspect, onScreen: false);
-
-    private void Render(WorldCore world, Camera? camera, float aspect, bool onScreen)
+    /// <summary>Draws the frame's 3D parts into the current target as <paramref name="view"/> sees them (the frame's own view, or a photo's).</summary>
+    public void Draw(FrameDrawList frame, in ViewDraw view)
     {
-        var size = world.ScreenSize;
-        var live = world.Tracker.Live;
-        if (live != null || camera == null)
+        var live = view.Live;
+        if (live != null || !view.HasCamera)
         {
-            Raylib.ClearBackground((camera?.Background ?? Color.Black).ToRaylib());
-            if (live != null) _backdrop.Draw(live.Image, size.X, size.Y);
-            if (camera == null) return;
+            Raylib.ClearBackground((view.HasCamera ? view.Background : Color.Black).ToRaylib());
+            if (live != null) _backdrop.Draw(live, frame.ScreenSize.X, frame.ScreenSize.Y);
+            if (!view.HasCamera) return;
         }
 
-        var eye = camera.Transform.Position;
-        SetHaze(camera, hides: live == null);
-        var (view, projection) = Matrices(camera, aspect);
-        var viewProjection = view * Matrix4x4.Transpose(projection);
+        var eye = view.Eye;
+        _fogColor = new Vector3(view.Background.R, view.Background.G, view.Background.B);
+        _fogRange = view.FogRange;
+        // Over the clear colour, a wholly hazed opaque part shows what a pixel without it shows; over a live picture it does not.
+        _hazeHides = live == null;
 
         Rlgl.DrawRenderBatchActive();
         // Raylib's own drawing (particles) goes through its matrix stack.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(projection);
+        Rlgl.MultMatrixf(view.Projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view.View));
         Rlgl.EnableDepthTest();
         // Front faces are clockwise on screen (see MeshFactory), which OpenGL calls back faces.
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
+        _runsUsed = 0;
 
-        // The desk and the page are gathered and handed to the rasteriser first: its threads shade them while the
-        // rest is gathered and set up.
-        var frustum = Frustum.FromViewProjection(viewProjection);
-        _opaque.Clear();
-        _transparent.Clear();
-        if (live != null) _runsUsed = 0;
-        else
+        var opaque = frame.Opaque;
+        var backdrop = 0;
+        while (backdrop < opaque.Count && opaque[backdrop].Backdrop) backdrop++;
+        var covered = Resolve(opaque, 0, backdrop, true, eye, view.ViewProjection);
+        if (live == null)
         {
-            var covered = CollectDesk(world, eye, frustum, viewProjection);
-            _opaque.Sort(InFrontFirst);
-            DrawDesk(camera.Background, covered, viewProjection, eye);
+            if (_options.PartialClear) BackgroundClear.Clear(view.Background.ToRaylib(), covered);
+            else Raylib.ClearBackground(view.Background.ToRaylib());
         }
         // Opaque surfaces replace what is behind them: blending would only cost time.
         Rlgl.DisableColorBlend();
-        _opaque.Clear();
-        Collect(world, eye, frustum, viewProjection);
-        _opaque.Sort(InFrontFirst);
-        DrawAll(_opaque, viewProjection, eye);
+        DrawAll(view.ViewProjection, eye);
+        // The rasteriser's threads shade the backdrop, most of the screen, while the rest is set up.
+        if (_options.EarlyFlush && _items.Count > 0) GlFlush.Now();
+        Resolve(opaque, backdrop, opaque.Count, true, eye, view.ViewProjection);
+        DrawAll(view.ViewProjection, eye);
         Rlgl.EnableColorBlend();
-        if (_transparent.Count > 0)
+        if (frame.SeeThrough.Count > 0)
         {
-            _transparent.Sort(BackToFront);
+            Resolve(frame.SeeThrough, 0, frame.SeeThrough.Count, false, eye, view.ViewProjection);
             Rlgl.DisableDepthMask();
-            DrawAll(_transparent, viewProjection, eye);
+            DrawAll(view.ViewProjection, eye);
             Rlgl.EnableDepthMask();
         }
-        DrawParticles(world, camera);
+        DrawParticles(frame, view);
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
-        _matrices.EndFrame();
         _batches.EndPass();
-    }
-
-    private static float ScreenAspect(WorldCore world) => world.ScreenSize.X / MathF.Max(1f, world.ScreenSize.Y);
-
-    private void SetHaze(Camera camera, bool hides)
-    {
-        _fogColor = new Vector3(camera.Background.R, camera.Background.G, camera.Background.B);
-        _fogRange = new Vector2(camera.FogStart, camera.FogEnd);
-        // Over the clear colour, a wholly hazed opaque part shows what a pixel without it shows; over a live picture it does not.
-        _hazeHides = hides;
-    }
-
-    /// <summary>Clears the view where the desk leaves it open and draws the gathered desk, which starts the pass's runs.</summary>
-    private void DrawDesk(Color background, (float Bottom, float Top) covered, in Matrix4x4 viewProjection, Vector3 eye)
-    {
-        _runsUsed = 0;
-        BackgroundClear.Clear(background.ToRaylib(), covered);
-        Rlgl.DisableColorBlend();
-        DrawAll(_opaque, viewProjection, eye, flushBehind: true);
+        _parents.EndFrame();
     }
 
     public void Dispose()
@@ -159,81 +132,71 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_particleTexture);
     }
 
-    /// <summary>Sorts the desk props in view into the opaque and the see-through lists; returns the rows an opaque one covers.</summary>
-    private (float Bottom, float Top) CollectDesk(WorldCore world, Vector3 eye, in Frustum frustum, in Matrix4x4 viewProjection)
+    /// <summary>
+    /// Turns the parts <paramref name="from"/>..<paramref name="to"/> (all <paramref name="opaque"/> or all
+    /// see-through) into the pass's items, in order: a part that a static batch draws brings in the batch once, an
+    /// opaque part wholly in the haze is left out. Returns the rows the backdrop among them covers from edge to edge.
+    /// </summary>
+    private (float Bottom, float Top) Resolve(List<PartDraw> parts, int from, int to, bool opaque, Vector3 eye, in Matrix4x4 viewProjection)
     {
+        _items.Clear();
         var covered = ViewCover.None;
-        var components = world.Scene.Components;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = from; i < to; i++)
         {
-            if (components[i] is not DeskProp prop) continue;
-            var own = prop.GameObject.Components;
-            for (var k = 0; k < own.Count; k++)
-                if (own[k] is Renderer renderer && Shown(renderer) is { } mesh)
-                    Add(renderer.Transform, mesh, renderer.Materials, eye, frustum, true, viewProjection, ref covered);
+            var part = parts[i];
+            if (opaque && part.Renderer is MeshRenderer plain && _batches.Of(plain) is { } batch)
+            {
+                if (_batches.TakeDraw(batch)) AddBatch(batch, eye);
+                continue;
+            }
+            var gpu = _cache.Mesh(part.Mesh);
+            var slot = gpu.PartOfSubMesh[part.SubMesh];
+            if (slot < 0) continue;
+            var box = part.Mesh.Box;
+            if (opaque && _hazeHides && Haze.Hides(Haze.Nearest(eye, part.World, box.Min, box.Max), _fogRange)) continue;
+            Add(gpu, slot, part.Mesh, part.Material, part.World, part.Normal, part.MaxScale, MathF.Sqrt(part.Distance), part.Backdrop);
+            if (part.Backdrop && opaque && part.Mesh.SubMeshes.Length == 1)
+            {
+                var rows = ViewCover.CoveredRows(viewProjection, part.World, box.Min, box.Max);
+                if (rows.Top - rows.Bottom > covered.Top - covered.Bottom) covered = rows;
+            }
         }
         return covered;
     }
 
-    /// <summary>Sorts everything else in view into the opaque and the see-through lists; over a live picture the desk is left out.</summary>
-    private void Collect(WorldCore world, Vector3 eye, in Frustum frustum, in Matrix4x4 viewProjection)
+    /// <summary>Each sub-mesh of a batch's merged mesh, at its parent's place.</summary>
+    private void AddBatch(StaticBatch batch, Vector3 eye)
     {
-        var none = ViewCover.None;
-        var components = world.Scene.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Renderer renderer || Shown(renderer) is not { } mesh) continue;
-            if (renderer.GameObject.GetComponent<DeskProp>() != null) continue;
-            if (renderer is MeshRenderer plain && _batches.Of(plain) is { } batch)
-            {
-                if (_batches.TakeDraw(batch)) Add(batch.Parent, batch.Mesh, batch.Materials, eye, frustum, false, viewProjection, ref none);
-                continue;
-            }
-            Add(renderer.Transform, mesh, renderer.Materials, eye, frustum, false, viewProjection, ref none);
-        }
-    }
-
-    /// <summary>The mesh <paramref name="renderer"/> draws, when it is on and its page shows; else null.</summary>
-    private static Mesh? Shown(Renderer renderer) =>
-        renderer.DrawnMesh is { } mesh && renderer.Materials.Length > 0 && renderer.IsActiveAndEnabled && !PageContent.IsHidden(renderer.Transform) ? mesh : null;
-
-    /// <summary>The parts of a mesh in view, each to the opaque or the see-through list; a desk prop may widen the covered rows.</summary>
-    private void Add(Transform transform, Mesh mesh, Material[] materials, Vector3 eye, in Frustum frustum, bool desk,
-        in Matrix4x4 viewProjection, ref (float Bottom, float Top) covered)
-    {
-        ref readonly var placement = ref _matrices.Get(transform);
+        ref readonly var placement = ref _parents.Get(batch.Parent);
+        var mesh = batch.Mesh;
         var gpu = _cache.Mesh(mesh);
-        var centre = Vector3.Transform(gpu.Centre, placement.World);
-        if (!frustum.Touches(centre, gpu.Radius * placement.MaxScale)) return;
-        var distance = Vector3.DistanceSquared(centre, eye);
-        var farthest = MathF.Sqrt(distance) + gpu.Radius * placement.MaxScale;
-        var hidden = _hazeHides && Haze.Hides(Haze.Nearest(eye, placement.World, gpu.Box.Min, gpu.Box.Max), _fogRange);
-        var parts = gpu.Parts;
-        for (var p = 0; p < parts.Length; p++)
+        var box = mesh.Box;
+        if (_hazeHides && Haze.Hides(Haze.Nearest(eye, placement.World, box.Min, box.Max), _fogRange)) return;
+        var centre = Vector3.Transform(mesh.Sphere.Centre, placement.World);
+        var distance = Vector3.Distance(centre, eye);
+        var materials = batch.Materials;
+        for (var p = 0; p < mesh.SubMeshes.Length; p++)
         {
+            var slot = gpu.PartOfSubMesh[p];
             var material = materials[Math.Min(p, materials.Length - 1)];
-            if (material == null || material.Color.A <= 0f) continue;
-            var texture = _cache.Texture(material.Texture);
-            var features = Haze.Features(texture.Id != _cache.White.Id, farthest, _fogRange);
-            var item = new DrawItem(gpu, p, material, texture, features, transform, new OpaqueOrder(desk, texture.Id, distance, _opaque.Count));
-            if (!IsOpaque(material)) _transparent.Add(item);
-            else if (!hidden)
-            {
-                _opaque.Add(item);
-                if (desk && parts.Length == 1)
-                {
-                    var rows = ViewCover.CoveredRows(viewProjection, placement.World, gpu.Box.Min, gpu.Box.Max);
-                    if (rows.Top - rows.Bottom > covered.Top - covered.Bottom) covered = rows;
-                }
-            }
+            if (slot < 0 || material == null || material.Color.A <= 0f) continue;
+            Add(gpu, slot, mesh, material, placement.World, placement.Normal, placement.MaxScale, distance, backdrop: false);
         }
     }
 
-    private bool IsOpaque(Material material) => material.Color.A >= 1f && !_cache.HasAlpha(material.Texture);
-
-    /// <summary>Draws the items in order; with <paramref name="flushBehind"/>, the desk and page that lead them go to the rasteriser at once.</summary>
-    private void DrawAll(List<DrawItem> items, in Matrix4x4 viewProjection, Vector3 eye, bool flushBehind = false)
+    private void Add(GpuMesh gpu, int slot, Mesh mesh, Material material, in Matrix4x4 world, in Matrix4x4 normal, float maxScale, float distance,
+        bool backdrop)
     {
+        var texture = _cache.Texture(material.Texture);
+        var farthest = distance + mesh.Sphere.Radius * maxScale;
+        var features = Haze.Features(texture.Id != _cache.White.Id, farthest, _fogRange);
+        _items.Add(new DrawItem(gpu, slot, material, texture, features, world, normal, backdrop));
+    }
+
+    /// <summary>Draws the resolved items in order.</summary>
+    private void DrawAll(in Matrix4x4 viewProjection, Vector3 eye)
+    {
+        var items = _items;
         if (items.Count == 0) return;
         if (!_shader.IsValid)
         {
@@ -246,26 +209,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var item = items[i];
             var c = item.Material.Color;
             _shader.SetSurface(item.Features, item.Texture.Id, new Vector4(c.R, c.G, c.B, c.A), item.Material.Unlit);
-            var end = RunEnd(items, i, out var vertices);
+            var vertices = 0;
+            var end = _options.SmallPartRuns ? RunEnd(items, i, out vertices) : i + 1;
             if (end - i > 1)
             {
                 if (_runsUsed == _runs.Count) _runs.Add(new SmallPartRun());
                 var run = _runs[_runsUsed++];
                 run.Begin(vertices);
-                for (var k = i; k < end; k++)
-                {
-                    ref readonly var at = ref _matrices.Get(items[k].Transform);
-                    run.Add(items[k].Mesh.Uploads[items[k].Part], at.World, at.Normal);
-                }
+                for (var k = i; k < end; k++) run.Add(items[k].Mesh.Uploads[items[k].Part], items[k].World, items[k].Normal);
                 _shader.Draw(run.End(), Matrix4x4.Identity, Matrix4x4.Identity);
                 i = end - 1;
             }
-            else
-            {
-                ref readonly var placement = ref _matrices.Get(item.Transform);
-                _shader.Draw(item.Mesh.Parts[item.Part], placement.World, placement.Normal);
-            }
-            if (flushBehind && item.Order.Behind && (i + 1 == items.Count || !items[i + 1].Order.Behind)) GlFlush.Now();
+            else _shader.Draw(item.Mesh.Parts[item.Part], item.World, item.Normal);
         }
         _shader.End();
     }
@@ -283,7 +238,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var item = items[end];
             ref readonly var part = ref item.Mesh.Uploads[item.Part];
-            if (!SmallPartRun.Fits(part) || item.Order.Behind != first.Order.Behind || item.Features != first.Features || item.Texture.Id != first.Texture.Id ||
+            if (!SmallPartRun.Fits(part) || item.Backdrop != first.Backdrop || item.Features != first.Features || item.Texture.Id != first.Texture.Id ||
                 item.Material.Unlit != first.Material.Unlit || item.Material.Color != first.Material.Color) break;
             vertices += SmallPartRun.VerticesOf(part);
             end++;
@@ -299,66 +254,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             maps[(int)MaterialMapIndex.Albedo].Color = item.Material.Color.ToRaylib();
             maps[(int)MaterialMapIndex.Albedo].Texture = item.Texture;
-            Raylib.DrawMesh(item.Mesh.Uploads[item.Part], _fallback, Matrix4x4.Transpose(_matrices.Get(item.Transform).World));
+            Raylib.DrawMesh(item.Mesh.Uploads[item.Part], _fallback, Matrix4x4.Transpose(item.World));
         }
     }
 
-    private void DrawParticles(WorldCore world, Camera camera)
+    private void DrawParticles(FrameDrawList frame, in ViewDraw view)
     {
-        var right = camera.Transform.Right;
-        var up = camera.Transform.Up;
-        var components = world.Scene.Components;
-        var any = false;
-        for (var i = 0; i < components.Count; i++)
+        var batches = frame.ParticleBatches;
+        if (batches.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var particles = frame.Particles;
+        foreach (var batch in batches)
         {
-            if (components[i] is not ParticleSystem system || !system.IsActiveAndEnabled || system.Particles.Count == 0) continue;
-            if (PageContent.IsHidden(system.Transform)) continue;
-            if (!any)
-            {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableBackfaceCulling();
-                Rlgl.DisableDepthMask();
-                any = true;
-            }
-            Raylib.BeginBlendMode(system.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Raylib.BeginBlendMode(batch.Additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(_particleTexture.Id);
             Rlgl.Begin(DrawMode.Quads);
-            var particles = system.Particles;
-            for (var k = 0; k < particles.Count; k++)
-            {
-                var p = particles[k];
-                if (p.Size > 0f && p.Color.A > 0f) ParticleQuad.Add(p, right, up);
-            }
+            for (var k = batch.Start; k < batch.Start + batch.Count; k++) ParticleQuad.Add(particles[k], view.Right, view.Up);
             Rlgl.End();
             Rlgl.SetTexture(0);
             Raylib.EndBlendMode();
         }
-        if (!any) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>The camera's view (row-vector layout, mirrored in z for OpenGL) and its projection (column-vector layout).</summary>
-    internal static (Matrix4x4 View, Matrix4x4 Projection) Matrices(Camera camera, float aspect)
-    {
-        var view = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation) * Matrix4x4.CreateTranslation(camera.Transform.Position);
-        Matrix4x4.Invert(view, out view);
-        view *= Matrix4x4.CreateScale(1f, 1f, -1f);
-        return (view, Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip));
-    }
-
-    /// <summary>An OpenGL perspective projection, in Raylib's (column-vector) layout.</summary>
-    private static Matrix4x4 Perspective(float fovY, float aspect, float near, float far)
-    {
-        near = MathF.Max(near, 1e-3f);
-        far = MathF.Max(far, near * 2f);
-        var f = 1f / MathF.Tan(Math.Clamp(fovY, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
-        return new Matrix4x4(
-            f / aspect, 0, 0, 0,
-            0, f, 0, 0,
-            0, 0, (far + near) / (near - far), 2f * far * near / (near - far),
-            0, 0, -1, 0);
     }
 
     /// <summary>A white dot that fades out towards its edge, the shape of every particle.</summary>
@@ -380,6 +300,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return texture;
     }
 
-    private readonly record struct DrawItem(GpuMesh Mesh, int Part, Material Material, Texture2D Texture, LitFeatures Features, Transform Transform,
-        OpaqueOrder Order);
+    private readonly record struct DrawItem(GpuMesh Mesh, int Part, Material Material, Texture2D Texture, LitFeatures Features, Matrix4x4 World,
+        Matrix4x4 Normal, bool Backdrop);
 }

@@ -1,4 +1,5 @@
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Files;
 using Raylib_cs;
 
 namespace EpicPages.Window.Text;
@@ -29,6 +30,7 @@ internal sealed class FontSet : IDisposable
     /// <summary>Finds the system's faces and reads their atlases from the cache, or builds them; any thread, no window needed.</summary>
     public static FontAtlases Prepare(SdfAtlasCache cache)
     {
+        cache.RemoveAbandonedTemps();
         var codepoints = Codepoints();
         var regular = Find(RegularFiles);
         var bold = Find(BoldFiles) ?? regular;
@@ -37,6 +39,12 @@ internal sealed class FontSet : IDisposable
             .Select(path => path == null ? null : SdfFont.Prepare(path, codepoints, cache)).ToArray();
         return new FontAtlases(atlases[0], atlases[1]);
     }
+
+    /// <summary>The system's regular face the game uses, or null when none is installed.</summary>
+    internal static string? RegularFace => Find(RegularFiles);
+
+    /// <summary>The system's bold face, or the regular one when it has no bold.</summary>
+    internal static string? BoldFace => Find(BoldFiles) ?? RegularFace;
 
     public Font? Regular { get; }
     public Font? Bold { get; }
@@ -72,10 +80,11 @@ internal sealed class FontSet : IDisposable
             {
                 if (!Directory.Exists(folder)) continue;
                 var direct = Path.Combine(folder, name);
-                if (File.Exists(direct)) return direct;
+                if (PathKinds.Of(direct) == PathKind.File) return direct;
                 try
                 {
-                    foreach (var file in Directory.EnumerateFiles(folder, name, SearchOption.AllDirectories)) return file;
+                    foreach (var file in Directory.EnumerateFiles(folder, name, SearchOption.AllDirectories))
+                        if (PathKinds.Of(file) == PathKind.File) return file;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -99,7 +108,7 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>ASCII and the few symbols the game's texts use.</summary>
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);

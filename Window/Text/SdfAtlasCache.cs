@@ -14,6 +14,10 @@ internal sealed class SdfAtlasCache(string? folder)
     private const int Version = 1;
     private const int MaxGlyphs = 4096;
     private const int MaxSide = 8192;
+    private const string FontsFolder = "fonts";
+
+    /// <summary>The largest atlas file read: the largest atlas's pixels and glyphs, with room to spare.</summary>
+    private const int MaxFileBytes = MaxSide * MaxSide + (1 << 20);
 
     /// <summary>The key of an atlas built from <paramref name="font"/> with <paramref name="settings"/>.</summary>
     public static byte[] KeyOf(ReadOnlySpan<byte> font, ReadOnlySpan<int> codepoints, ReadOnlySpan<int> settings)
@@ -30,16 +34,21 @@ internal sealed class SdfAtlasCache(string? folder)
     public SdfAtlas? Load(byte[] key)
     {
         var path = PathOf(key);
-        if (path == null || !File.Exists(path)) return null;
+        if (path == null || CacheFile.TryRead(path, MaxFileBytes) is not { } bytes) return null;
         try
         {
-            var bytes = File.ReadAllBytes(path);
             return Decode(bytes, key);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        catch (EndOfStreamException)
         {
             return null;
         }
+    }
+
+    /// <summary>Removes the temporary files that killed writes left in the cache's folder.</summary>
+    public void RemoveAbandonedTemps()
+    {
+        if (!string.IsNullOrEmpty(folder)) CacheFile.RemoveAbandonedTemps(Path.Combine(folder, FontsFolder));
     }
 
     /// <summary>Stores the atlas whole (a temporary file renamed into place); a cache that cannot be written is simply not kept.</summary>
@@ -98,5 +107,5 @@ internal sealed class SdfAtlasCache(string? folder)
     }
 
     private string? PathOf(byte[] key) =>
-        string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, "fonts", $"sdf-{Convert.ToHexString(key, 0, 12).ToLowerInvariant()}.bin");
+        string.IsNullOrEmpty(folder) ? null : Path.Combine(folder, FontsFolder, $"sdf-{Convert.ToHexString(key, 0, 12).ToLowerInvariant()}.bin");
 }

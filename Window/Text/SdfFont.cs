@@ -1,3 +1,4 @@
+using EpicPages.Engine.Files;
 using EpicPages.Window.Gpu;
 using Raylib_cs;
 
@@ -20,19 +21,13 @@ internal static unsafe class SdfFont
     private const int Fine = 4;
     private const int Padding = 10;
     private const int AtlasWidth = 1024;
+    private const int MaxFontBytes = 64 << 20;
 
     /// <summary>The font's atlas, or null when the file cannot be read as a font; from <paramref name="cache"/> when it holds one. Any thread.</summary>
     public static SdfAtlas? Prepare(string path, int[] codepoints, SdfAtlasCache cache)
     {
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        // A font file is a few megabytes at most; a device or a pipe in a font folder is no font.
+        if (BoundedFile.TryRead(path, MaxFontBytes) is not { } file) return null;
 
         var key = SdfAtlasCache.KeyOf(file, codepoints, [BaseSize, (int)(Spread * 100), Fine, Padding, AtlasWidth]);
         var atlas = cache.Load(key);

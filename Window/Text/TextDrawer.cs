@@ -140,7 +140,7 @@ internal sealed class TextDrawer : IDisposable
     public void Sweep()
     {
         _gone.Clear();
-        foreach (var label in _labels.Keys)
+        foreach (var (label, _) in _labels)
             if (label.IsDestroyed && !label.GameObject.IsParked) _gone.Add(label);
         foreach (var label in _gone) _labels.Remove(label);
     }

@@ -25,7 +25,7 @@ internal static class DrawGrouping
         {
             var level = 0;
             for (var j = 0; j < i; j++)
-                if (UiDraw.Overlap(bounds[i], bounds[j]))
+                if (UiBounds.Overlap(bounds[i], bounds[j]))
                     level = Math.Max(level, levels[j] + (kinds[j] == kinds[i] ? 0 : 1));
             levels[i] = level;
             top = Math.Max(top, level);

@@ -21,9 +21,8 @@ internal sealed class GuiRenderer(TextDrawer text)
     private const float FocusRingGap = 5f;
     private const float FocusRingWidth = 4f;
 
-    public void Render(ImmediateGui gui)
+    public void Draw(IReadOnlyList<GuiCommand> commands)
     {
-        var commands = gui.Commands;
         if (commands.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

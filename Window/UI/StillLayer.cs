@@ -1,4 +1,5 @@
 using System.Numerics;
+using EpicPages.Engine.Drawing;
 using Raylib_cs;
 
 namespace EpicPages.Window.UI;
@@ -16,18 +17,18 @@ internal sealed class StillLayer : IDisposable
     private int _height;
 
     /// <summary>
-    /// Picks the draws the layer may hold: still ones, from <paramref name="from"/> (a covering draw) on, that no live
+    /// Picks the draws (by their <paramref name="bounds"/>) the layer may hold: still ones, from <paramref name="from"/> (a covering draw) on, that no live
     /// draw before them overlaps, so drawing the live ones over the layer keeps every overlap in depth order.
     /// </summary>
-    public static void Split(ReadOnlySpan<UiDraw> draws, ReadOnlySpan<bool> still, int from, Span<bool> baked)
+    public static void Split(ReadOnlySpan<Vector4> bounds, ReadOnlySpan<bool> still, int from, Span<bool> baked)
     {
-        for (var i = 0; i < draws.Length; i++)
+        for (var i = 0; i < bounds.Length; i++)
         {
             baked[i] = false;
             if (i < from || !still[i]) continue;
             var free = true;
             for (var j = from; j < i && free; j++)
-                if (!baked[j] && UiDraw.Overlap(draws[j].Bounds, draws[i].Bounds)) free = false;
+                if (!baked[j] && UiBounds.Overlap(bounds[j], bounds[i])) free = false;
             baked[i] = free;
         }
     }

@@ -1,28 +1,25 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using EpicPages.Engine.Core;
+using EpicPages.Engine.Drawing;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.UI;
 using EpicPages.Window.Gpu;
+using EpicPages.Window.Options;
 using EpicPages.Window.Text;
 using Raylib_cs;
 using Color = EpicPages.Engine.Rendering.Color;
-using Transform = EpicPages.Engine.Core.Transform;
 
 namespace EpicPages.Window.UI;
 
 /// <summary>
-/// The UI pass: every active UI root's sprites, textures and labels, in order of depth and then of the
-/// hierarchy, placed in UI units (origin at the screen centre, y up, the root's design height filling the
-/// window). A button's hover and press state shows on the button and everything under it, the keyboard focus
-/// as a bright ring around the button; a clipping panel keeps what lies below it inside its rectangle.
-/// When a draw covers the whole view, nothing under it is drawn, and the draws from it upwards that have stayed the
-/// same for a while are kept as a still layer, copied each frame, with only the live ones drawn over it.
-/// Draws are grouped by the shader they need: Raylib's own, the text shader, or the shape shader for rounded shapes.
+/// The UI pass of a frame's draw list: its sprites, textures and labels in the list's order, the keyboard focus as
+/// a bright ring around its button, each clip as a scissor. Draws are grouped by the shader they need (Raylib's
+/// own, the text shader, or the shape shader for rounded shapes) where that keeps every overlap in order. Over a
+/// draw that covers the whole view, the draws that have stayed the same for a while can be kept as a still layer,
+/// copied each frame, with only the live ones drawn over it (<see cref="RenderOptions.StillLayer"/>).
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
-    private const float PressedScale = 0.95f;
     private const float BorderWidth = 2.5f;
     private const float FocusRingGap = 5f;
     private const float FocusRingWidth = 4f;
@@ -35,10 +32,9 @@ internal sealed class UiRenderer : IDisposable
     private readonly GpuCache _cache;
     private readonly TextDrawer _text;
     private readonly DrawBatch _batch;
+    private readonly RenderOptions _options;
     private readonly ShapeShader _shapes = new();
-    private readonly List<Item> _items = new();
-    private readonly List<Vector4> _clips = new();
-    private readonly List<UiDraw> _draws = new();
+    private readonly List<Vector4> _bounds = new();
     private readonly List<bool> _still = new();
     private readonly List<bool> _baked = new();
     private readonly UiStillness _stillness = new();
@@ -51,15 +47,13 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<int> _order = new();
     private readonly List<Vector4> _clipKinds = new();
     private UiShader _shader;
-    private int _cover = -1;
-    private static readonly Comparison<Item> ByDepth = (a, b) =>
-        a.Element.Depth != b.Element.Depth ? a.Element.Depth.CompareTo(b.Element.Depth) : a.Order.CompareTo(b.Order);
 
-    public UiRenderer(GpuCache cache, TextDrawer text, DrawBatch batch)
+    public UiRenderer(GpuCache cache, TextDrawer text, DrawBatch batch, RenderOptions options)
     {
         _cache = cache;
         _text = text;
         _batch = batch;
+        _options = options;
     }
 
     private enum UiShader
@@ -69,48 +63,40 @@ internal sealed class UiRenderer : IDisposable
         Shapes,
     }
 
-    /// <summary>True when the last <see cref="Prepare"/> found a draw that covers the whole view, so nothing under the UI shows.</summary>
-    public bool CoversView => _cover >= 0;
-
-    /// <summary>Works out what every active UI root draws this frame, in order, before anything is drawn.</summary>
-    public void Prepare(WorldCore world)
+    /// <summary>Draws the frame's UI over what is on screen.</summary>
+    public void Draw(FrameDrawList frame)
     {
-        _draws.Clear();
+        var draws = CollectionsMarshal.AsSpan(frame.Ui);
+        var cover = frame.UiCoversView ? 0 : -1;
+        _bounds.Clear();
         _still.Clear();
         _stillness.NextFrame();
-        var components = world.Scene.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is UIRoot root && root.IsActiveAndEnabled) Prepare(world, root);
-        _cover = -1;
-        for (var i = _draws.Count - 1; i >= 0 && _cover < 0; i--)
-            if (_draws[i].Covers(world.ScreenSize)) _cover = i;
-        // Only what lies on a cover can go into the still layer, so only that is watched for change.
-        for (var i = 0; i < _draws.Count; i++) _still.Add(i >= _cover && _cover >= 0 && _stillness.IsStill(_draws[i]));
-    }
+        for (var i = 0; i < draws.Length; i++)
+        {
+            _bounds.Add(BoundsOf(draws[i]));
+            // Only what lies on a cover can go into the still layer, so only that is watched for change.
+            _still.Add(cover >= 0 && _options.StillLayer && _stillness.IsStill(draws[i]));
+        }
+        var bounds = CollectionsMarshal.AsSpan(_bounds);
 
-    /// <summary>Draws what <see cref="Prepare"/> found.</summary>
-    public void Render(WorldCore world)
-    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        var draws = CollectionsMarshal.AsSpan(_draws);
-        var from = Math.Max(0, _cover);
-        CollectionsMarshal.SetCount(_baked, _draws.Count);
+        CollectionsMarshal.SetCount(_baked, draws.Length);
         var baked = CollectionsMarshal.AsSpan(_baked);
         baked.Clear();
-        if (_cover >= 0) StillLayer.Split(draws, CollectionsMarshal.AsSpan(_still), _cover, baked);
+        if (cover >= 0) StillLayer.Split(bounds, CollectionsMarshal.AsSpan(_still), cover, baked);
         // The layer is opaque only with the cover in it; without, everything is drawn live.
-        if (_cover >= 0 && !baked[_cover]) baked.Clear();
+        if (cover >= 0 && !baked[cover]) baked.Clear();
 
         var clip = UiDraw.NoClip;
-        if (_cover >= 0 && baked[_cover])
+        if (cover >= 0 && baked[cover])
         {
-            var width = (int)world.ScreenSize.X;
-            var height = (int)world.ScreenSize.Y;
+            var width = (int)frame.ScreenSize.X;
+            var height = (int)frame.ScreenSize.Y;
             if (!_layer.Holds(draws, baked, width, height))
             {
                 _layer.Begin(width, height);
-                DrawGrouped(draws, baked, from, true, ref clip);
+                DrawGrouped(draws, bounds, baked, true, ref clip);
                 SetClip(ref clip, UiDraw.NoClip);
                 _layer.End(draws, baked);
             }
@@ -119,25 +105,25 @@ internal sealed class UiRenderer : IDisposable
         }
         else _layer.Forget();
 
-        DrawGrouped(draws, baked, from, false, ref clip);
+        DrawGrouped(draws, bounds, baked, false, ref clip);
         SetClip(ref clip, UiDraw.NoClip);
         UseShader(UiShader.Plain);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The draws from <paramref name="from"/> on whose baked mark is <paramref name="baked"/>, grouped by shader and clip.</summary>
-    private void DrawGrouped(ReadOnlySpan<UiDraw> draws, ReadOnlySpan<bool> marks, int from, bool baked, ref Vector4 clip)
+    /// <summary>The draws whose baked mark is <paramref name="baked"/>, grouped by shader and clip.</summary>
+    private void DrawGrouped(ReadOnlySpan<UiDraw> draws, ReadOnlySpan<Vector4> bounds, ReadOnlySpan<bool> marks, bool baked, ref Vector4 clip)
     {
         _subset.Clear();
         _subsetBounds.Clear();
         _subsetKinds.Clear();
         _clipKinds.Clear();
-        for (var i = from; i < draws.Length; i++)
+        for (var i = 0; i < draws.Length; i++)
         {
             if (marks[i] != baked) continue;
             _subset.Add(i);
-            _subsetBounds.Add(draws[i].Bounds);
+            _subsetBounds.Add(bounds[i]);
             _subsetKinds.Add(3 * ClipKind(draws[i].Clip) + (int)ShaderFor(draws[i]));
         }
         var n = _subset.Count;
@@ -193,20 +179,6 @@ internal sealed class UiRenderer : IDisposable
         _shapes.Dispose();
     }
 
-    private void Prepare(WorldCore world, UIRoot root)
-    {
-        _items.Clear();
-        _clips.Clear();
-        var ppu = root.PixelsPerUnit;
-        var screenCentre = world.ScreenSize / 2f;
-        Collect(root, root.Transform, null, -1, ppu, screenCentre);
-        if (_items.Count == 0) return;
-        _items.Sort(ByDepth);
-        foreach (var item in _items)
-            if (Resolve(item, root, ppu, screenCentre) is { } draw)
-                _draws.Add(draw);
-    }
-
     private static void SetClip(ref Vector4 current, Vector4 clip)
     {
         if (clip == current) return;
@@ -220,122 +192,15 @@ internal sealed class UiRenderer : IDisposable
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Z), (int)MathF.Ceiling(clip.W));
     }
 
-    /// <summary>A clipping panel's rectangle in screen pixels (y down), within the one around it.</summary>
-    private Vector4 ClipRect(UIRoot root, UIPanel panel, int outer, float ppu, Vector2 screenCentre)
+    /// <summary>Every pixel the draw can touch, as a screen-aligned box: its rectangle (a label's lines), outlines and focus ring, within its clip.</summary>
+    private Vector4 BoundsOf(in UiDraw draw)
     {
-        var centre = root.Transform.InverseTransformPoint(panel.Transform.Position);
-        var scale = Abs(panel.Transform.LossyScale / NonZero(root.Transform.LossyScale));
-        var w = panel.Width * scale.X * ppu;
-        var h = panel.Height * scale.Y * ppu;
-        var x = screenCentre.X + centre.X * ppu - panel.Pivot.X * w;
-        var y = screenCentre.Y - centre.Y * ppu - (1f - panel.Pivot.Y) * h;
-        if (outer < 0) return new Vector4(x, y, w, h);
-        var o = _clips[outer];
-        var left = MathF.Max(x, o.X);
-        var top = MathF.Max(y, o.Y);
-        var right = MathF.Min(x + w, o.X + o.Z);
-        var bottom = MathF.Min(y + h, o.Y + o.W);
-        return new Vector4(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
-    }
-
-    /// <summary>Walks the tree in hierarchy order, noting for each widget the nearest button above it that shows feedback and the clip it lies in.</summary>
-    private void Collect(UIRoot root, Transform t, UIButton? feedback, int clip, float ppu, Vector2 screenCentre)
-    {
-        var obj = t.GameObject;
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is UIButton { IsDestroyed: false, Enabled: true } button && (button.State != ButtonState.Normal || button.Focused))
-                feedback = button;
-            else if (components[i] is UIPanel { IsDestroyed: false, Enabled: true, Clip: true } panel)
-            {
-                _clips.Add(ClipRect(root, panel, clip, ppu, screenCentre));
-                clip = _clips.Count - 1;
-            }
-        }
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is UIElement { IsDestroyed: false, Enabled: true } element and (UISprite or UITexture or UILabel))
-                _items.Add(new Item(element, _items.Count, feedback, clip));
-        for (var i = 0; i < t.ChildCount; i++) Collect(root, t.GetChild(i), feedback, clip, ppu, screenCentre);
-    }
-
-    /// <summary>Everything that decides the item's pixels, or null when it is too faint to show.</summary>
-    private UiDraw? Resolve(in Item item, UIRoot root, float ppu, Vector2 screenCentre)
-    {
-        var element = item.Element;
-        var alpha = element.EffectiveAlpha;
-        if (alpha <= 0.002f) return null;
-
-        var rootT = root.Transform;
-        var t = element.Transform;
-        var position = rootT.InverseTransformPoint(t.Position);
-        var scale = Abs(t.LossyScale / NonZero(rootT.LossyScale));
-        var relative = Quaternion.Inverse(rootT.Rotation) * t.Rotation;
-        var angle = 2f * MathF.Atan2(relative.Z, relative.W) * MathUtil.Rad2Deg;
-
-        var color = element.Color;
-        if (item.Feedback is { } button)
-        {
-            switch (button.State)
-            {
-                case ButtonState.Normal when button.Focused:
-                case ButtonState.Hover:
-                    color = Color.Lerp(color, Color.White.WithAlpha(color.A), 0.2f);
-                    break;
-                case ButtonState.Pressed:
-                    color = new Color(color.R * 0.78f, color.G * 0.78f, color.B * 0.78f, color.A);
-                    var centre = rootT.InverseTransformPoint(button.Transform.Position);
-                    position = centre + (position - centre) * PressedScale;
-                    scale *= PressedScale;
-                    break;
-                case ButtonState.Disabled:
-                    color = new Color(color.R * 0.6f, color.G * 0.6f, color.B * 0.6f, color.A * 0.8f);
-                    break;
-            }
-        }
-
-        var w = element.Width * scale.X * ppu;
-        var h = element.Height * scale.Y * ppu;
-        var rect = new Vector4(-element.Pivot.X * w, -(1f - element.Pivot.Y) * h, w, h);
-        var origin = new Vector2(screenCentre.X + position.X * ppu, screenCentre.Y - position.Y * ppu);
-        var unit = ppu * scale.Y;
-        var focusRing = item.Feedback is { Focused: true } focused && focused.GameObject == element.GameObject && element is UISprite or UITexture;
-        var clip = item.Clip >= 0 ? _clips[item.Clip] : UiDraw.NoClip;
-        var margin = BoundsMargin + (focusRing ? (FocusRingGap + FocusRingWidth) * unit : 0f);
-        var draw = new UiDraw(element, origin, angle, rect, color, alpha, unit, focusRing, clip,
-            SpriteShape.Rectangle, 0f, 0f, Color.Clear, null, null, 0, TextAlignment.Center, false, Color.Clear, default);
-        switch (element)
-        {
-            case UISprite sprite:
-                draw = draw with
-                {
-                    Shape = sprite.Shape,
-                    Roundness = sprite.Roundness,
-                    Thickness = sprite.Thickness,
-                    Border = sprite.BorderColor,
-                    Texture = sprite.Texture,
-                };
-                break;
-            case UITexture texture:
-                draw = draw with { Texture = texture.MainTexture };
-                break;
-            case UILabel label:
-                draw = draw with
-                {
-                    Text = label.Text,
-                    FontSize = label.FontSize,
-                    Alignment = label.Alignment,
-                    Outline = label.Outline,
-                    OutlineColor = label.OutlineColor,
-                };
-                // A label's glyphs lie around its lines, which may be much narrower than its box.
-                if (!string.IsNullOrEmpty(label.Text)) rect = TextBox(draw, rect);
-                break;
-        }
-        var bounds = UiDraw.BoundsOf(origin, angle, rect, margin);
-        if (draw.Clipped) bounds = Intersect(bounds, clip);
-        return draw with { Bounds = bounds };
+        var rect = draw.Rect;
+        // A label's glyphs lie around its lines, which may be much narrower than its box.
+        if (draw.Element is UILabel && !string.IsNullOrEmpty(draw.Text)) rect = TextBox(draw, rect);
+        var margin = BoundsMargin + (draw.FocusRing ? (FocusRingGap + FocusRingWidth) * draw.Unit : 0f);
+        var bounds = UiBounds.Of(draw.Origin, draw.Angle, rect, margin);
+        return draw.Clipped ? Intersect(bounds, draw.Clip) : bounds;
     }
 
     /// <summary>The box the label's lines are drawn in, half a letter larger all round for glyph padding and outline.</summary>
@@ -470,10 +335,4 @@ internal sealed class UiRenderer : IDisposable
         _text.Draw(text, rect, pixelSize, d.Alignment, d.Color.ToRaylib(d.Alpha), outline);
     }
 
-    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
-
-    private static Vector3 NonZero(Vector3 v) =>
-        new(v.X == 0f ? 1f : v.X, v.Y == 0f ? 1f : v.Y, v.Z == 0f ? 1f : v.Z);
-
-    private readonly record struct Item(UIElement Element, int Order, UIButton? Feedback, int Clip);
 }

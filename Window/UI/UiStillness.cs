@@ -1,3 +1,4 @@
+using EpicPages.Engine.Drawing;
 using EpicPages.Engine.UI;
 
 namespace EpicPages.Window.UI;

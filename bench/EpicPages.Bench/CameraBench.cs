@@ -23,15 +23,36 @@ namespace EpicPages.Bench;
 /// </summary>
 public static class CameraBench
 {
-    public static void Run(int poses, int seed)
+    /// <param name="threads">OpenCV's threads, or null for the tracker's own choice.</param>
+    /// <param name="cases">Only these view cases (comma-separated), and nothing else; null for everything.</param>
+    public static void Run(int poses, int seed, int? threads, string? cases)
     {
+        Cv2.SetNumThreads(threads ?? TrackerThreads.Count);
         var texture = PageArt.Create(PageKind.Archery);
         using var page = PageTarget.FromRgba(texture.Pixels, texture.Width, texture.Height, ArStage.PageSize);
         var camera = CameraModel.Default(640, 480);
         using var desk = new SyntheticDesk(page, camera, seed);
         Console.WriteLine($"OpenCV {Cv2.GetVersionString()}, {Cv2.GetNumThreads()} threads; page {page.Width}x{page.Height}, pictures 640x480");
-        RandomPoses(page, camera, desk, poses, seed);
-        RecordedRun(page, camera, desk, texture);
+        if (cases == null)
+        {
+            RandomPoses(page, camera, desk, poses, seed);
+            RecordedRun(page, camera, desk, texture);
+        }
+        CameraViews.Run(page, cases);
+    }
+
+    /// <summary>
+    /// A 1280×720 camera at 30 pictures a second for the window's benchmark: the desk run recorded at that size (into
+    /// <paramref name="folder"/>) and played against the wall clock, looping, behind the game's image tracker.
+    /// </summary>
+    public static LiveCameraTracker WindowCamera(string folder)
+    {
+        var texture = PageArt.Create(PageKind.Archery);
+        using var page = PageTarget.FromRgba(texture.Pixels, texture.Width, texture.Height, ArStage.PageSize);
+        using var desk = new SyntheticDesk(page, CameraModel.Default(1280, 720));
+        var path = Path.Combine(folder, "desk-run-720p.avi");
+        FixtureVideo.Write(path, desk, DeskRun.Shots(30), 30);
+        return new LiveCameraTracker(new WallClockSource(VideoFileSource.Open(path, out _)!));
     }
 
     private static void RandomPoses(PageTarget page, CameraModel camera, SyntheticDesk desk, int count, int seed)

@@ -6,8 +6,10 @@ using EpicPages.Engine.Diagnostics;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
+using EpicPages.Engine.Tracking;
 using EpicPages.Scenes;
 using EpicPages.Scripts;
+using EpicPages.Webcam.Tracking;
 using EpicPages.Window.Platform;
 
 namespace EpicPages.Bench;
@@ -17,7 +19,8 @@ namespace EpicPages.Bench;
 /// long seeded run that the pilot plays, restarting after each game over. With --window: frames per second and
 /// frame times of a scene (the runner unless --scene names another; the scenes with a pilot are played) drawn in the
 /// 1280×720 window without vertical sync, with 4× multisampling when --msaa is given; with --compare as well, alternating with a raw Raylib program that
-/// draws the same content (see <see cref="CompareBench"/>); with --slow-frames MS, each engine frame over MS milliseconds is
+/// draws the same draw lists and with the bare desk (see <see cref="CompareBench"/>); with --toggle NAME, with that render option on
+/// and off in alternating rounds; with --slow-frames MS, each engine frame over MS milliseconds is
 /// printed with its phases and events (see <see cref="SlowFrameLog"/>). With --camera: the camera
 /// tracker on pictures with known poses (see <see cref="CameraBench"/>). With --startup: each scene's cold start to its
 /// first frame, the game launched as a process of its own (see <see cref="StartupBench"/>).
@@ -33,7 +36,8 @@ public static class Program
             return StartupBench.Run(Text(args, "--scene", "all")!, Math.Max(1, Option(args, "--runs", 5)), args.Contains("--empty-cache"), Text(args, "--app", null));
         if (args.Contains("--camera"))
         {
-            CameraBench.Run(Option(args, "--poses", 200), Option(args, "--seed", 3));
+            CameraBench.Run(Option(args, "--poses", 200), Option(args, "--seed", 3),
+                args.Contains("--threads") ? Option(args, "--threads", TrackerThreads.Count) : null, Text(args, "--case", null));
             return 0;
         }
         var window = args.Contains("--window");
@@ -84,14 +88,37 @@ public static class Program
         var scene = Text(args, "--scene", Scene)!;
         var msaa = args.Contains("--msaa");
         double? slow = args.Contains("--slow-frames") ? Option(args, "--slow-frames", 8) : null;
+        if (Text(args, "--toggle", null) is { } option)
+        {
+            CompareBench.Toggle(scene, option, frames, seed, Option(args, "--rounds", 3), s => NewWorld(s, scene), () => PilotFor(scene));
+            return;
+        }
         if (args.Contains("--compare"))
         {
             CompareBench.Run(scene, frames, seed, Option(args, "--rounds", 3), msaa, s => NewWorld(s, scene), () => PilotFor(scene),
                 Text(args, "--screenshots", null), slow);
             return;
         }
-        var stats = WindowRounds.Engine(NewWorld(seed, scene), PilotFor(scene), frames, msaa, slowFrameMs: slow);
-        Console.WriteLine($"{scene}, window {WindowHost.DefaultWidth}×{WindowHost.DefaultHeight}{(msaa ? ", 4× multisampling" : "")}, " +
+        var world = NewWorld(seed, scene);
+        var folder = Path.Combine(Path.GetTempPath(), "epicpages-bench-" + Guid.NewGuid().ToString("N"));
+        var camera = args.Contains("--with-camera");
+        if (camera)
+        {
+            Directory.CreateDirectory(folder);
+            world.Tracker.Attach(CameraBench.WindowCamera(folder));
+            world.LoadNow(scene);
+        }
+        FrameStats stats;
+        try
+        {
+            stats = WindowRounds.Engine(world, PilotFor(scene), frames, msaa, slowFrameMs: slow);
+        }
+        finally
+        {
+            world.Tracker.Detach();
+            if (camera) Directory.Delete(folder, recursive: true);
+        }
+        Console.WriteLine($"{scene}, window {WindowHost.DefaultWidth}×{WindowHost.DefaultHeight}{(msaa ? ", 4× multisampling" : "")}{(camera ? ", a 1280×720 camera at 30 pictures a second" : "")}, " +
                           $"no vertical sync, seed {seed}: {frames} frames ({WindowRounds.WarmUpFrames} of warm-up not counted).");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {1000.0 / stats.Mean:F1} frames per second; frame time mean {stats.Mean:F2} ms, 99th percentile {stats.Percentile(99):F2} ms, max {stats.Max:F2} ms, {stats.Over(CompareBench.SlowFrameMs)} frames over {CompareBench.SlowFrameMs:F0} ms, processor {stats.CpuPerFrame:F2} ms a frame; " +

@@ -1,192 +1,129 @@
 using System.Numerics;
 using System.Text;
+using EpicPages.Engine.Drawing;
+using EpicPages.Engine.Gui;
 using EpicPages.Engine.UI;
 using EpicPages.Window.Gpu;
 using EpicPages.Window.Scene3D;
 using EpicPages.Window.Text;
 using Raylib_cs;
-using Color = EpicPages.Engine.Rendering.Color;
 using Mesh = EpicPages.Engine.Rendering.Mesh;
 using Texture = EpicPages.Engine.Rendering.Texture;
 
 namespace EpicPages.Bench;
 
 /// <summary>
-/// Draws the frames of a <see cref="SceneRecording"/>, one a frame, straight through Raylib, as a lean program written
-/// without the engine would: the meshes uploaded once and drawn through rlgl with the game's lit shader, in the variant each needs
-/// (only changed shaders, textures and colours sent), the particles as the engine's camera-facing soft dots, the HUD with
-/// Raylib's shapes and textures and the game's distance-field glyphs and text shader. The GPU state matches the engine's (front faces clockwise, opaque surfaces unblended,
-/// the 3D pass handed to the GPU before the HUD) so the two do the same pixel work.
-/// Needs an open window.
+/// Draws recorded frames, one a frame, the way a plain Raylib program would draw the same draw lists: every part in
+/// the list's order, one draw each, through the game's lit shader in the variant it needs (so the pixels cost what
+/// the game's cost), after a full clear; the particles through Raylib's batch; the UI and the immediate GUI with
+/// Raylib's own shapes, textures and a bitmap font. None of the game's drawing shortcuts: no merged groups, no runs
+/// of small parts, no still layer, no partial clear, no early flush. Needs an open window.
 /// </summary>
 internal sealed unsafe class RawRenderer : IDisposable
 {
-    private const float LineHeight = 1.18f;
-    private const int BoldFrom = 34;
     private const int CullFront = 0;
     private const int CullBack = 1;
-
-    /// <summary>The distance-field text shader a plain Raylib program would write: the outline's colour and width as uniforms.</summary>
-    private const string TextFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec4 outlineColor;
-        uniform float outlineWidth;
-        out vec4 finalColor;
-        void main()
-        {
-            float d = texture(texture0, fragTexCoord).r;
-            float w = max(0.5 * length(vec2(dFdx(d), dFdy(d))), 0.002);
-            float fill = smoothstep(0.5 - w, 0.5 + w, d);
-            float edge = 0.5 - outlineWidth;
-            float outer = smoothstep(edge - w, edge + w, d);
-            vec4 face = fragColor * colDiffuse;
-            float fa = face.a * fill;
-            float oa = outlineColor.a * outer * (1.0 - fa);
-            float a = fa + oa;
-            if (a <= 0.0) discard;
-            finalColor = vec4((face.rgb * fa + outlineColor.rgb * oa) / a, a);
-        }
-        """;
+    private const int FontSize = 48;
 
     private readonly LitProgram?[] _programs = new LitProgram?[(int)LitFeatures.All + 1];
     private readonly Font _regular;
     private readonly Font _bold;
-    private readonly bool _distanceField;
     private readonly List<Raylib_cs.Mesh> _meshes = new();
     private readonly Dictionary<(Mesh, int), int> _uploads = new();
     private readonly Dictionary<Texture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly RawFrame[] _frames;
-    private readonly Shader _textShader;
+    private readonly Dictionary<string, byte[]> _utf8 = new();
+    private readonly IReadOnlyList<RecordedFrame> _frames;
+    private readonly int[][] _frameUploads;
     private readonly Texture2D _particleTexture;
-    private readonly int _outlineColor, _outlineWidth;
     private int _pass;
-    private Vector4 _outline;
-    private float _outlineSize;
 
-    /// <summary>
-    /// Draws the frames of <paramref name="recording"/>: their meshes and textures are uploaded once, here. Text is
-    /// drawn with the regular face of <paramref name="fonts"/>, headings with the bold one; Raylib's own font where
-    /// one is missing.
-    /// </summary>
-    public RawRenderer(SceneRecording recording, RawFonts fonts)
+    /// <summary>Uploads every mesh and texture the recording's frames draw, here, once.</summary>
+    public RawRenderer(SceneRecording recording)
     {
         for (var f = 0; f < _programs.Length; f++) _programs[f] = LitProgram.Load(LitShader.FragmentSourceFor((LitFeatures)f));
-        _textShader = Raylib.LoadShaderFromMemory(null, TextFragment);
         _particleTexture = SceneRenderer.MakeSoftDot(64);
-        _outlineColor = Raylib.GetShaderLocation(_textShader, "outlineColor");
-        _outlineWidth = Raylib.GetShaderLocation(_textShader, "outlineWidth");
-        _regular = fonts.Regular is { } r ? SdfFont.Upload(r) : Raylib.GetFontDefault();
-        _bold = fonts.Regular != null && fonts.Bold is { } b ? SdfFont.Upload(b) : _regular;
-        _distanceField = fonts.Regular != null;
-        _frames = recording.Frames.Select(Prepare).ToArray();
+        var codepoints = FontSet.Codepoints();
+        _regular = LoadFont(FontSet.RegularFace, codepoints);
+        _bold = FontSet.BoldFace == FontSet.RegularFace ? _regular : LoadFont(FontSet.BoldFace, codepoints);
+        _frames = recording.Frames;
+        _frameUploads = _frames.Select(Prepare).ToArray();
     }
 
-    public void Draw(int frame)
+    public void Draw(int index)
     {
-        var f = _frames[Math.Clamp(frame, 0, _frames.Length - 1)];
-        var c = f.Content;
-        BackgroundClear.Clear(c.Background.ToRaylib(), c.CoveredRows);
-        var fog = new Vector3(c.Background.R, c.Background.G, c.Background.B);
-        var fogRange = c.FogRange;
-        var eye = c.Eye;
-        _pass++;
+        var i = Math.Clamp(index, 0, _frames.Count - 1);
+        var frame = _frames[i];
+        Raylib.ClearBackground((frame.View.HasCamera ? frame.View.Background : Engine.Rendering.Color.Black).ToRaylib());
+        if (!frame.UiCoversView && frame.View.HasCamera) Draw3D(frame, _frameUploads[i]);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var draw in frame.Ui) DrawUi(draw);
+        foreach (var command in frame.Gui) DrawGui(command);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
 
+    private void Draw3D(RecordedFrame frame, int[] uploads)
+    {
+        var view = frame.View;
+        var fog = new Vector3(view.Background.R, view.Background.G, view.Background.B);
+        _pass++;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFront);
         Rlgl.DisableColorBlend();
         Rlgl.ActiveTextureSlot(0);
         var blending = false;
-        var texture = uint.MaxValue;
         LitProgram? program = null;
-        for (var i = 0; i < c.Meshes.Count; i++)
+        for (var k = 0; k < frame.Parts.Length; k++)
         {
-            var d = c.Meshes[i];
-            if (d.Transparent && !blending)
+            var part = frame.Parts[k];
+            if (part.SeeThrough && !blending)
             {
                 blending = true;
                 Rlgl.EnableColorBlend();
                 Rlgl.DisableDepthMask();
             }
-            var features = (d.Texture != null ? LitFeatures.Texture : LitFeatures.None) | (d.Hazed ? LitFeatures.Fog : LitFeatures.None);
+            var features = Haze.Features(part.Texture != null, part.Farthest, view.FogRange);
             var next = _programs[(int)features] ?? _programs[(int)LitFeatures.All]!;
-            if (next != program) next.Use(_pass, c.ViewProjection, eye, fog, fogRange);
+            if (next != program) next.Use(_pass, view.ViewProjection, view.Eye, fog, view.FogRange);
             program = next;
-            var id = f.Textures[i];
-            if ((features & LitFeatures.Texture) != 0 && id != texture) Rlgl.EnableTexture(texture = id);
-            program.SetSurface(new Vector4(d.Color.R, d.Color.G, d.Color.B, d.Color.A), d.Unlit);
-            program.SetPlacement(d.World, f.Normals[i]);
-            var mesh = _meshes[f.Uploads[i]];
+            if (part.Texture != null) Rlgl.EnableTexture(TextureFor(part.Texture).Id);
+            program.SetSurface(new Vector4(part.Color.R, part.Color.G, part.Color.B, part.Color.A), part.Unlit);
+            program.SetPlacement(part.World, part.Normal);
+            var mesh = _meshes[uploads[k]];
             Rlgl.EnableVertexArray(mesh.VaoId);
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
             else Rlgl.DrawVertexArray(0, mesh.VertexCount);
-            if (i + 1 == c.DeskDraws) GlFlush.Now();
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
-        DrawParticles(c);
+        DrawParticles(frame);
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
-        Rlgl.DrawRenderBatchActive();
-        GlFlush.Now();
-
-        Rlgl.DisableBackfaceCulling();
-        var text = false;
-        for (var i = 0; i < c.Hud.Count; i++)
-        {
-            // Labels in a row share one run of the text shader; Raylib's own font is no distance field and is drawn plain.
-            var label = c.Hud[i].Element is UILabel && _distanceField;
-            if (label != text)
-            {
-                if (label) Raylib.BeginShaderMode(_textShader);
-                else Raylib.EndShaderMode();
-                text = label;
-            }
-            DrawHud(f, i);
-        }
-        if (text) Raylib.EndShaderMode();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose()
+    /// <summary>The particles as camera-facing quads through Raylib's batch, depth-tested but not written.</summary>
+    private void DrawParticles(RecordedFrame frame)
     {
-        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
-        foreach (var texture in _textures.Values)
-            if (texture.Id != Rlgl.GetTextureIdDefault()) Raylib.UnloadTexture(texture);
-        if (_bold.Texture.Id != _regular.Texture.Id) Raylib.UnloadFont(_bold);
-        if (_regular.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_regular);
-        Raylib.UnloadShader(_textShader);
-        Raylib.UnloadTexture(_particleTexture);
-        foreach (var program in _programs.Distinct()) program?.Dispose();
-    }
-
-    /// <summary>The particles as camera-facing quads through Raylib's batch, depth-tested but not written, each system added or blended as the engine draws them.</summary>
-    private void DrawParticles(SceneContent c)
-    {
-        if (c.Particles.Count == 0) return;
+        if (frame.ParticleBatches.Length == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(c.ViewProjection));
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(frame.View.ViewProjection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var system in c.Particles)
+        foreach (var batch in frame.ParticleBatches)
         {
-            Raylib.BeginBlendMode(system.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Raylib.BeginBlendMode(batch.Additive ? BlendMode.Additive : BlendMode.Alpha);
             Rlgl.SetTexture(_particleTexture.Id);
             Rlgl.Begin(DrawMode.Quads);
-            foreach (var p in system.Particles) ParticleQuad.Add(p, c.CameraRight, c.CameraUp);
+            for (var k = batch.Start; k < batch.Start + batch.Count; k++) ParticleQuad.Add(frame.Particles[k], frame.View.Right, frame.View.Up);
             Rlgl.End();
             Rlgl.SetTexture(0);
             Raylib.EndBlendMode();
@@ -200,26 +137,36 @@ internal sealed unsafe class RawRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawHud(RawFrame f, int index)
+    private void DrawUi(in UiDraw d)
     {
-        var h = f.Content.Hud[index];
-        var rect = new Rectangle(h.Rect.X, h.Rect.Y, h.Rect.Z, h.Rect.W);
-        var color = h.Color.ToRaylib();
-        switch (h.Element)
+        if (d.Clipped) Raylib.BeginScissorMode((int)d.Clip.X, (int)d.Clip.Y, (int)MathF.Ceiling(d.Clip.Z), (int)MathF.Ceiling(d.Clip.W));
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(d.Origin.X, d.Origin.Y, 0f);
+        if (MathF.Abs(d.Angle) > 0.01f) Rlgl.Rotatef(-d.Angle, 0f, 0f, 1f);
+        var rect = new Rectangle(d.Rect.X, d.Rect.Y, d.Rect.Z, d.Rect.W);
+        var color = d.Color.ToRaylib(d.Alpha);
+        switch (d.Element)
         {
-            case UILabel label:
-                var size = label.FontSize * h.Unit;
-                Outline(h.Border, MathF.Max(1f, size / 20f), size);
-                DrawLines(f.Lines[index], f.Widths[index], FontOf(h), rect, size, label.Alignment, color);
+            case UILabel when !string.IsNullOrEmpty(d.Text):
+                DrawText(d.Text, d.FontSize >= 34 ? _bold : _regular, rect, d.FontSize * d.Unit, d.Alignment, color);
                 break;
-            case UISprite { Texture: null } sprite:
-                DrawShape(sprite.Shape, rect, sprite.Roundness, sprite.Thickness * h.Unit, color, h.Border.ToRaylib());
+            case UISprite when d.Texture == null:
+                DrawShape(d.Shape, rect, d.Roundness, d.Thickness * d.Unit, color, d.Border.ToRaylib(d.Alpha));
                 break;
-            default:
-                var texture = TextureFor(h.Texture);
+            case UISprite or UITexture:
+                var texture = TextureFor(d.Texture);
                 Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, color);
                 break;
         }
+        Rlgl.PopMatrix();
+        if (d.Clipped) Raylib.EndScissorMode();
+    }
+
+    private void DrawGui(in GuiCommand c)
+    {
+        var rect = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
+        if (c.Kind == GuiCommandKind.Button) Raylib.DrawRectangleRounded(rect, 0.22f, 8, (c.Color * new Engine.Rendering.Color(0.3f, 0.32f, 0.36f, 0.86f)).ToRaylib());
+        DrawText(c.Text, _regular, rect, c.FontSize, c.Kind == GuiCommandKind.Button ? TextAlignment.Center : TextAlignment.Left, c.ContentColor.ToRaylib());
     }
 
     private static void DrawShape(SpriteShape shape, Rectangle r, float roundness, float thickness, Raylib_cs.Color fill, Raylib_cs.Color border)
@@ -252,52 +199,79 @@ internal sealed unsafe class RawRenderer : IDisposable
         }
     }
 
-    private static void DrawLines(byte[][] lines, float[] widths, Font font, Rectangle box, float pixelSize, TextAlignment alignment, Raylib_cs.Color color)
+    /// <summary>The text's lines centred in the box's height, each placed by <paramref name="alignment"/>.</summary>
+    private void DrawText(string text, Font font, Rectangle box, float pixelSize, TextAlignment alignment, Raylib_cs.Color color)
     {
-        if (pixelSize < 1f || lines.Length == 0) return;
-        var step = pixelSize * LineHeight;
-        var y = box.Y + (box.Height - (step * (lines.Length - 1) + pixelSize)) / 2f;
-        for (var i = 0; i < lines.Length; i++, y += step)
+        if (pixelSize < 1f) return;
+        var bytes = Utf8(text);
+        fixed (byte* p = bytes)
         {
-            var width = widths[i] * pixelSize / font.BaseSize;
+            var size = Raylib.MeasureTextEx(font, (sbyte*)p, pixelSize, 0f);
             var x = alignment switch
             {
                 TextAlignment.Left => box.X,
-                TextAlignment.Right => box.X + box.Width - width,
-                _ => box.X + (box.Width - width) / 2f,
+                TextAlignment.Right => box.X + box.Width - size.X,
+                _ => box.X + (box.Width - size.X) / 2f,
             };
-            fixed (byte* text = lines[i]) Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(MathF.Round(x), MathF.Round(y)), pixelSize, 0f, color);
+            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(box.Y + (box.Height - size.Y) / 2f)), pixelSize, 0f, color);
         }
     }
 
-    /// <summary>Uploads what <paramref name="content"/> draws that no frame before it drew, and works out its draws' values.</summary>
-    private RawFrame Prepare(SceneContent content)
+    public void Dispose()
     {
-        var uploads = new int[content.Meshes.Count];
-        var textures = new uint[content.Meshes.Count];
-        var normals = new Matrix4x4[content.Meshes.Count];
+        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        foreach (var texture in _textures.Values)
+            if (texture.Id != Rlgl.GetTextureIdDefault()) Raylib.UnloadTexture(texture);
+        if (_bold.Texture.Id != _regular.Texture.Id) Raylib.UnloadFont(_bold);
+        if (_regular.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_regular);
+        Raylib.UnloadTexture(_particleTexture);
+        foreach (var program in _programs.Distinct()) program?.Dispose();
+    }
+
+    /// <summary>Uploads what the frame draws that no frame before it drew; its parts' uploads, in order.</summary>
+    private int[] Prepare(RecordedFrame frame)
+    {
+        var uploads = new int[frame.Parts.Length];
         for (var i = 0; i < uploads.Length; i++)
         {
-            var d = content.Meshes[i];
-            if (!_uploads.TryGetValue((d.Mesh, d.SubMesh), out uploads[i]))
+            var part = frame.Parts[i];
+            if (!_uploads.TryGetValue((part.Mesh, part.SubMesh), out uploads[i]))
             {
-                _uploads[(d.Mesh, d.SubMesh)] = uploads[i] = _meshes.Count;
-                _meshes.Add(Upload(d.Mesh, d.SubMesh));
+                _uploads[(part.Mesh, part.SubMesh)] = uploads[i] = _meshes.Count;
+                _meshes.Add(Upload(part.Mesh, part.SubMesh));
             }
-            textures[i] = TextureFor(d.Texture).Id;
-            // The inverse's rows are the normal matrix's rows as the shader reads them.
-            normals[i] = Matrix4x4.Invert(d.World, out var inverse) ? inverse : Matrix4x4.Identity;
+            TextureFor(part.Texture);
         }
-        foreach (var h in content.Hud) TextureFor(h.Texture);
-        var lines = content.Hud.Select(h => (h.Text ?? "").Split('\n').Select(Utf8).ToArray()).ToArray();
-        var widths = content.Hud.Select((h, i) => lines[i].Select(line => Measure(FontOf(h), line)).ToArray()).ToArray();
-        return new RawFrame(content, uploads, textures, normals, lines, widths);
+        foreach (var d in frame.Ui)
+        {
+            TextureFor(d.Texture);
+            if (d.Text != null) Utf8(d.Text);
+        }
+        foreach (var c in frame.Gui) Utf8(c.Text);
+        return uploads;
     }
 
-    private Texture2D TextureFor(Texture? texture)
+    private byte[] Utf8(string text)
+    {
+        if (_utf8.TryGetValue(text, out var bytes)) return bytes;
+        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        return _utf8[text] = bytes;
+    }
+
+    internal Texture2D TextureFor(Texture? texture)
     {
         if (texture == null) return DefaultTexture;
         if (_textures.TryGetValue(texture, out var handle)) return handle;
+        handle = Load(texture);
+        _textures[texture] = handle;
+        return handle;
+    }
+
+    /// <summary>A texture as a Raylib program loads one: mipmapped and filtered trilinearly when smooth.</summary>
+    internal static Texture2D Load(Texture texture)
+    {
+        var handle = default(Texture2D);
         if (texture.FilePath != null) handle = Raylib.LoadTexture(texture.FilePath);
         else if (texture.Width > 0 && texture.Height > 0)
         {
@@ -307,20 +281,22 @@ internal sealed unsafe class RawRenderer : IDisposable
                 handle = Raylib.LoadTextureFromImage(image);
             }
         }
-        if (!Raylib.IsTextureValid(handle)) handle = DefaultTexture;
-        else if (texture.Smooth)
+        if (!Raylib.IsTextureValid(handle)) return DefaultTexture;
+        if (texture.Smooth)
         {
             Raylib.GenTextureMipmaps(ref handle);
             Raylib.SetTextureFilter(handle, TextureFilter.Trilinear);
         }
-        _textures[texture] = handle;
         return handle;
     }
 
-    private static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    internal static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    /// <summary>One sub-mesh with the whole vertex array and its own triangles, the way a Raylib program loads a model.</summary>
-    private static Raylib_cs.Mesh Upload(Mesh mesh, int subMesh)
+    /// <summary>
+    /// One sub-mesh with the whole vertex array and its own triangles, the way a Raylib program loads a model; with
+    /// <paramref name="rowsDown"/>, texture rows counted from the top, as Raylib's own shader reads them (the game's shader turns them itself).
+    /// </summary>
+    internal static Raylib_cs.Mesh Upload(Mesh mesh, int subMesh, bool rowsDown = false)
     {
         var indices = mesh.SubMeshes[subMesh];
         var count = mesh.Vertices.Length;
@@ -348,7 +324,7 @@ internal sealed unsafe class RawRenderer : IDisposable
             gpu.Normals[v * 3 + 1] = n.Y;
             gpu.Normals[v * 3 + 2] = n.Z;
             gpu.TexCoords[v * 2] = uv.X;
-            gpu.TexCoords[v * 2 + 1] = uv.Y;
+            gpu.TexCoords[v * 2 + 1] = rowsDown ? 1f - uv.Y : uv.Y;
         }
         if (indexed)
         {
@@ -359,31 +335,17 @@ internal sealed unsafe class RawRenderer : IDisposable
         return gpu;
     }
 
-    private static byte[] Utf8(string line)
+    private static Font LoadFont(string? path, int[] codepoints)
     {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(line) + 1];
-        Encoding.UTF8.GetBytes(line, bytes);
-        return bytes;
-    }
-
-    private Font FontOf(HudDraw h) => h.Element is UILabel { FontSize: >= BoldFrom } ? _bold : _regular;
-
-    /// <summary>The outline of the text drawn next, <paramref name="pixels"/> wide; queued glyphs are drawn first when it changes.</summary>
-    private void Outline(Color color, float pixels, float pixelSize)
-    {
-        var rgba = new Vector4(color.R, color.G, color.B, color.A);
-        var width = rgba.W > 0f ? MathF.Min(pixels * SdfFont.BaseSize / pixelSize / (2f * SdfFont.Spread), 0.4f) : 0f;
-        if (rgba.W <= 0f) rgba = Vector4.Zero;
-        if (rgba == _outline && width == _outlineSize) return;
-        Rlgl.DrawRenderBatchActive();
-        _outline = rgba;
-        _outlineSize = width;
-        Raylib.SetShaderValue(_textShader, _outlineColor, rgba, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_textShader, _outlineWidth, width, ShaderUniformDataType.Float);
-    }
-
-    private static float Measure(Font font, byte[] line)
-    {
-        fixed (byte* text = line) return Raylib.MeasureTextEx(font, (sbyte*)text, font.BaseSize, 0f).X;
+        if (path == null) return Raylib.GetFontDefault();
+        var name = Encoding.UTF8.GetBytes(path + "\0");
+        fixed (int* points = codepoints)
+        fixed (byte* file = name)
+        {
+            var font = Raylib.LoadFontEx((sbyte*)file, FontSize, points, codepoints.Length);
+            if (!Raylib.IsFontValid(font)) return Raylib.GetFontDefault();
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return font;
+        }
     }
 }

@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace EpicPages.Bench;
 
 /// <summary>
-/// Cold starts: launches the built game as a new process for each run, on the current display, with one frame to
+/// Cold starts: launches the game (the build beside the benchmark, or a package) as a new process for each run, on the current display, with one frame to
 /// draw (`--frames 1 --startup-time`), and reads the time it reports from the process start to its first frame
 /// presented. A warm start keeps the game's cache folder between runs (one unmeasured run per scene fills it and
 /// the file cache); an empty start deletes the cache folder before each run.
@@ -15,15 +15,19 @@ public static partial class StartupBench
     public static readonly string[] Scenes =
         ["Splash", "MainMenu", "AR_Runner", "AR_Archery", "AR_Rama", "AR_Hanuman", "AR_Pose", "Sweets", "Adventure"];
 
-    /// <summary>Measures <paramref name="scene"/> ("all": every scene); <paramref name="app"/> is the game's executable, null for the one built beside the benchmark.</summary>
+    /// <summary>
+    /// Measures <paramref name="scene"/> ("all": every scene); <paramref name="app"/> is the game to launch (see
+    /// <see cref="LaunchTarget"/>), null for the one built beside the benchmark.
+    /// </summary>
     public static int Run(string scene, int runs, bool emptyCache, string? app)
     {
-        app ??= FindApp();
-        if (app == null || !File.Exists(app))
-        {
-            Console.Error.WriteLine($"No game to launch at {app ?? "App/bin/<configuration>/<framework>/EpicPages"}.");
-            return 1;
-        }
+        using var target = LaunchTarget.Resolve(app ?? FindApp() ?? "App/bin/<configuration>/<framework>/EpicPages");
+        if (target == null) return 1;
+        return Measure(scene, runs, emptyCache, target.Program);
+    }
+
+    private static int Measure(string scene, int runs, bool emptyCache, string app)
+    {
         var data = Path.Combine(Path.GetTempPath(), "epicpages-startup-bench");
         var cache = Path.Combine(data, "cache");
         var scenes = scene == "all" ? Scenes : [scene];

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using EpicPages.Engine.Runtime;
+using EpicPages.Window.Options;
 using EpicPages.Window.Platform;
 using Raylib_cs;
 
@@ -18,7 +19,7 @@ internal static class WindowRounds
     /// <paramref name="slowFrameMs"/>, each counted frame slower than that is printed (see <see cref="SlowFrameLog"/>).
     /// </summary>
     public static FrameStats Engine(World world, IPilot? pilot, int frames, bool msaa, string? screenshot = null, Action<int>? onFrame = null,
-        double? slowFrameMs = null)
+        double? slowFrameMs = null, RenderOptions? render = null)
     {
         var stats = new FrameStats(frames);
         var slow = slowFrameMs is { } ms ? new SlowFrameLog(ms, world) : null;
@@ -31,6 +32,7 @@ internal static class WindowRounds
             FixedDelta = 1f / 60f,
             ScreenshotPath = screenshot,
             WindowSize = (WindowHost.DefaultWidth, WindowHost.DefaultHeight),
+            Render = render ?? new RenderOptions(),
             FeedInput = (frame, input) =>
             {
                 var started = last;
@@ -47,8 +49,8 @@ internal static class WindowRounds
         return stats;
     }
 
-    /// <summary>The frames of <paramref name="recording"/> drawn by <see cref="RawRenderer"/>, without the engine, frame for frame.</summary>
-    public static FrameStats Raw(SceneRecording recording, int frames, bool msaa, RawFonts fonts, string? screenshot = null)
+    /// <summary>The frames of <paramref name="recording"/> drawn by <paramref name="draw"/> (a reference program), without the engine, frame for frame.</summary>
+    public static FrameStats Reference(Func<IDisposable> open, Action<IDisposable, int> draw, int frames, bool msaa, string? screenshot = null)
     {
         var stats = new FrameStats(frames);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -56,14 +58,14 @@ internal static class WindowRounds
         Raylib.InitWindow(WindowHost.DefaultWidth, WindowHost.DefaultHeight, WindowHost.Title);
         try
         {
-            using var renderer = new RawRenderer(recording, fonts);
+            using var renderer = open();
             long last = 0, allocated = 0;
             for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             {
                 last = Count(stats, frame, frames, last, allocated, out _);
                 allocated = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
-                renderer.Draw(frame);
+                draw(renderer, frame);
                 if (frame == frames - 1 && screenshot != null && !WindowHost.SavePng(screenshot))
                     Console.WriteLine($"Could not save the screenshot to \"{screenshot}\".");
                 Raylib.EndDrawing();

@@ -21,11 +21,16 @@ public sealed class BuildCache
     private const int HeaderSize = 4 + 4 + HashSize + 4;
     private const int MaxFileBytes = 64 << 20;
     private const int MaxSide = 8192;
+    private const string ArtFolder = "art";
 
     private readonly string? _folder;
 
-    /// <summary>A cache in <paramref name="folder"/>; null or empty keeps nothing.</summary>
-    public BuildCache(string? folder) => _folder = string.IsNullOrEmpty(folder) ? null : folder;
+    /// <summary>A cache in <paramref name="folder"/>; null or empty keeps nothing. Temporary files that killed writes left there are removed.</summary>
+    public BuildCache(string? folder)
+    {
+        _folder = string.IsNullOrEmpty(folder) ? null : folder;
+        if (_folder != null) CacheFile.RemoveAbandonedTemps(Path.Combine(_folder, ArtFolder));
+    }
 
     /// <summary>The cache that keeps nothing: every call builds.</summary>
     public static BuildCache None { get; } = new(null);
@@ -59,7 +64,7 @@ public sealed class BuildCache
         if (_folder == null) return null;
         var safe = new StringBuilder(name.Length);
         foreach (var c in name) safe.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');
-        return Path.Combine(_folder, "art", safe + ".bin");
+        return Path.Combine(_folder, ArtFolder, safe + ".bin");
     }
 
     private static byte[] KeyOf(string kind, string name, Delegate build)
@@ -75,16 +80,7 @@ public sealed class BuildCache
     {
         var path = PathOf(name);
         if (path == null) return null;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length < HeaderSize + HashSize || info.Length > MaxFileBytes) return null;
-            return Unwrap(File.ReadAllBytes(path), key);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
+        return CacheFile.TryRead(path, MaxFileBytes) is { } bytes ? Unwrap(bytes, key) : null;
     }
 
     private void Write(string name, byte[] key, byte[] payload)

@@ -116,11 +116,15 @@ public sealed class ImmediateGui
         _pressesQueued.Add(_focused);
     }
 
-    /// <summary>Forgets the focus and the game's settings of the GUI, as a new scene starts.</summary>
-    internal void ResetForScene()
+    /// <summary>
+    /// Forgets the last pass, the focus and the game's settings of the GUI, for a scene that is replaced: a scene
+    /// without GUI users draws none.
+    /// </summary>
+    internal void Clear()
     {
         _commands.Clear();
         _pressesQueued.Clear();
+        _pressedAt = null;
         _focused = null;
         _focusShown = false;
         TakesKeys = true;

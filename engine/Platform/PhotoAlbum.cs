@@ -1,4 +1,5 @@
 using EpicPages.Engine.Core;
+using EpicPages.Engine.Drawing;
 using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Engine.Platform;
@@ -17,6 +18,8 @@ public sealed class PhotoAlbum
     private readonly Queue<Job> _jobs = new();
     private readonly List<string> _saved = new();
     private Task _lastWrite = Task.CompletedTask;
+    private FrameExtractor? _ownExtractor;
+    private FrameDrawList? _ownView;
 
     internal PhotoAlbum(WorldCore world) => _world = world;
 
@@ -41,17 +44,33 @@ public sealed class PhotoAlbum
     internal void Request(ScreenshotManager manager) => _pending.Add(manager);
 
     /// <summary>Draws every photo asked for this frame, then hands over the results that are ready.</summary>
-    internal void TakePending()
+    /// <summary>True when a photo has been asked for and is not taken yet.</summary>
+    internal bool HasPending => _pending.Count > 0;
+
+    /// <summary>Takes the photos asked for, each drawn from the frame's list as its camera sees it.</summary>
+    internal void TakePending(FrameDrawList frame)
     {
         if (_pending.Count > 0)
         {
             _taking.AddRange(_pending);
             _pending.Clear();
             foreach (var manager in _taking)
-                if (Liveness.IsAlive(manager)) Take(manager);
+                if (Liveness.IsAlive(manager)) Take(manager, frame);
             _taking.Clear();
         }
         if (_jobs.Count > 0) Deliver(wait: false);
+    }
+
+    /// <summary>
+    /// The frame's parts seen through <paramref name="camera"/> at the photo's shape: the main camera's are the
+    /// frame's own, any other camera's are read from the world for the photo alone.
+    /// </summary>
+    private CapturedImage? Draw(IScreenCapture capture, FrameDrawList frame, Camera camera, float aspect, int width, int height)
+    {
+        if (camera == _world.MainCamera) return capture.CaptureView(frame, ViewDraw.Of(camera, aspect, frame.View.Live), width, height);
+        _ownView ??= new FrameDrawList();
+        (_ownExtractor ??= new FrameExtractor()).ExtractView(_world, camera, aspect, _ownView);
+        return capture.CaptureView(_ownView, _ownView.View, width, height);
     }
 
     /// <summary>Waits for the photos still being written and hands over their results, as a run ends.</summary>
@@ -60,7 +79,7 @@ public sealed class PhotoAlbum
         if (_jobs.Count > 0) Deliver(wait: true);
     }
 
-    private void Take(ScreenshotManager manager)
+    private void Take(ScreenshotManager manager, FrameDrawList frame)
     {
         var capture = _world.ScreenCapture;
         if (capture == null)
@@ -78,7 +97,7 @@ public sealed class PhotoAlbum
         var (width, height) = manager.SizeFor(_world.ScreenSize);
         try
         {
-            drawn = capture.CaptureView(_world, camera, width, height);
+            drawn = Draw(capture, frame, camera, width / (float)height, width, height);
         }
         catch (Exception e)
         {

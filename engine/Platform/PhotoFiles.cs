@@ -1,10 +1,12 @@
 using System.Globalization;
+using EpicPages.Engine.Files;
 
 namespace EpicPages.Engine.Platform;
 
 /// <summary>
 /// Puts photo files into a folder: each is written whole under a temporary name and then renamed to a name made
-/// from the date and time and a counter, never over a file that is already there.
+/// from the date and time and a counter, never over a file that is already there. The temporary files that a
+/// killed write left are removed as a run starts, and in any other folder the first time a photo goes there.
 /// </summary>
 public static class PhotoFiles
 {
@@ -13,6 +15,12 @@ public static class PhotoFiles
 
     private const int MaxCounter = 10_000;
 
+    /// <summary>What a photo's temporary file is named after: ".photo.4242-0f3c….tmp".</summary>
+    private const string TempName = "photo";
+
+    /// <summary>Folders whose left-behind temporary files this process has removed already.</summary>
+    private static readonly HashSet<string> Swept = new();
+
     /// <summary>
     /// Writes <paramref name="data"/> as a new file in <paramref name="folder"/> (made if missing) and returns its
     /// full path; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot.
@@ -20,7 +28,8 @@ public static class PhotoFiles
     public static string Save(string folder, string pattern, DateTime time, ReadOnlySpan<byte> data, string extension = ".png")
     {
         Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, $".photo-{Guid.NewGuid():N}.tmp");
+        RemoveAbandonedTemps(folder);
+        var temp = TempFiles.For(Path.Combine(folder, TempName));
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -65,11 +74,18 @@ public static class PhotoFiles
         return name;
     }
 
-    private static void TryDelete(string path)
+    /// <summary>
+    /// Removes the temporary files that photos killed while being written left in <paramref name="folder"/>, once a
+    /// run; those of another copy of the game still writing are kept.
+    /// </summary>
+    public static void RemoveAbandonedTemps(string folder)
     {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
+        lock (Swept)
+            if (!Swept.Add(Path.GetFullPath(folder))) return;
+        TempFiles.RemoveAbandoned(folder, TempFiles.PrefixOf(TempName));
+        // Older builds named them ".photo-<random>.tmp", without their writer.
+        TempFiles.RemoveAbandoned(folder, ".photo-");
     }
+
+    private static void TryDelete(string path) => TempFiles.TryDelete(path);
 }

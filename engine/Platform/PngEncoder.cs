@@ -1,57 +1,62 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Engine.Platform;
 
-/// <summary>Writes an opaque picture as an 8-bit RGB PNG file's bytes.</summary>
+/// <summary>Writes a picture as an 8-bit PNG file's bytes: RGB for an opaque one, RGBA to keep its transparency.</summary>
 public static class PngEncoder
 {
     private static readonly byte[] Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
     private static readonly uint[] CrcTable = BuildCrcTable();
 
-    public static byte[] Encode(CapturedImage image)
+    public static byte[] Encode(CapturedImage image) => Encode(image.Width, image.Height, image.Pixels, channels: 3);
+
+    /// <summary>The picture with its alpha channel, for an image drawn over whatever lies behind it (an icon).</summary>
+    public static byte[] EncodeWithAlpha(Texture image) => Encode(image.Width, image.Height, image.Pixels, channels: 4);
+
+    private static byte[] Encode(int width, int height, byte[] rgba, int channels)
     {
         using var output = new MemoryStream();
         output.Write(Signature);
 
         Span<byte> header = stackalloc byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, image.Width);
-        BinaryPrimitives.WriteInt32BigEndian(header[4..], image.Height);
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
         header[8] = 8;   // bits per channel
-        header[9] = 2;   // colour type: RGB
+        header[9] = channels == 4 ? (byte)6 : (byte)2;   // colour type: RGBA or RGB
         header[10] = 0;  // deflate
         header[11] = 0;  // adaptive filtering
         header[12] = 0;  // not interlaced
         WriteChunk(output, "IHDR", header);
-        WriteChunk(output, "IDAT", Compress(image));
+        WriteChunk(output, "IDAT", Compress(width, height, rgba, channels));
         WriteChunk(output, "IEND", ReadOnlySpan<byte>.Empty);
         return output.ToArray();
     }
 
-    /// <summary>The rows, each with the "Sub" filter (every byte minus the one a pixel to its left), deflated.</summary>
-    private static byte[] Compress(CapturedImage image)
+    /// <summary>
+    /// The rows of the first <paramref name="channels"/> bytes of each RGBA pixel, each row with the "Sub" filter
+    /// (every byte minus the same byte of the pixel to its left), deflated.
+    /// </summary>
+    private static byte[] Compress(int width, int height, byte[] pixels, int channels)
     {
-        var stride = image.Width * 3;
-        var row = new byte[stride + 1];
+        var row = new byte[width * channels + 1];
+        Span<byte> left = stackalloc byte[4];
         using var packed = new MemoryStream();
         using (var zlib = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true))
         {
-            var pixels = image.Pixels;
-            for (var y = 0; y < image.Height; y++)
+            for (var y = 0; y < height; y++)
             {
                 row[0] = 1;
-                var source = y * image.Width * 4;
-                byte pr = 0, pg = 0, pb = 0;
-                for (var x = 0; x < image.Width; x++)
-                {
-                    var i = source + x * 4;
-                    byte r = pixels[i], g = pixels[i + 1], b = pixels[i + 2];
-                    var o = 1 + x * 3;
-                    row[o] = (byte)(r - pr);
-                    row[o + 1] = (byte)(g - pg);
-                    row[o + 2] = (byte)(b - pb);
-                    (pr, pg, pb) = (r, g, b);
-                }
+                left.Clear();
+                var source = y * width * 4;
+                for (var x = 0; x < width; x++)
+                    for (var c = 0; c < channels; c++)
+                    {
+                        var value = pixels[source + x * 4 + c];
+                        row[1 + x * channels + c] = (byte)(value - left[c]);
+                        left[c] = value;
+                    }
                 zlib.Write(row);
             }
         }

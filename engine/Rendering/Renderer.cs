@@ -7,6 +7,9 @@ public abstract class Renderer : Component
 {
     public Material[] Materials = Array.Empty<Material>();
 
+    /// <summary>Part of the ground the rest of the scene stands on: drawn before anything else, near to far.</summary>
+    public bool Backdrop;
+
     /// <summary>The first material, or the only one.</summary>
     public Material? Material
     {

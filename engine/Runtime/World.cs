@@ -2,6 +2,7 @@ using EpicPages.Engine.Audio;
 using EpicPages.Engine.Caching;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Drawing;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
@@ -29,6 +30,8 @@ public sealed class World : WorldCore
     private readonly TweenSystem _tweens;
     private readonly ImmediateGui _gui;
     private readonly PhotoAlbum _photos;
+    private readonly FrameExtractor _extractor = new();
+    private readonly FrameDrawList _drawn = new();
     private readonly List<Tweener> _tweeners = new();
     private readonly List<Component> _guiUsers = new();
     private bool _reserveForPrewarmed;
@@ -50,35 +53,72 @@ public sealed class World : WorldCore
     }
 
     /// <summary>
-    /// One frame, in this fixed order:
-    /// 1. input sampled (touches, UI events, tracker events); 2. a pending scene load applied; 3. start handlers of
-    /// new components; 4. physics steps of fixed length on scaled time, with their contact and trigger callbacks;
-    /// 5. frame handlers; 6. routines waiting on a frame or on time resume; 7. tweeners advance and fire their finish
-    /// callbacks; 8. render (3D, then UI), then the photos asked for this frame; 9. GUI pass; 10. end-of-frame
-    /// routines resume; 11. delayed destruction; 12. the audio device applies the frame's mute and volume changes
-    /// and ends finished voices.
+    /// One frame, in four steps and then the frame's end, in this fixed order:
+    /// input (<see cref="ReadInput"/>), logic (<see cref="RunLogic"/>), extract (<see cref="Extract"/>), draw
+    /// (<see cref="Draw"/>), end of frame (<see cref="EndFrame"/>).
     /// </summary>
     public void Step(float realDelta, FrameInput input, IFramePresenter? presenter = null)
     {
-        Clock.BeginFrame(realDelta);
+        ReadInput(realDelta, input);
+        RunLogic();
+        var drawn = Extract(presenter);
+        if (drawn) Draw(presenter);
+        EndFrame();
+    }
 
-        Input.Begin(input, Clock.UnscaledDeltaTime);          // 1
+    /// <summary>What the last frame drawn showed, as it was read out of the world after its logic.</summary>
+    public FrameDrawList Drawn => _drawn;
+
+    /// <summary>Input: the clock moves on, then the frame's touches, keys and tracker events are taken in and the UI's events sent.</summary>
+    private void ReadInput(float realDelta, FrameInput input)
+    {
+        Clock.BeginFrame(realDelta);
+        Input.Begin(input, Clock.UnscaledDeltaTime);
         _tracker.Sample(input);
         _ui.Process(input);
         _gui.TakeFocusKeys(Input, _ui.HasFocusGroupUp);
+    }
 
-        ApplyPendingLoad();                                    // 2
-        RunStarts();                                           // 3
-        RunPhysics();                                          // 4
-        RunUpdates();                                          // 5
-        Routines.ResumeFrameWaits();                           // 6
-        RunTweeners();                                         // 7
-        presenter?.Render(this);                               // 8
-        _photos.TakePending();
-        RunGuiPass(presenter);                                 // 9
-        Routines.ResumeEndOfFrameWaits();                      // 10
-        RunDestruction();                                      // 11
-        _audio.EndFrame();                                     // 12
+    /// <summary>
+    /// Logic: a pending scene load applied; start handlers of new components; physics steps of fixed length on scaled
+    /// time, with their contact and trigger callbacks; frame handlers; routines waiting on a frame or on time; tweeners,
+    /// with their finish callbacks; the immediate-mode GUI pass.
+    /// </summary>
+    private void RunLogic()
+    {
+        ApplyPendingLoad();
+        RunStarts();
+        RunPhysics();
+        RunUpdates();
+        Routines.ResumeFrameWaits();
+        RunTweeners();
+        RunGuiPass();
+    }
+
+    /// <summary>
+    /// Extract: the world read once into the frame's draw list, for a frame that is drawn or photographed (a headless
+    /// run draws nothing). True when the frame has a list to draw.
+    /// </summary>
+    private bool Extract(IFramePresenter? presenter)
+    {
+        if (presenter == null && !_photos.HasPending) return false;
+        _extractor.Extract(this, _drawn);
+        return true;
+    }
+
+    /// <summary>Draw: the presenter draws the list (3D, then the UI, then the immediate GUI), and the photos asked for are taken from it.</summary>
+    private void Draw(IFramePresenter? presenter)
+    {
+        presenter?.Draw(_drawn);
+        _photos.TakePending(_drawn);
+    }
+
+    /// <summary>End of frame: routines waiting for the frame's end resume; delayed destruction; the audio device applies the frame's changes.</summary>
+    private void EndFrame()
+    {
+        Routines.ResumeEndOfFrameWaits();
+        RunDestruction();
+        _audio.EndFrame();
     }
 
     /// <summary>Loads the scene at once, without waiting for the next frame (used when a run starts).</summary>
@@ -112,7 +152,7 @@ public sealed class World : WorldCore
         ForgetScene();
         _tweeners.Clear();
         _guiUsers.Clear();
-        _gui.ResetForScene();
+        _gui.Clear();
         _physicsTime = 0f;
         Scene = new Scene(this, name);
         Scene.SuspendWake();
@@ -200,7 +240,7 @@ public sealed class World : WorldCore
         _tweens.Advance(Clock.FrameDeltaTime);
     }
 
-    private void RunGuiPass(IFramePresenter? presenter)
+    private void RunGuiPass()
     {
         var list = _guiUsers;
         if (list.Count == 0) return;
@@ -214,6 +254,5 @@ public sealed class World : WorldCore
             try { ((IGuiHandler)c).OnGUI(_gui); }
             catch (Exception e) when (Handlers.Contains(e)) { Handlers.Report(c, "OnGUI", e); }
         }
-        presenter?.RenderGui(_gui);
     }
 }

@@ -21,6 +21,11 @@ public sealed class Preferences
     public const int MaxDragSpeed = 10;
     public const int DefaultDragSpeed = 5;
 
+    /// <summary>The smallest window the game's layout takes, and the largest side a window system takes.</summary>
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 180;
+    public const int MaxWindowSide = 16384;
+
     private readonly SettingsStore _store;
 
     public Preferences(SettingsStore store)
@@ -67,6 +72,18 @@ public sealed class Preferences
     {
         Fullscreen = on;
         _store.SetInt(FullscreenKey, on ? 1 : 0);
+    }
+
+    /// <summary>
+    /// The window size to open for <paramref name="size"/>: at least the game's minimum, and no larger than the
+    /// <paramref name="screen"/> when its size is known (a stored size from a larger screen, or an edited file); a
+    /// screen of no size counts as unknown.
+    /// </summary>
+    public static (int Width, int Height) FitWindowSize((int Width, int Height) size, (int Width, int Height)? screen)
+    {
+        var (maxWidth, maxHeight) = screen is { Width: > 0, Height: > 0 } s ? (s.Width, s.Height) : (MaxWindowSide, MaxWindowSide);
+        return (Math.Clamp(size.Width, MinWindowWidth, Math.Clamp(maxWidth, MinWindowWidth, MaxWindowSide)),
+            Math.Clamp(size.Height, MinWindowHeight, Math.Clamp(maxHeight, MinWindowHeight, MaxWindowSide)));
     }
 
     public void SetWindowSize(int width, int height)

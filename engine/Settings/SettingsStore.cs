@@ -18,7 +18,6 @@ public sealed class SettingsStore
     public const int MaxFileBytes = 1 << 20;
 
     private const int SaveAttempts = 4;
-    private const string TempSuffix = ".tmp";
     private const string Missing = "is missing";
 
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
@@ -142,13 +141,8 @@ public sealed class SettingsStore
     /// <summary>The file's text, or null when it holds more than <see cref="MaxFileBytes"/>; never reads past that bound.</summary>
     private static string? ReadBounded(string path)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        var buffer = new byte[MaxFileBytes + 1];
-        var length = 0;
-        int read;
-        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
-        if (length > MaxFileBytes) return null;
-        using var reader = new StreamReader(new MemoryStream(buffer, 0, length), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        if (BoundedFile.ReadUpTo(path, MaxFileBytes) is not { } bytes) return null;
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
 
@@ -156,7 +150,10 @@ public sealed class SettingsStore
     {
         if (_path == null) return;
         Exception? failure = null;
-        for (var attempt = 1; attempt <= SaveAttempts; attempt++)
+        // Once saving has failed for good (a full disk, a folder that cannot be written), each change tries once, so a
+        // frame never waits for the retries again; the first save that works ends that.
+        var attempts = _unsaved ? 1 : SaveAttempts;
+        for (var attempt = 1; attempt <= attempts; attempt++)
         {
             try
             {
@@ -168,7 +165,7 @@ public sealed class SettingsStore
             {
                 // Another copy of the game may be saving in the same folder at this moment: wait a little and try again.
                 failure = e;
-                if (attempt < SaveAttempts) Thread.Sleep(5 << attempt);
+                if (attempt < attempts) Thread.Sleep(5 << attempt);
             }
         }
         _unsaved = true;
@@ -180,7 +177,7 @@ public sealed class SettingsStore
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(_path!))!;
         Directory.CreateDirectory(folder);
-        var temp = NewTempPath(folder);
+        var temp = TempFiles.For(_path!);
         try
         {
             var json = JsonSerializer.SerializeToUtf8Bytes(_values, WriteOptions);
@@ -189,7 +186,7 @@ public sealed class SettingsStore
                 stream.Write(json);
                 stream.Flush(flushToDisk: true);
             }
-            if (_fileIsGood) KeepBackup(folder);
+            if (_fileIsGood) KeepBackup();
             File.Move(temp, _path!, overwrite: true);
             _fileIsGood = true;
         }
@@ -200,7 +197,7 @@ public sealed class SettingsStore
     }
 
     /// <summary>Copies the current file over the ".bak" through a temporary file, so the backup too is always whole. A backup that cannot be kept never stops the save.</summary>
-    private void KeepBackup(string folder)
+    private void KeepBackup()
     {
         if (PathKinds.Of(_path!) != PathKind.File) return;
         var kind = PathKinds.Of(BackupPath);
@@ -210,7 +207,7 @@ public sealed class SettingsStore
             _backupFailureLogged = true;
             return;
         }
-        var temp = NewTempPath(folder);
+        var temp = TempFiles.For(_path!);
         try
         {
             File.Copy(_path!, temp, overwrite: false);
@@ -227,49 +224,8 @@ public sealed class SettingsStore
         }
     }
 
-    // ".settings.json.<process id>-<random>.tmp": unique to this save, and telling which process wrote it.
-    private string NewTempPath(string folder) =>
-        Path.Combine(folder, $"{TempPrefix}{Environment.ProcessId}-{Guid.NewGuid():N}{TempSuffix}");
-
-    private string TempPrefix => $".{Path.GetFileName(_path)}.";
-
     /// <summary>Deletes the temporary files of saves that were killed before their rename; those of a copy of the game still running are left alone.</summary>
-    private void RemoveAbandonedTempFiles()
-    {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(_path!))!;
-            if (!Directory.Exists(folder)) return;
-            foreach (var file in Directory.EnumerateFiles(folder, TempPrefix + "*" + TempSuffix))
-            {
-                var name = Path.GetFileName(file);
-                var id = name.AsSpan(TempPrefix.Length);
-                var dash = id.IndexOf('-');
-                if (dash > 0 && int.TryParse(id[..dash], out var pid) && pid != Environment.ProcessId && IsRunning(pid)) continue;
-                TryDelete(file);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
-    }
+    private void RemoveAbandonedTempFiles() => TempFiles.RemoveAbandonedFor(_path!);
 
-    /// <summary>True unless the process is known to be gone; a process that cannot be looked at counts as running.</summary>
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (ArgumentException) { return false; }
-        catch (Exception e) when (e is InvalidOperationException or PlatformNotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            return true;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
+    private static void TryDelete(string path) => TempFiles.TryDelete(path);
 }

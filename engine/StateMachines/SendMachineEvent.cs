@@ -31,7 +31,10 @@ public sealed class SendMachineEvent : StateAction
     {
         if (!Target.Resolve(machine, problems) || ToSelf(machine)) return;
         var receiver = StateMachine.Find(Target.Target!, Machine);
-        if (receiver == null) problems.Add($"no machine {(Machine.Length > 0 ? $"\"{Machine}\" " : "")}on \"{Target}\"");
+        if (receiver == null)
+        {
+            if (!StateMachineFile.FailedIn(machine.GameObject.Scene)) problems.Add($"no machine {(Machine.Length > 0 ? $"\"{Machine}\" " : "")}on \"{Target}\"");
+        }
         else if (!receiver.TakesEvent(Event)) problems.Add($"\"{Event}\" is sent to \"{receiver.MachineName}\", where no transition takes it");
     }
 

@@ -20,6 +20,7 @@ public sealed class StateMachine : Component
     public const int MaxInstantTransitions = 64;
 
     private readonly List<MachineState> _states = new();
+    private readonly Dictionary<string, MachineState> _statesByName = new();
     private readonly List<StateTransition> _transitions = new();
     private readonly Dictionary<string, int> _ints = new();
     private readonly HashSet<string> _reported = new();
@@ -67,7 +68,10 @@ public sealed class StateMachine : Component
     /// <summary>Adds a state with its enter actions; states may also be named only by transitions when a machine declares none.</summary>
     public StateMachine AddState(string name, params StateAction[] actions)
     {
-        _states.Add(new MachineState(name, actions));
+        var state = new MachineState(name, actions);
+        _states.Add(state);
+        // The first state of a name is the one entered, as before.
+        _statesByName.TryAdd(name, state);
         return this;
     }
 
@@ -93,12 +97,7 @@ public sealed class StateMachine : Component
     }
 
     /// <summary>The state of that name, if the machine declares it.</summary>
-    public MachineState? FindState(string name)
-    {
-        foreach (var s in _states)
-            if (s.Name == name) return s;
-        return null;
-    }
+    public MachineState? FindState(string name) => _statesByName.GetValueOrDefault(name);
 
     /// <summary>
     /// Sends an event to this machine. A transition from the active state wins over a global one; an event with no
@@ -275,6 +274,9 @@ public sealed class StateMachine : Component
             if (declared && t.From != null && FindState(t.From) == null) problems.Add($"transition \"{t.Event}\" leaves unknown state \"{t.From}\"");
             if (declared && FindState(t.To) == null) problems.Add($"transition \"{t.Event}\" leads to unknown state \"{t.To}\"");
         }
+        // Looked up, not searched: a machine of tens of thousands of states must not take seconds to check.
+        var taken = new HashSet<(string?, string)>();
+        foreach (var t in _transitions) taken.Add((t.From, t.Event));
         var events = new List<string>();
         foreach (var s in _states)
             foreach (var action in s.Actions)
@@ -283,7 +285,7 @@ public sealed class StateMachine : Component
                 events.Clear();
                 action.CollectOwnEvents(this, events);
                 foreach (var e in events)
-                    if (!HasTransition(s.Name, e)) problems.Add($"state \"{s.Name}\" sends \"{e}\", which no transition from it takes");
+                    if (!taken.Contains((s.Name, e)) && !taken.Contains((null, e))) problems.Add($"state \"{s.Name}\" sends \"{e}\", which no transition from it takes");
             }
         foreach (var p in problems) Report(p);
     }

@@ -16,7 +16,9 @@ namespace EpicPages.Engine.StateMachines;
 /// Actions ("do"): "activate" / "deactivate" (target), "animator" (target; trigger, or bool or float with value),
 /// "sound" (target), "message" (target, method; argument or variable), "set" and "add" (variable, value),
 /// "compare" (variable, value; equal, less, greater), "wait" (seconds; event), "send" (event; target, machine),
-/// "broadcast" (event). A file that cannot be read adds no machine and is reported in one line of the log.
+/// "broadcast" (event). A file that cannot be read (bad JSON or data, two machines of one name on one object, a
+/// wait below 0 or above a day) adds no machine and is reported in one line of the log, with no line more from what
+/// looks for its machines.
 /// </summary>
 public static class StateMachineFile
 {
@@ -32,21 +34,32 @@ public static class StateMachineFile
         catch (JsonException e)
         {
             scene.World.Log.Log($"State machine data \"{source}\" is not valid JSON (line {e.LineNumber + 1}): {FirstSentence(e.Message)}");
+            Failed.AddOrUpdate(scene, source);
             return 0;
         }
         catch (InvalidOperationException)
         {
             scene.World.Log.Log($"State machine data \"{source}\": a machine, state or action is not an object.");
+            Failed.AddOrUpdate(scene, source);
             return 0;
         }
         catch (BadData e)
         {
             scene.World.Log.Log($"State machine data \"{source}\": {e.Message}.");
+            Failed.AddOrUpdate(scene, source);
             return 0;
         }
         foreach (var (owner, machine) in machines) owner.AddComponent(machine);
         return machines.Count;
     }
+
+    /// <summary>
+    /// True when a machine file of <paramref name="scene"/> could not be read: a machine missing from it has been
+    /// reported with the file, so what looks for that machine (a trigger, an action) says nothing more.
+    /// </summary>
+    public static bool FailedIn(Scene scene) => Failed.TryGetValue(scene, out _);
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, string> Failed = new();
 
     private static List<(GameObject, StateMachine)> ReadMachines(Scene scene, JsonElement root)
     {
@@ -59,7 +72,11 @@ public static class StateMachineFile
             var at = $"machines[{i++}]";
             var path = RequireString(m, "object", at);
             var owner = FindObject(scene, path) ?? throw new BadData($"{at}: no object \"{path}\"");
-            result.Add((owner, ReadMachine(m, at)));
+            var machine = ReadMachine(m, at);
+            // Machines are found by object and name: a second of one name could never be reached.
+            if (StateMachine.Find(owner, machine.MachineName) != null || result.Exists(r => r.Item1 == owner && r.Item2.MachineName == machine.MachineName))
+                throw new BadData($"{at}: \"{path}\" has a machine \"{machine.MachineName}\" already");
+            result.Add((owner, machine));
         }
         return result;
     }
@@ -121,7 +138,7 @@ public static class StateMachineFile
             case "compare":
                 return new CompareIntVariable(RequireString(a, "variable", at), RequireInt(a, "value", at),
                     OptionalString(a, "equal", at), OptionalString(a, "less", at), OptionalString(a, "greater", at));
-            case "wait": return new WaitThenSend(RequireNumber(a, "seconds", at), OptionalString(a, "event", at));
+            case "wait": return new WaitThenSend(RequireSeconds(a, "seconds", at), OptionalString(a, "event", at));
             case "send": return new SendMachineEvent(Target(), OptionalString(a, "machine", at), RequireString(a, "event", at));
             case "broadcast": return new BroadcastEvent(RequireString(a, "event", at));
             default: throw new BadData($"{at}: unknown action \"{kind}\"");
@@ -153,6 +170,15 @@ public static class StateMachineFile
 
     private static float RequireNumber(JsonElement e, string name, string at) =>
         e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw new BadData($"{at}: expected a number \"{name}\"");
+
+    /// <summary>The longest wait a state may hold, a day: a longer one is a slip of the pen, and never ends in play.</summary>
+    public const float MaxWaitSeconds = 86_400f;
+
+    private static float RequireSeconds(JsonElement e, string name, string at)
+    {
+        var seconds = RequireNumber(e, name, at);
+        return seconds is >= 0f and <= MaxWaitSeconds ? seconds : throw new BadData($"{at}: \"{name}\" must be from 0 to {MaxWaitSeconds:0} seconds");
+    }
 
     private static bool RequireBool(JsonElement e, string name, string at) =>
         e.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw new BadData($"{at}: expected true or false for \"{name}\"");

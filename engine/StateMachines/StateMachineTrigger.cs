@@ -22,7 +22,10 @@ public sealed class StateMachineTrigger : Component, ITriggerEnterHandler
     {
         _machine = StateMachine.Find(Target ?? GameObject, Machine);
         if (_machine == null)
-            Log.Log($"Trigger \"{UIEventSystem.PathOf(GameObject)}\": no state machine{(Machine.Length > 0 ? $" \"{Machine}\"" : "")} on \"{(Target ?? GameObject).Name}\".");
+        {
+            if (!StateMachineFile.FailedIn(GameObject.Scene))
+                Log.Log($"Trigger \"{UIEventSystem.PathOf(GameObject)}\": no state machine{(Machine.Length > 0 ? $" \"{Machine}\"" : "")} on \"{(Target ?? GameObject).Name}\".");
+        }
         else if (!_machine.TakesEvent(Event)) _machine.Report($"the trigger on \"{GameObject.Name}\" sends \"{Event}\", which no transition takes");
     }
 

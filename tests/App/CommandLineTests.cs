@@ -56,19 +56,28 @@ public class CommandLineTests : IDisposable
     [InlineData("--frames 1 --screenshot {t}/shot.jpg", "--screenshot: {t}/shot.jpg must end in .png")]
     [InlineData("--frames 1 --screenshot {t}/shot", "--screenshot: {t}/shot must end in .png")]
     [InlineData("--frames 1 --screenshot {t}/folder.png", "--screenshot: {t}/folder.png is a folder")]
+    [InlineData("--export-icon {t}/icon.ico", "--export-icon: {t}/icon.ico must end in .png")]
     [InlineData("--headless --script {t}/folder", "--script: {t}/folder is a folder, not a file")]
     [InlineData("--headless --script {t}/pipe", "{t}/pipe: is a device or a pipe, not a script file")]
     [InlineData("--headless --script /dev/zero", "/dev/zero: is a device or a pipe, not a script file")]
     [InlineData("--headless --script {t}/endless.txt", "{t}/endless.txt: a line is longer than 4096 characters, too long for a script")]
+    [InlineData("--frames 1 --screenshot {t}/pipe.png", "--screenshot: {t}/pipe.png is a device or a pipe, not a file")]
+    [InlineData("--export-page {t}/full.pdf", "--export-page: {t}/full.pdf is a device or a pipe, not a file")]
+    [InlineData("--export-chessboard {t}/pipe.png", "--export-chessboard: {t}/pipe.png is a device or a pipe, not a file")]
+    [InlineData("--headless --data-dir {t}/{long}/data", "--data-dir: the name 'nnnnnnnnnnnnnnnnnnnnnnnn…' is 300 bytes long, more than the 255 a file system takes")]
+    [InlineData("--headless --dump {t}/{long}.json", "--dump: the name 'nnnnnnnnnnnnnnnnnnnnnnnn…' is 305 bytes long, more than the 255 a file system takes")]
+    [InlineData("--frames 1 --screenshot {t}/{long}.png", "--screenshot: the name 'nnnnnnnnnnnnnnnnnnnnnnnn…' is 304 bytes long, more than the 255 a file system takes")]
     public void OutputsAndScriptsThatCannotWorkAreUsageErrorsBeforeTheRun(string args, string message)
     {
         Directory.CreateDirectory(_temp.File("folder"));
         Directory.CreateDirectory(_temp.File("folder.png"));
         _temp.File("file.txt", "a file");
         _temp.File("endless.txt", new string('0', 100_000));
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", _temp.File("pipe"))) mkfifo.WaitForExit();
+        _temp.Pipe("pipe");
+        _temp.Pipe("pipe.png");
+        _temp.Link("full.pdf", "/dev/full");
         var dump = _temp.File("dump.json");
-        var full = args.Replace("{t}", _temp.Path).Split(' ');
+        var full = args.Replace("{t}", _temp.Path).Replace("{long}", new string('n', 300)).Split(' ');
         if (!full.Contains("--dump")) full = [.. full, "--dump", dump];
 
         var (code, stdout, stderr) = Run(full);
@@ -78,7 +87,7 @@ public class CommandLineTests : IDisposable
         Assert.Single(stderr.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("", stdout);
         Assert.False(File.Exists(dump), "nothing may run after a bad command line");
-        Assert.Equal(["endless.txt", "file.txt", "folder", "folder.png", "pipe"],
+        Assert.Equal(["endless.txt", "file.txt", "folder", "folder.png", "full.pdf", "pipe", "pipe.png"],
             Directory.GetFileSystemEntries(_temp.Path).Select(Path.GetFileName).Order());
     }
 
@@ -91,6 +100,17 @@ public class CommandLineTests : IDisposable
         Assert.Equal(2, code);
         Assert.Equal($"{script}:3: wrong number of arguments (expected: hold K N){Environment.NewLine}", stderr);
         Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void WhatAScriptOrAnArgumentQuotesIsShownNotPlayedOnTheTerminal()
+    {
+        var script = _temp.File("play.txt", "0 key \u001b[31mRed\u001b[0m\n");
+        var (code, _, stderr) = Run("--headless", "--script", script);
+        Assert.Equal((2, $"{script}:1: unknown key '\\x1B[31mRed\\x1B[0m'{Environment.NewLine}"), (code, stderr));
+
+        (code, _, stderr) = Run("--headless", "--scene", "\u001b]0;owned\u0007\rMainMenu");
+        Assert.Equal((2, $"unknown scene '\\x1B]0;owned\\x07\\x0DMainMenu' (see --list-scenes){Environment.NewLine}"), (code, stderr));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using EpicPages.App;
+using EpicPages.App.Export;
 using EpicPages.Scenes.Art;
 using EpicPages.Webcam.Fixtures;
 using OpenCvSharp;
@@ -70,5 +71,18 @@ public class PageExportTests : IDisposable
         var frames = (int)Math.Round(DeskRun.Length * PageVideo.FramesPerSecond);
         Assert.Equal(frames, capture.FrameCount);
         Assert.Equal(frames + 1, File.ReadAllLines(FixtureVideo.PosesPath(path)).Length);
+    }
+
+    [Fact]
+    public void AVideoExportThatIsStoppedLeavesNothingUnderItsNameOrBesideIt()
+    {
+        var path = _temp.File("page.avi", "the video of yesterday");
+        var asked = 0;
+
+        var result = PageExport.Write(path, PageArt.Create(PageKind.Archery), new System.Numerics.Vector2(2.4f, 3.4f), () => ++asked > 20);
+
+        Assert.Equal(PageExport.Stopped, result);
+        Assert.Equal("the video of yesterday", File.ReadAllText(path));
+        Assert.Equal(["page.avi"], Directory.GetFileSystemEntries(_temp.Path).Select(Path.GetFileName));
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using EpicPages.Engine.Files;
 
 namespace EpicPages.Tests.App;
 
@@ -45,5 +46,24 @@ public sealed class ProcessEndTests : IDisposable
         Assert.Equal(1, game.WaitForExit(Patience));
         Assert.Equal($"the run failed: no window could be opened: {reason}; use --headless, or run under xvfb-run{Environment.NewLine}", game.Stderr);
         Assert.False(File.Exists(_temp.File("dump.json")));
+    }
+
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("/dev/zero")]
+    public void ADeviceOrAPipeWhereTheRuntimesProfileBelongsNeitherHoldsTheStartNorStays(string what)
+    {
+        var jit = Directory.CreateDirectory(Path.Combine(_temp.Path, "data", "cache", "jit")).FullName;
+        var profile = Path.Combine("data", "cache", "jit", "startup-Splash.profile");
+        if (what == "a pipe") _temp.Pipe(profile);
+        else _temp.Link(profile, what);
+
+        // The profile is looked at before the window opens; without a display the run then ends at once.
+        using var game = new AppProcess(["--frames", "5", "--data-dir", _temp.File("data")],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, game.WaitForExit(Patience));
+        Assert.Equal($"the run failed: no window could be opened: DISPLAY is not set; use --headless, or run under xvfb-run{Environment.NewLine}", game.Stderr);
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(jit), f => PathKinds.Of(f) != PathKind.File || new FileInfo(f).LinkTarget != null);
     }
 }

@@ -14,6 +14,23 @@ public sealed class TempFolder : IDisposable
         return path;
     }
 
+    /// <summary>A named pipe that nothing reads or writes: opening it waits for the other end.</summary>
+    public string Pipe(string name)
+    {
+        var path = File(name);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+        return path;
+    }
+
+    /// <summary>A link at <paramref name="name"/> to <paramref name="target"/>, such as a device (/dev/zero, /dev/full).</summary>
+    public string Link(string name, string target)
+    {
+        var path = File(name);
+        System.IO.File.CreateSymbolicLink(path, target);
+        return path;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Path, recursive: true); }

@@ -45,7 +45,7 @@ public sealed class ArcherySteadyFrameAllocationTests
         for (var i = 0; i < 240; i++)
         {
             enemy.Transform.Position += new Vector3(0.001f, 0f, 0f);
-            test.World.Step(TestWorld.Frame, test.Input);
+            test.World.Step(TestWorld.Frame, test.Input, TestWorld.Drawing);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -1,5 +1,6 @@
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Drawing;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
@@ -26,7 +27,11 @@ public sealed class FrameOrderTests
         protected internal override void Start() => Record.Add("start" + Suffix);
         protected internal override void FixedUpdate() => Record.Add("fixed" + Suffix);
         protected internal override void Update() => Record.Add("update" + Suffix);
-        public void OnGUI(ImmediateGui gui) => Record.Add("gui" + Suffix);
+        public void OnGUI(ImmediateGui gui)
+        {
+            Record.Add("gui" + Suffix);
+            gui.Label(new Rect(0f, 0f, 10f, 10f), "label" + Suffix);
+        }
 
         private IEnumerator<Wait> Steps()
         {
@@ -46,12 +51,12 @@ public sealed class FrameOrderTests
 
     private sealed class Presenter(List<string> record) : IFramePresenter
     {
-        public void Render(WorldCore world) => record.Add("render");
-        public void RenderGui(ImmediateGui gui) { }
+        // What the list holds shows when it was read out of the world: after the whole of the frame's logic.
+        public void Draw(FrameDrawList frame) => record.Add($"draw {string.Join(",", frame.Gui.Select(c => c.Text))}");
     }
 
     [Fact]
-    public void EveryStepOfAFrameRunsInTheDocumentedOrder()
+    public void AFrameReadsInputRunsTheLogicExtractsThenDrawsAndEnds()
     {
         var record = new List<string>();
         var world = new World(seed: 1, log: new DebugLog { Echo = null });
@@ -91,8 +96,8 @@ public sealed class FrameOrderTests
         world.Step(0.02f, input, presenter);
 
         Assert.Equal(
-            ["input", "start", "fixed", "update", "routine", "tweener", "render", "gui", "end of frame", "destroyed",
-             "input", "load", "start B", "fixed B", "update B", "render", "gui B"],
+            ["input", "start", "fixed", "update", "routine", "tweener", "gui", "draw label", "end of frame", "destroyed",
+             "input", "load", "start B", "fixed B", "update B", "gui B", "draw label B"],
             record);
     }
 }

@@ -232,6 +232,9 @@ public sealed class TriangleExplosionTests
         Assert.Equal(shards.Count, goneAt.Count);
         Assert.All(goneAt.Values, t => Assert.InRange(t, 5f, 10.1f));
         Assert.True(goneAt.Values.Distinct().Count() > shards.Count / 2, "shards should not all vanish together");
+        // Spread over the whole five seconds, not bunched at one end of them.
+        Assert.InRange(goneAt.Values.Min(), 5f, 6f);
+        Assert.InRange(goneAt.Values.Max(), 9f, 10.1f);
     }
 
     [Fact]

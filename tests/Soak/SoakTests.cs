@@ -8,31 +8,38 @@ using Xunit.Sdk;
 namespace EpicPages.Tests.Soak;
 
 /// <summary>
-/// A seeded monkey plays every scene of the catalog, so each scene that joins the game joins this run. Any
-/// exception or configuration error fails it, naming the scene, the seed, the frame and the monkey's last act.
-/// Set EPICPAGES_SOAK_FRAMES (frames per scene) and EPICPAGES_SOAK_SEED for a longer or another run.
+/// A seeded monkey plays every scene of the catalog with each of a few fixed seeds, so each scene that joins the
+/// game joins this run. Any exception or configuration error fails it, naming the scene, the seed, the frame and the
+/// monkey's last act. Set EPICPAGES_SOAK_FRAMES (frames per scene) and EPICPAGES_SOAK_SEEDS (a comma-separated list)
+/// for a longer or another run.
 /// </summary>
 public sealed class SoakTests(ITestOutputHelper output)
 {
-    /// <summary>Frames per scene in CI: 100 s of play each, a few seconds of test time for all of them.</summary>
+    /// <summary>Frames per scene and seed in CI: 100 s of play each, a few seconds of test time for all of them.</summary>
     public const int DefaultFrames = 6000;
+
+    /// <summary>The seeds CI plays every scene with: fixed, so a failure replays; more than one, so a fault that one seed's player never meets is met by another's.</summary>
+    public static readonly int[] DefaultSeeds = [1, 2, 3, 4, 5];
 
     /// <summary>After this many frames away from it, the monkey is put back into the scene under test.</summary>
     private const int ReturnAfter = 120;
 
-    public static TheoryData<string> CatalogScenes()
+    public static TheoryData<string, int> CatalogScenesAndSeeds()
     {
         var world = new World(log: new DebugLog { Echo = null });
         SceneCatalog.RegisterAll(world.Scenes);
-        return new TheoryData<string>(world.Scenes.Names);
+        var data = new TheoryData<string, int>();
+        foreach (var scene in world.Scenes.Names)
+            foreach (var seed in Seeds())
+                data.Add(scene, seed);
+        return data;
     }
 
     [Theory]
-    [MemberData(nameof(CatalogScenes))]
-    public void AMonkeyPlaysTheSceneWithoutAFault(string scene)
+    [MemberData(nameof(CatalogScenesAndSeeds))]
+    public void AMonkeyPlaysTheSceneWithoutAFault(string scene, int seed)
     {
         var frames = Setting("EPICPAGES_SOAK_FRAMES", DefaultFrames);
-        var seed = Setting("EPICPAGES_SOAK_SEED", 1);
         var monkey = new Monkey(seed);
         var game = TestWorld.Game(scene, seed: seed);
         var framesIn = new Dictionary<string, int>();
@@ -66,6 +73,13 @@ public sealed class SoakTests(ITestOutputHelper output)
         var game = TestWorld.Game(scene);
         game.Step(120);
         return game.Scene.AllObjects().Any(UIEventSystem.TakesClicks);
+    }
+
+    private static int[] Seeds()
+    {
+        var list = Environment.GetEnvironmentVariable("EPICPAGES_SOAK_SEEDS")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        if (list is not { Length: > 0 }) return DefaultSeeds;
+        return list.Select(text => int.TryParse(text, out var seed) ? seed : throw new ArgumentException($"EPICPAGES_SOAK_SEEDS: '{text}' is not a seed")).ToArray();
     }
 
     private static int Setting(string name, int fallback) =>

@@ -112,6 +112,34 @@ public class InfoCarouselTests
     }
 
     [Fact]
+    public void TheRowFollowsTheSamePixelsOfFingerAsFarOnEveryScreen()
+    {
+        float Dragged(int width, int height)
+        {
+            var world = OpenInfo();
+            world.World.SetScreenSize(width, height);
+            world.Step();
+            // The carousel's centre is 45 units above the screen's, in pixels as the screen's size scales them.
+            var at = new Vector2(width / 2f, height / 2f - 45f * height / 720f);
+            world.Input.PointerPosition = at;
+            world.Input.PointerDown = true;
+            world.Step(40);
+            for (var i = 0; i < 5; i++)
+            {
+                at.X -= 8f;
+                world.Input.PointerPosition = at;
+                world.Step();
+            }
+            return ContentX(world);
+        }
+
+        var moved = Dragged(1280, 720);
+        Assert.InRange(moved, -400f, -40f);
+        Assert.Equal(moved, Dragged(1920, 1080), 0.01f);
+        Assert.Equal(moved, Dragged(1024, 768), 0.01f);
+    }
+
+    [Fact]
     public void TheKeysDoNothingOnceThePanelIsClosed()
     {
         var world = OpenInfo();

@@ -66,6 +66,37 @@ public class PageScrollviewTests
     }
 
     [Fact]
+    public void ARowWithNoPagesStaysAtTheStart()
+    {
+        var row = new Row(pages: 0, x: 0f);
+        row.View.OnPress(true);
+        row.Drag(-40f);
+        row.ReleaseAndSettle();
+        row.View.Turn(1);
+        row.World.Step(70);
+
+        Assert.Equal((0f, 0), (row.X, row.View.Page));
+    }
+
+    [Theory]
+    [InlineData(-5f, -2.5f)]
+    [InlineData(-15f, -22.5f)]
+    // Past 15 pixels a movement is followed no faster: 10 units a pixel, taken 0.15 of the way a tenth of a second in.
+    [InlineData(-60f, -90f)]
+    // And never further than a page from the press page.
+    [InlineData(-300f, -150f)]
+    public void TheRowFollowsFasterForFasterMovesUpToFifteenPixels(float dx, float moved)
+    {
+        var row = new Row(pages: 3, x: -1000f);
+        row.View.OnPress(true);
+        row.World.Step(6);
+
+        row.View.OnDrag(new Vector2(dx, 0f));
+
+        Assert.Equal(-1000f + moved, row.X, 0.05f);
+    }
+
+    [Fact]
     public void ASinglePageOnlyEverGoesBackToTheStart()
     {
         var row = new Row(pages: 1, x: -300f);

@@ -1,6 +1,6 @@
 using EpicPages.Engine.Core;
+using EpicPages.Engine.Drawing;
 using EpicPages.Engine.Platform;
-using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Tests.Studio;
 
@@ -14,7 +14,7 @@ internal sealed class FakeCapture : IScreenCapture
     /// <summary>When set, the capture fails as a broken renderer would.</summary>
     public bool Refuse { get; set; }
 
-    public CapturedImage? CaptureView(WorldCore world, Camera camera, int width, int height)
+    public CapturedImage? CaptureView(FrameDrawList frame, in ViewDraw view, int width, int height)
     {
         WatchedShowing.Add(Watched?.ActiveInHierarchy ?? false);
         Sizes.Add((width, height));

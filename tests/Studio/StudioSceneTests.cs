@@ -5,6 +5,7 @@ using EpicPages.Engine.Input;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.Platform;
 using EpicPages.Engine.Rendering;
+using EpicPages.Engine.Settings;
 using EpicPages.Engine.UI;
 using EpicPages.Scripts;
 using EpicPages.Tests.App;
@@ -134,6 +135,34 @@ public class StudioSceneTests : IDisposable
         Assert.InRange(at.X, 0f, 1280f);
         Assert.InRange(at.Y, 0f, 720f);
         Assert.Same(button, world.World.UI.HitTest(at));
+    }
+
+    [Theory]
+    [InlineData("Pose+")]
+    [InlineData("Rotate-")]
+    [InlineData("x+")]
+    [InlineData("+")]
+    [InlineData("Hanuman")]
+    public void AControlPressedInTheStudiosFirstFrameDoesWhatItDoesLater(string name)
+    {
+        TestWorld Open() => TestWorld.Game(SceneNames.Pose, log =>
+        {
+            var settings = new SettingsStore(log);
+            settings.SetInt("Character", 2);
+            return settings;
+        });
+        var early = Open();
+        early.Input.DirectClicks.Add(name);
+        early.Step(10);
+        var late = Open();
+        late.Step();
+        late.Input.DirectClicks.Add(name);
+        late.Step(9);
+
+        Assert.Equal(Shown(late), Shown(early));
+        var (a, b) = (PoseOf(early).animator.Transform, PoseOf(late).animator.Transform);
+        Assert.Equal((b.Position, b.EulerAngles), (a.Position, a.EulerAngles));
+        Assert.Equal(late.Object("PoseCaption").GetComponent<UILabel>()!.Text, early.Object("PoseCaption").GetComponent<UILabel>()!.Text);
     }
 
     [Fact]

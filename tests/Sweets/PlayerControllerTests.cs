@@ -62,6 +62,41 @@ public class PlayerControllerTests
     }
 
     [Fact]
+    public void TheHorizontalFloatKeepsItsValueDuringALaneChangeAndFollowsTheAxisAfter()
+    {
+        var f = Started();
+        f.Press(Key.D);
+        f.T.Input.Held.Add(Key.A);
+        f.T.Step(3);
+        Assert.InRange(f.Player.Transform.Position.X, 0.1f, 1.9f);
+        Assert.Equal(1f, f.Animator.GetFloat("horizontal"));
+
+        f.T.Step(30);
+        Assert.Equal((2, -1f), (f.Controller.laneIndex, f.Animator.GetFloat("horizontal")));
+    }
+
+    [Fact]
+    public void ASweetSpinsAboutItsOwnXAxis()
+    {
+        EpicPages.Scripts.Sweets sweet = null!;
+        var world = new TestWorld(scene =>
+        {
+            var obj = scene.CreateObject("Candy");
+            obj.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.3f, 0f);
+            sweet = obj.AddComponent<EpicPages.Scripts.Sweets>();
+        });
+        var t = sweet.Transform;
+        var (axis, up) = (t.TransformDirection(Vector3.UnitX), t.TransformDirection(Vector3.UnitY));
+
+        world.Step(54);
+
+        // 0.9 s at 100 degrees a second: a quarter turn about its own x axis, which stays where it was.
+        Assert.True(Vector3.Distance(axis, t.TransformDirection(Vector3.UnitX)) < 1e-3f, "the spin axis moved");
+        var turned = Vector3.Transform(up, Quaternion.CreateFromAxisAngle(axis, MathF.PI / 2f));
+        Assert.True(Vector3.Distance(turned, t.TransformDirection(Vector3.UnitY)) < 0.02f, $"up is {t.TransformDirection(Vector3.UnitY)}, not {turned}");
+    }
+
+    [Fact]
     public void BothDirectionKeysHeldGiveAnAxisOfZeroAndNoChange()
     {
         var f = Started();
@@ -159,12 +194,45 @@ public class PlayerControllerTests
     }
 
     [Fact]
-    public void WhilePlayIsFrozenKeysDoNothing()
+    public void ASecondObstacleDoesNotPutOffTheRestart()
+    {
+        var f = Started();
+        f.Touch("obstacle");
+        f.T.StepSeconds(1f);
+        f.Touch("obstacle");
+        f.T.StepSeconds(1.75f);
+        Assert.False(f.Track.showRestart);
+        f.T.StepSeconds(0.3f);
+        Assert.True(f.Track.showRestart, "the restart comes 3 s after the first hit, not the last");
+    }
+
+    [Fact]
+    public void KeysPressedWhilePlayIsFrozenAreCarriedOutOnceTimeRunsAndJumpsDoNotAddUp()
     {
         var f = new TrackFixture();
-        f.Press(Key.D, framesAfter: 30);
-        f.Press(Key.Space, framesAfter: 30);
-        Assert.Equal((1, 0f), (f.Controller.laneIndex, f.Player.Transform.Position.X));
+        f.Press(Key.D, framesAfter: 10);
+        for (var i = 0; i < 5; i++) f.Press(Key.Space, framesAfter: 3);
+        Assert.Equal((2, 0f), (f.Controller.laneIndex, f.Player.Transform.Position.X));
         Assert.Equal(0.9f, f.Player.Transform.Position.Y, 0.001f);
+
+        f.PressStart();
+        var peak = Peak(f);
+
+        Assert.Equal(TrackFixture.LaneDistance, f.Player.Transform.Position.X, 0.1f);
+        var once = Started();
+        once.Press(Key.Space);
+        Assert.Equal(Peak(once), peak, 0.05f);
+    }
+
+    /// <summary>The highest the player rises over the next second.</summary>
+    private static float Peak(TrackFixture f)
+    {
+        var peak = float.MinValue;
+        for (var i = 0; i < 60; i++)
+        {
+            f.T.Step();
+            peak = MathF.Max(peak, f.Player.Transform.Position.Y);
+        }
+        return peak;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EpicPages.App;
 using EpicPages.Tests.App;
+using EpicPages.Webcam;
 using EpicPages.Webcam.Fixtures;
 using EpicPages.Webcam.Tracking;
 
@@ -59,6 +60,37 @@ public class CalibrationTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Equal($"Camera: the chessboard was seen in only 1 of the {ChessboardCalibration.MinViews} views needed; nothing was saved.{Environment.NewLine}", stderr.ToString());
+        Assert.False(File.Exists(Path.Combine(_temp.Path, CameraModel.FileName)));
+    }
+
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("/dev/zero")]
+    public void ADeviceOrAPipeIsNoVideoToCalibrateWith(string what)
+    {
+        var video = what == "a pipe" ? _temp.Pipe("board.avi") : what;
+        var stderr = new StringWriter();
+
+        var code = Program.Run(["--calibrate", video, "--data-dir", _temp.Path], new StringWriter(), stderr);
+
+        Assert.Equal(1, code);
+        Assert.Equal($"Camera: {video} is a device or a pipe, not a video file; nothing to calibrate with.{Environment.NewLine}", stderr.ToString());
+    }
+
+    [Fact]
+    public void AStopEndsTheCalibrationAndSavesNothing()
+    {
+        var (rgba, width, height) = ChessboardCalibration.Board();
+        using var board = PageTarget.FromRgba(rgba, width, height, new Vector2(2.4f, 1.8f));
+        using var desk = new SyntheticDesk(board, CameraModel.Default(640, 480));
+        var video = _temp.File("board.avi");
+        Assert.True(FixtureVideo.Write(video, desk, Enumerable.Repeat(Shot.Orbit(0f, 80f, 4.5f), 10).ToList(), 15));
+        var asked = 0;
+
+        var saved = LiveCamera.Calibrate(video, _temp.Path, _ => { }, () => ++asked > 3, out var message);
+
+        Assert.False(saved);
+        Assert.Equal((4, "Camera: the calibration was stopped; nothing was saved."), (asked, message));
         Assert.False(File.Exists(Path.Combine(_temp.Path, CameraModel.FileName)));
     }
 }

@@ -41,6 +41,54 @@ public class PageTrackerTests(RecordedDeskRun run)
         Assert.True(headError < 0.05f * pageHeight, $"a figure's head is drawn {headError} px off, the page is {pageHeight} px tall");
     }
 
+    public static TheoryData<string, Shot> SpoiledViews()
+    {
+        var view = Shot.Orbit(15f, 70f, 5f, new Vector3(0.1f, 0f, 0f), 5f);
+        return new TheoryData<string, Shot>
+        {
+            { "a hand over a third of it", view with { Hand = new Vector3(0.62f, 0.62f, 0.17f) } },
+            { "a shadow across it and a warm cast", view with { Shadow = new ShadowEdge(new(0.5f, 0.5f), 30f, 0.4f, 0.1f), Cast = new(0.8f, 1f, 1.2f) } },
+            { "a dim room (the page's white at 18 of 255)", view with { Light = 0.075f } },
+            { "motion blur and a lossy JPEG", view with { MotionBlur = new Vector2(8f, 30f), Jpeg = 50 } },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(SpoiledViews))]
+    public void APageSpoiledAsPlayersMeetItIsStillFoundToAPixel(string what, Shot shot)
+    {
+        using var picture = new Mat();
+        run.Desk.Draw(shot, picture);
+        using var tracker = new PageTracker(run.Page);
+
+        var seen = tracker.Process(picture, run.Camera);
+
+        Assert.True(seen.Seen, what);
+        var truth = run.Desk.Corners(shot)!;
+        var error = Enumerable.Range(0, 4).Average(i => Distance(truth[i], seen.Corners[i]));
+        Assert.True(error < 1f, $"{what}: corners off by {error} px on average");
+        if (shot.Hand != null) Assert.InRange(run.Desk.PageCover(shot), 0.25, 0.45);
+    }
+
+    [Fact]
+    public void APageFollowedUnderAGrowingHandIsKeptWhileLessThanHalfCoveredAndLostWhenMostlyCovered()
+    {
+        using var picture = new Mat();
+        using var tracker = new PageTracker(run.Page);
+        var view = Shot.Orbit(0f, 72f, 5f);
+        var seenAt = new List<(double Cover, bool Seen)>();
+        for (var i = 0; i <= 64; i++)
+        {
+            // A hand reaching in from below, over the page's lower half first.
+            var shot = view with { Hand = new Vector3(0.5f, 0.72f, 0.005f * i) };
+            run.Desk.Draw(shot, picture);
+            seenAt.Add((run.Desk.PageCover(shot), tracker.Process(picture, run.Camera).Seen));
+        }
+        Assert.All(seenAt.Where(s => s.Cover <= 0.4), s => Assert.True(s.Seen, $"lost at {s.Cover:P0} covered"));
+        Assert.All(seenAt.Where(s => s.Cover >= 0.75), s => Assert.False(s.Seen, $"still seen at {s.Cover:P0} covered"));
+        Assert.Contains(seenAt, s => s.Cover >= 0.75);
+    }
+
     [Fact]
     public void NoPageAnotherPageOrAHiddenPageIsNotFound()
     {
@@ -73,7 +121,11 @@ public class PageTrackerTests(RecordedDeskRun run)
             Assert.True(seen.Seen, $"picture {i}");
             if (seen.Detected) detected.Add(i);
         }
-        Assert.Equal([0, 30, 60], detected);
+        // Found by a search, then followed: a fresh search comes at the latest thirty pictures after the last one (sooner
+        // only where the flow lost its hold).
+        Assert.Equal(0, detected[0]);
+        Assert.All(detected.Zip(detected.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 1, 30));
+        Assert.InRange(detected.Count, 3, 5);
     }
 
     private static float Distance(Point2f a, Point2f b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));

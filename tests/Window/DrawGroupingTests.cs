@@ -61,7 +61,7 @@ public sealed class DrawGroupingTests
             for (var k = 0; k < n; k++) place[order[k]] = k;
             for (var i = 0; i < n; i++)
                 for (var j = i + 1; j < n; j++)
-                    if (UiDraw.Overlap(bounds[i], bounds[j])) Assert.True(place[i] < place[j], $"draws {i} and {j} swapped");
+                    if (UiBounds.Overlap(bounds[i], bounds[j])) Assert.True(place[i] < place[j], $"draws {i} and {j} swapped");
             Assert.True(Changes(order.Select(i => kinds[i])) <= Changes(kinds));
         }
     }

@@ -46,6 +46,26 @@ public sealed class SdfAtlasCacheTests : IDisposable
         Assert.Null(SdfAtlasCache.Decode(bytes, Key));
     }
 
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("a pipe")]
+    public async Task ADeviceOrAPipeWhereTheAtlasBelongsIsPassedOverAtOnceAndMadeAgain(string what)
+    {
+        var cache = new SdfAtlasCache(_temp.Path);
+        cache.Store(Key, Atlas);
+        var path = Directory.GetFiles(Path.Combine(_temp.Path, "fonts")).Single();
+        File.Delete(path);
+        var name = Path.Combine("fonts", Path.GetFileName(path));
+        if (what == "a pipe") _temp.Pipe(name);
+        else _temp.Link(name, what);
+
+        // Unbounded, the read waits on the pipe for ever, or reads the device until memory runs out.
+        Assert.Null(await Task.Run(() => cache.Load(Key)).WaitAsync(TimeSpan.FromSeconds(20)));
+
+        cache.Store(Key, Atlas);
+        Assert.Equal(Atlas.Pixels, cache.Load(Key)!.Pixels);
+    }
+
     [Fact]
     public void NoFolderOrAnUnwritableOneKeepsNothingAndFailsNothing()
     {

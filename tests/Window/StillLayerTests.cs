@@ -1,4 +1,5 @@
 using System.Numerics;
+using EpicPages.Engine.Drawing;
 using EpicPages.Engine.Rendering;
 using EpicPages.Engine.UI;
 using EpicPages.Window.UI;
@@ -12,8 +13,9 @@ public sealed class StillLayerTests
     /// <summary>A plain draw of <paramref name="element"/> at (x, y, width, height) on screen.</summary>
     private static UiDraw At(UIElement element, float x, float y, float w, float h, Color? color = null, float alpha = 1f) =>
         new(element, new Vector2(x, y), 0f, new Vector4(0f, 0f, w, h), color ?? Color.White, alpha, 1f, false, UiDraw.NoClip,
-            SpriteShape.Rectangle, 0f, 0f, Color.Clear, null, null, 0, TextAlignment.Center, false, Color.Clear,
-            new Vector4(x, y, w, h));
+            SpriteShape.Rectangle, 0f, 0f, Color.Clear, null, null, 0, TextAlignment.Center, false, Color.Clear);
+
+    private static Vector4[] BoundsOf(UiDraw[] draws) => draws.Select(d => new Vector4(d.Origin.X, d.Origin.Y, d.Rect.Z, d.Rect.W)).ToArray();
 
     private static UiDraw Backdrop() => At(new UISprite(), -10f, -10f, 1300f, 740f);
 
@@ -46,7 +48,7 @@ public sealed class StillLayerTests
         };
         var still = new[] { true, false, true, true, true };
         var baked = new bool[draws.Length];
-        StillLayer.Split(draws, still, 0, baked);
+        StillLayer.Split(BoundsOf(draws), still, 0, baked);
         Assert.Equal(new[] { true, false, false, false, true }, baked);
     }
 
@@ -55,7 +57,7 @@ public sealed class StillLayerTests
     {
         var draws = new[] { At(new UISprite(), 0f, 0f, 10f, 10f), Backdrop(), At(new UISprite(), 500f, 500f, 10f, 10f), At(new UISprite(), 10f, 10f, 5f, 5f) };
         var baked = new bool[draws.Length];
-        StillLayer.Split(draws, new[] { true, true, false, true }, 1, baked);
+        StillLayer.Split(BoundsOf(draws), new[] { true, true, false, true }, 1, baked);
         Assert.Equal(new[] { false, true, false, true }, baked);
     }
 
@@ -63,7 +65,7 @@ public sealed class StillLayerTests
     public void TurnedBoundsHoldTheWholeTurnedRectangle()
     {
         // 100 by 20 around its centre, a quarter turn: 20 wide and 100 high.
-        var bounds = UiDraw.BoundsOf(new Vector2(200f, 200f), 90f, new Vector4(-50f, -10f, 100f, 20f), 1f);
+        var bounds = UiBounds.Of(new Vector2(200f, 200f), 90f, new Vector4(-50f, -10f, 100f, 20f), 1f);
         Assert.Equal(189f, bounds.X, 3);
         Assert.Equal(149f, bounds.Y, 3);
         Assert.Equal(22f, bounds.Z, 3);
@@ -77,8 +79,8 @@ public sealed class StillLayerTests
     [InlineData(0f, 0f, 10f, 10f, 0f, 20f, 10f, 10f, false)]
     public void BoxesOverlapOnlyWhenTheyShareArea(float ax, float ay, float aw, float ah, float bx, float by, float bw, float bh, bool expected)
     {
-        Assert.Equal(expected, UiDraw.Overlap(new Vector4(ax, ay, aw, ah), new Vector4(bx, by, bw, bh)));
-        Assert.Equal(expected, UiDraw.Overlap(new Vector4(bx, by, bw, bh), new Vector4(ax, ay, aw, ah)));
+        Assert.Equal(expected, UiBounds.Overlap(new Vector4(ax, ay, aw, ah), new Vector4(bx, by, bw, bh)));
+        Assert.Equal(expected, UiBounds.Overlap(new Vector4(bx, by, bw, bh), new Vector4(ax, ay, aw, ah)));
     }
 
     [Fact]

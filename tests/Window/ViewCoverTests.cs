@@ -1,4 +1,5 @@
 using System.Numerics;
+using EpicPages.Engine.Drawing;
 using EpicPages.Engine.Rendering;
 using EpicPages.Window.Scene3D;
 
@@ -23,8 +24,7 @@ public sealed class ViewCoverTests
             camera.Transform.Position = new Vector3(0f, height, z);
             camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f);
         });
-        var (view, projection) = SceneRenderer.Matrices(camera, 16f / 9f);
-        return view * Matrix4x4.Transpose(projection);
+        return ViewDraw.Of(camera, 16f / 9f, null).ViewProjection;
     }
 
     [Theory]

@@ -23,9 +23,9 @@ public static class PageArt
 
     private static readonly Dictionary<PageKind, Texture> Cache = new();
 
-    private static readonly Color PaperColor = Color.FromBytes(246, 236, 212);
+    internal static readonly Color PaperColor = Color.FromBytes(246, 236, 212);
     private static readonly Color PaperShade = Color.FromBytes(226, 208, 174);
-    private static readonly Color BorderRed = Color.FromBytes(168, 30, 34);
+    internal static readonly Color BorderRed = Color.FromBytes(168, 30, 34);
     private static readonly Color Gold = Palette.Gold;
     private static readonly Color DeepGold = Palette.DeepGold;
 
@@ -122,7 +122,8 @@ public static class PageArt
         canvas.FillCircle(at.X - along.X * 2f, at.Y - along.Y * 2f, 2.6f, BorderRed);
     }
 
-    private static void Rosette(PixelCanvas canvas, float cx, float cy, float r)
+    /// <summary>The border's corner flower: eight gold petals round a deep gold heart with a red eye.</summary>
+    internal static void Rosette(PixelCanvas canvas, float cx, float cy, float r)
     {
         for (var i = 0; i < 8; i++)
         {

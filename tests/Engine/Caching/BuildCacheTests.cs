@@ -47,6 +47,8 @@ public sealed class BuildCacheTests : IDisposable
     [InlineData("empty")]
     [InlineData("another picture's file")]
     [InlineData("not a cache file")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a pipe")]
     public void ADamagedOrStaleFileIsBuiltAgainAndWrittenOver(string damage)
     {
         var cache = new BuildCache(_temp.Path);
@@ -63,6 +65,8 @@ public sealed class BuildCacheTests : IDisposable
                 cache.Texture("Stone", Paint);
                 File.Copy(cache.PathOf("Stone")!, path, overwrite: true);
                 break;
+            case "a link to /dev/zero": File.Delete(path); _temp.Link(Path.Combine("art", Path.GetFileName(path)), "/dev/zero"); break;
+            case "a pipe": File.Delete(path); _temp.Pipe(Path.Combine("art", Path.GetFileName(path))); break;
             default: File.WriteAllText(path, "just some text, long enough to look like a header of something"); break;
         }
         _builds = 0;

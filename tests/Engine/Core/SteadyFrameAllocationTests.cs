@@ -69,7 +69,7 @@ public sealed class SteadyFrameAllocationTests
             for (var i = 0; i < n; i++)
             {
                 test.Input.PointerPosition += new Vector2(i % 2 == 0 ? 1 : -1, 0);
-                test.World.Step(TestWorld.Frame, test.Input);
+                test.World.Step(TestWorld.Frame, test.Input, TestWorld.Drawing);
             }
         }
 
@@ -121,7 +121,7 @@ public sealed class SteadyFrameAllocationTests
         var (steps, calls, callsWith) = (restarter.Steps, restarter.Calls, restarter.CallsWith);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 240; i++) test.World.Step(TestWorld.Frame, test.Input);
+        for (var i = 0; i < 240; i++) test.World.Step(TestWorld.Frame, test.Input, TestWorld.Drawing);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
@@ -165,7 +165,7 @@ public sealed class SteadyFrameAllocationTests
             // Play adds a handler; the template's list comes back with the next copy.
             copy.OnHit.Add(stranger);
             test.World.Pool.Recycle(copy.GameObject);
-            test.World.Step(TestWorld.Frame, test.Input);
+            test.World.Step(TestWorld.Frame, test.Input, TestWorld.Drawing);
         }
         Round();
         Round();
@@ -202,7 +202,7 @@ public sealed class SteadyFrameAllocationTests
         var most = 0;
         for (var i = 0; i < 300; i++)
         {
-            test.World.Step(TestWorld.Frame, test.Input);
+            test.World.Step(TestWorld.Frame, test.Input, TestWorld.Drawing);
             most = Math.Max(most, sparks.Particles.Count);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -183,16 +183,23 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSaveIsWrittenWhenTheStoreIsFlushed()
+    public void AFailedSaveIsWrittenWhenTheStoreIsFlushedAndLaterChangesDoNotWaitForRetries()
     {
         var blocked = Path.Combine(_folder, "data");
         File.WriteAllText(blocked, "a file where the folder should be");
         var store = new SettingsStore(Path.Combine(blocked, "settings.json"), _log);
         store.SetInt("Best", 700);
 
+        // Each change is made in a frame: after the first failure, one try each, not the waits between retries (70 ms).
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 1; i <= 30; i++) store.SetInt("Volume", i);
+        Assert.InRange(clock.ElapsedMilliseconds, 0, 700);
+        Assert.Single(_log.Lines, l => l.StartsWith("Settings could not be saved", StringComparison.Ordinal));
+
         File.Delete(blocked);
         store.Flush();
 
-        Assert.Equal(700, new SettingsStore(Path.Combine(blocked, "settings.json"), _log).GetInt("Best"));
+        var saved = new SettingsStore(Path.Combine(blocked, "settings.json"), _log);
+        Assert.Equal((700, 30), (saved.GetInt("Best"), saved.GetInt("Volume")));
     }
 }

@@ -59,6 +59,9 @@ public class StateMachineFileTests
     [InlineData("{ \"machines\": [ { \"object\": \"Door\", \"name\": \"d\", \"start\": \"A\", \"states\": [ { \"name\": \"A\", \"actions\": [ { \"do\": \"fly\" } ] } ], \"transitions\": [] } ] }", "unknown action \"fly\"")]
     [InlineData("{ \"machines\": [ { \"object\": \"Door\", \"name\": \"d\", \"start\": \"A\", \"states\": [ { \"name\": \"A\", \"actions\": [ { \"do\": \"wait\", \"seconds\": \"two\" } ] } ], \"transitions\": [] } ] }", "a number \"seconds\"")]
     [InlineData("{ \"machines\": [ 7 ] }", "\"object\"")]
+    [InlineData("{ \"machines\": [ { \"object\": \"Door\", \"name\": \"d\", \"start\": \"A\", \"states\": [ { \"name\": \"A\", \"actions\": [ { \"do\": \"wait\", \"seconds\": -5 } ] } ], \"transitions\": [] } ] }", "\"seconds\" must be from 0 to 86400 seconds")]
+    [InlineData("{ \"machines\": [ { \"object\": \"Door\", \"name\": \"d\", \"start\": \"A\", \"states\": [ { \"name\": \"A\", \"actions\": [ { \"do\": \"wait\", \"seconds\": 1e39 } ] } ], \"transitions\": [] } ] }", "\"seconds\" must be from 0 to 86400 seconds")]
+    [InlineData("{ \"machines\": [ { \"object\": \"Door\", \"name\": \"d\", \"start\": \"A\", \"states\": [], \"transitions\": [] }, { \"object\": \"Door\", \"name\": \"d\", \"start\": \"B\", \"states\": [], \"transitions\": [] } ] }", "machines[1]: \"Door\" has a machine \"d\" already")]
     public void ABadFileAddsNoMachineAndIsReportedOnce(string json, string said)
     {
         var world = Load(json, out var added);
@@ -69,6 +72,25 @@ public class StateMachineFileTests
         var line = Assert.Single(world.Log.Lines);
         Assert.Contains("door.json", line);
         Assert.Contains(said, line);
+    }
+
+    [Fact]
+    public void WhatLooksForTheMachinesOfABadFileSaysNothingMore()
+    {
+        var world = new TestWorld(scene =>
+        {
+            var door = scene.CreateObject("Door");
+            var trigger = scene.CreateObject("Doormat").AddComponent<StateMachineTrigger>();
+            trigger.Target = door;
+            trigger.Machine = "door";
+            trigger.Event = "Knock";
+            scene.CreateObject("Visitor").AddComponent(new StateMachine().Configure("visitor", "Calling")
+                .AddState("Calling", new SendMachineEvent(SceneObjectRef.At("Door"), "door", "Knock")));
+            StateMachineFile.AddTo(scene, "{ \"machines\": [ ", "door.json");
+        });
+        world.Step(10);
+
+        Assert.Contains("door.json", Assert.Single(world.Log.Lines));
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace EpicPages.Window.Scene3D;
+namespace EpicPages.Engine.Drawing;
 
 /// <summary>The six planes of a camera's view, to leave out what lies wholly outside it.</summary>
-internal struct Frustum
+public struct Frustum
 {
     private Plane _left, _right, _bottom, _top, _near, _far;
 

@@ -1,13 +1,13 @@
 using System.Numerics;
 using EpicPages.Engine.Core;
 
-namespace EpicPages.Window.Scene3D;
+namespace EpicPages.Engine.Drawing;
 
 /// <summary>
-/// Each drawn transform's local-to-world matrix and the matrix for its normals, rebuilt only when the transform
-/// or a parent moved (its <see cref="Transform.Version"/> changed). Row-vector layout, as System.Numerics uses.
+/// Each drawn transform's local-to-world matrix, its inverse for the normals and its largest stretch, worked out
+/// again only when the transform or a parent moved (its <see cref="Transform.Version"/> changed). Row-vector layout, as System.Numerics uses.
 /// </summary>
-internal sealed class WorldMatrixCache
+public sealed class Placements
 {
     private const int SweepEvery = 300;
 
@@ -35,7 +35,7 @@ internal sealed class WorldMatrixCache
     {
         if (++_frame % SweepEvery != 0) return;
         _gone.Clear();
-        foreach (var transform in _entries.Keys)
+        foreach (var (transform, _) in _entries)
             if (transform.GameObject.IsDestroyed) _gone.Add(transform);
         foreach (var transform in _gone) _entries.Remove(transform);
     }
@@ -60,7 +60,7 @@ internal sealed class WorldMatrixCache
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
-    internal struct Entry
+    public struct Entry
     {
         public Matrix4x4 World;
         public Matrix4x4 Normal;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using EpicPages.Engine.Core;
+using EpicPages.Engine.Drawing;
 using EpicPages.Engine.Rendering;
-using EpicPages.Window.Scene3D;
 
-namespace EpicPages.Tests.Window;
+namespace EpicPages.Tests.Engine.Drawing;
 
 public sealed class SceneCullingTests
 {
@@ -18,8 +18,7 @@ public sealed class SceneCullingTests
             made.FarClip = 100f;
         });
         camera = made!;
-        var (view, projection) = SceneRenderer.Matrices(camera, 16f / 9f);
-        return Frustum.FromViewProjection(view * Matrix4x4.Transpose(projection));
+        return Frustum.FromViewProjection(ViewDraw.Of(camera, 16f / 9f, null).ViewProjection);
     }
 
     [Theory]
@@ -43,8 +42,7 @@ public sealed class SceneCullingTests
     {
         var frustum = ViewOf(out var camera);
         camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        var (view, projection) = SceneRenderer.Matrices(camera, 16f / 9f);
-        frustum = Frustum.FromViewProjection(view * Matrix4x4.Transpose(projection));
+        frustum = Frustum.FromViewProjection(ViewDraw.Of(camera, 16f / 9f, null).ViewProjection);
         var right = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation) * 10f;
         Assert.True(frustum.Touches(right, 0.5f));
         Assert.False(frustum.Touches(new Vector3(0f, 0f, 10f), 0.5f));
@@ -62,7 +60,7 @@ public sealed class SceneCullingTests
             child.LocalPosition = new Vector3(1f, 0f, 0f);
             child.LocalScale = new Vector3(2f, 1f, 1f);
         });
-        var cache = new WorldMatrixCache();
+        var cache = new Placements();
         Assert.Equal(child.Position, cache.Get(child).World.Translation);
 
         parent.LocalPosition = new Vector3(0f, 5f, 0f);
