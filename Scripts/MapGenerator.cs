@@ -68,7 +68,7 @@ public sealed class MapGenerator : Component, IGuiHandler
     private GameObject[] AllStage = [];
     private List<GameObject> ListStage = new();
 
-    /// <summary>Raised three seconds of real time after the player's death; the GUI then offers "Restart".</summary>
+    /// <summary>Raised three seconds of real time after the player's death; the scene then shows its result screen.</summary>
     public bool showRestart;
 
     private static readonly Color GuiContent = new(0f, 1f, 0f, 1f);
@@ -188,14 +188,6 @@ public sealed class MapGenerator : Component, IGuiHandler
         gui.Color = GuiTint;
         if (gui.Button(new Rect(w - 100, h, 200, 60), "Start")) Time.TimeScale = 1f;
         gui.Label(new Rect(w - 100, h + 100, 200, 50), PointsText());
-        if (showRestart && gui.Button(new Rect(w - 100, h - 80, 200, 60), "Restart")) Restart();
-    }
-
-    /// <summary>Plays the scene again from the start.</summary>
-    private void Restart()
-    {
-        Time.TimeScale = 1f;
-        Scenes.Load(Scenes.ActiveSceneName);
     }
 
     /// <summary>"Your Points : " and the count, formatted only when the count changes.</summary>

@@ -2,8 +2,15 @@ using EpicPages.Engine.Input;
 
 namespace EpicPages.App.Scripting;
 
-/// <summary>`button NAME`: a named button (a gamepad's "Submit", "Cancel", "Pause" or "Jump") held down in that frame.</summary>
+/// <summary>
+/// `button NAME`: a gamepad's named button held down in that frame: "Submit" (A, which is also "Jump", as on the
+/// pad), "Cancel" (B), "Pause" (Start) or "Jump".
+/// </summary>
 public sealed record ButtonCommand(int Frame, string Name) : ScriptCommand(Frame)
 {
-    public override void Apply(int frame, FrameInput input) => input.ButtonsHeld.Add(Name);
+    public override void Apply(int frame, FrameInput input)
+    {
+        input.ButtonsHeld.Add(Name);
+        if (Name == "Submit") input.ButtonsHeld.Add("Jump");
+    }
 }

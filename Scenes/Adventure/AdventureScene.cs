@@ -36,6 +36,9 @@ public static class AdventureScene
     private const float MusicVolume = 0.3f;
     private const float HuntSeconds = 80f;
 
+    /// <summary>The settings key of the best hunt: the most seconds left on the clock at a win.</summary>
+    public const string HiscoreName = "BestAdventure";
+
     public static void Build(Scene scene)
     {
         var ui = UiKit.Root(scene);
@@ -82,7 +85,29 @@ public static class AdventureScene
         pause.IsPlaying = () => screens.Play.ActiveSelf && pause.CanPause();
         pause.HasScore = () => korvane != null && korvane.GetInt("powers") > 0;
         pause.OnEscapeWhenBlocked = control.Back;
-        scene.CreateObject("StateMachineOverlay").AddComponent<StateMachineOverlay>();
+        BuildEnds(scene, ui.Transform, screens, timer, pause);
+    }
+
+    /// <summary>
+    /// The win keeps the best hunt (the most seconds left) under <see cref="HiscoreName"/> and cheers a new one; the
+    /// win and the time-up screens both hide the pause button, which does nothing there.
+    /// </summary>
+    private static void BuildEnds(Scene scene, Transform ui, AdventureUi screens, HuntTimer timer, PauseMenu pause)
+    {
+        var win = scene.CreateObject("WinScreen", ui).AddComponent<ResultScreen>();
+        win.Panel = screens.Win.GameObject;
+        win.HiscoreName = HiscoreName;
+        win.KeepsBest = true;
+        win.Score = () => (int)MathF.Ceiling(timer.SecondsLeft);
+        win.ScoreLabel = screens.TimeLeft;
+        win.ScorePrefix = "Time left : ";
+        win.BestLabel = screens.BestTime;
+        win.BestPrefix = "Best : ";
+        win.NewBest = screens.NewBest;
+        win.Hides.Add(pause.button);
+        var timeUp = scene.CreateObject("TimeUpScreen", ui).AddComponent<ResultScreen>();
+        timeUp.Panel = screens.TimeUp;
+        timeUp.Hides.Add(pause.button);
     }
 
     private static ArStage BuildStage(Scene scene, Transform ui)

@@ -28,6 +28,9 @@ internal sealed class AdventureUi
     public UILabel Status = null!;
     public UILabel Timer = null!;
     public UILabel Win = null!;
+    public UILabel TimeLeft = null!;
+    public UILabel BestTime = null!;
+    public GameObject NewBest = null!;
     public readonly List<UIButton> Restarts = new();
     public readonly List<UIButton> Backs = new();
     public GameObject TimeUp = null!;
@@ -63,6 +66,15 @@ internal sealed class AdventureUi
         UiKit.Label(PlayButton.Transform, "Waiting", "Getting ready…", Vector2.Zero, 28, Palette.PaleGold, depth: MenuDepth + 3);
         MenuBack = UiKit.Button(t, "Back", "Menu", new Vector2(-180f, -48f), new Vector2(170f, 60f), fontSize: 28, depth: MenuDepth + 2);
         UiKit.Label(t, "Hint", Controls, new Vector2(0f, -122f), 20, Palette.Cream.WithAlpha(0.75f), depth: MenuDepth + 1);
+        Focus(Menu, MenuDepth, PlayButton);
+    }
+
+    /// <summary>Lets the keys and the pad move between a screen's buttons, starting on <paramref name="first"/>.</summary>
+    private static void Focus(GameObject screen, int order, UIButton first)
+    {
+        var group = screen.AddComponent<UIFocusGroup>();
+        group.Order = order;
+        group.DefaultButton = first;
     }
 
     private void BuildPlay(Transform ui)
@@ -81,12 +93,17 @@ internal sealed class AdventureUi
     private void BuildWin(Transform play)
     {
         // Low on the screen, so the hero's cheer on the page shows above it.
-        Win = UiKit.Label(play, "Win", "All six dark powers are yours!", new Vector2(0f, -110f), 46, Palette.Gold, depth: WinDepth + 1);
-        var card = UiKit.Sprite(Win.Transform, "Card", new Vector2(0f, -80f), new Vector2(740f, 250f), Palette.DarkMaroon.WithAlpha(0.92f), depth: WinDepth);
+        Win = UiKit.Label(play, "Win", "All six dark powers are yours!", new Vector2(0f, -70f), 46, Palette.Gold, depth: WinDepth + 1);
+        var card = UiKit.Sprite(Win.Transform, "Card", new Vector2(0f, -105f), new Vector2(740f, 320f), Palette.DarkMaroon.WithAlpha(0.92f), depth: WinDepth);
         card.Roundness = 0.08f;
         card.BorderColor = Palette.Gold;
-        UiKit.Label(Win.Transform, "Subtitle", "Thotsakan's hold on the page is broken.", new Vector2(0f, -52f), 28, Palette.Cream, depth: WinDepth + 1);
-        Buttons(Win.Transform, -132f, WinDepth + 2);
+        UiKit.Label(Win.Transform, "Subtitle", "Thotsakan's hold on the page is broken.", new Vector2(0f, -48f), 28, Palette.Cream, depth: WinDepth + 1);
+        TimeLeft = UiKit.Label(Win.Transform, "TimeLeft", "Time left : ", new Vector2(-150f, -92f), 28, Palette.Cream, depth: WinDepth + 1);
+        BestTime = UiKit.Label(Win.Transform, "BestTime", "Best : ", new Vector2(150f, -92f), 28, Palette.PaleGold, depth: WinDepth + 1);
+        NewBest = UiKit.Label(Win.Transform, "NewBest", "New best!", new Vector2(0f, -132f), 30, Palette.Gold, depth: WinDepth + 1).GameObject;
+        ResultPanel.Pulse(NewBest);
+        Buttons(Win.Transform, -200f, WinDepth + 2);
+        Focus(Win.GameObject, WinDepth, Restarts[^1]);
         Win.GameObject.SetActive(false);
     }
 
@@ -98,6 +115,7 @@ internal sealed class AdventureUi
         UiKit.Title(card.Transform, "Time is up!", new Vector2(0f, 80f), 48, "TimeUpTitle").Depth = WinDepth + 1;
         UiKit.Label(card.Transform, "Subtitle", "The dark powers slipped away. Try again?", new Vector2(0f, 28f), 28, Palette.Cream, depth: WinDepth + 1);
         Buttons(card.Transform, -52f, WinDepth + 2);
+        Focus(card.GameObject, WinDepth, Restarts[^1]);
         TimeUp = card.GameObject;
         TimeUp.SetActive(false);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using EpicPages.Engine.Animation;
 using EpicPages.Engine.Core;
+using EpicPages.Engine.UI;
 using EpicPages.Scenes.Art;
 using EpicPages.Scenes.Art.Sounds;
 using EpicPages.Scripts;
@@ -54,6 +55,9 @@ public static class ArArcheryScene
         var crosshairs = BuildCrosshairLayer(scene, ui.Transform);
         var driver = BuildGame(scene, stage.Content, crosshairs);
         hud.PlayButton.OnClick.Add(driver.StartShoot);
+        var waves = scene.CreateObject("WavesStartPlay").AddComponent<WavesStartPlay>();
+        waves.Driver = driver;
+        waves.StartButton = hud.PlayButton;
         scene.CreateObject("ShotKey").AddComponent<ShotKey>().crosshairs = crosshairs;
         ApplyTimingAssist(scene, driver.crossHair);
         hud.Pause.settings?.OnChanged.Add(() => ApplyTimingAssist(scene, driver.crossHair));
@@ -83,8 +87,13 @@ public static class ArArcheryScene
         crosshair.time = CrosshairTemplate.SweepTime * (assist ? CrosshairTemplate.AssistSlowdown : 1f);
     }
 
-    /// <summary>The parent of the crosshairs, at the screen centre as crosshair positions are measured from there.</summary>
-    private static Transform BuildCrosshairLayer(Scene scene, Transform ui) => scene.CreateObject("Crosshairs", ui).Transform;
+    /// <summary>The parent of the crosshairs, at the screen centre as crosshair positions are measured from there; hidden with the page.</summary>
+    private static Transform BuildCrosshairLayer(Scene scene, Transform ui)
+    {
+        var layer = UiKit.Element<UIPanel>(ui, "Crosshairs", Vector2.Zero, Vector2.Zero);
+        layer.GameObject.AddComponent<HiddenWithPage>().Layer = layer;
+        return layer.Transform;
+    }
 
     private static ShootTarget BuildGame(Scene scene, Transform content, Transform crosshairs)
     {

@@ -59,6 +59,10 @@ internal sealed class StudioControls
         BuildHeroButtons(panel, pose, keys, hints);
         BuildBar(panel, pose, keys, hints);
         BuildShutter(panel, pose, shot, keys, hints);
+        // Enter and the pad's A press the focused button, the shutter until Tab moves on; the arrows move the hero.
+        var focus = fade.GameObject.AddComponent<UIFocusGroup>();
+        focus.ArrowsMoveFocus = false;
+        focus.DefaultButton = panel.Find("Photo")!.GameObject.GetComponent<UIButton>();
 
         var mute = SoundKit.MuteButton(panel, sound, PanelDepth);
         mute.GetComponent<ScreenAnchor>()!.Offset = new Vector2(-52f, -42f);

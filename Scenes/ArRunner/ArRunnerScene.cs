@@ -59,6 +59,7 @@ public static class ArRunnerScene
         BuildTrack(scene, stage.Content);
         // The swipe reader comes before the player, so a command reaches the player in the frame it is made.
         scene.CreateObject("Swipe").AddComponent<Swipe>();
+        scene.CreateObject("PadJump").AddComponent<PadJump>();
         var control = BuildRunner(scene, stage.Content);
         hud.PlayButton.OnClick.Add(control.StartMove);
     }

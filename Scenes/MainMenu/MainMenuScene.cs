@@ -30,8 +30,7 @@ public static class MainMenuScene
         // The menu's frame fills the design screen: a larger UI size leaves it whole.
         ui.GameObject.GetComponent<UIRoot>()!.KeepWhole = new Vector2(1040f, 720f);
         var menu = scene.CreateObject("Menu", ui).AddComponent<Menu>();
-        var focus = ui.GameObject.AddComponent<UIFocusGroup>();
-        focus.AutoFocus = false;
+        ui.GameObject.AddComponent<UIFocusGroup>();
         BuildBackdrop(ui);
         BuildTitle(ui);
         BuildCards(ui, menu);
@@ -157,6 +156,8 @@ public static class MainMenuScene
         var panel = fade.Transform;
         UiKit.Blocker(panel, "Dim", Palette.Ink.WithAlpha(0.8f), 49);
         CarouselKit.Build(panel, "InfoPages", new Vector2(0f, 45f), new Vector2(640f, 320f), InfoPages.All, dotsBelow: 186f, depth: 51);
+        // Enter turns the page the panel opens on; the arrows turn pages too.
+        focus.DefaultButton = panel.Find("InfoPagesNext")!.GameObject.GetComponent<UIButton>();
         UiKit.Button(panel, "Close", "Close", new Vector2(0f, -200f), new Vector2(200f, 58f), menu.Info, Palette.Red, depth: 52);
     }
 }

@@ -9,7 +9,7 @@ namespace EpicPages.Scenes;
 
 /// <summary>
 /// The desktop's ways to turn a carousel's pages besides dragging: the Left and Right keys and the mouse wheel;
-/// and the dots under the pages, one per page, the current one lit.
+/// and the dots under the pages, one per page, the current one lit. A keyboard focus on a dot follows the lit one.
 /// </summary>
 public sealed class CarouselControls : Component
 {
@@ -38,7 +38,19 @@ public sealed class CarouselControls : Component
         if (page == _litPage) return;
         _litPage = page;
         for (var i = 0; i < Dots.Length; i++) Dots[i].Color = i == page ? DotOn : DotOff;
+        FocusLitDot(page);
         if (Previous != null) Previous.IsEnabled = page > 0;
         if (Next != null) Next.IsEnabled = page < View.PageCount - 1;
+    }
+
+    private void FocusLitDot(int page)
+    {
+        if (World.UI.Focus is not { Focused: { } focused } navigator || page < 0 || page >= Dots.Length) return;
+        foreach (var dot in Dots)
+        {
+            if (dot.GameObject != focused.GameObject) continue;
+            navigator.SetFocus(Dots[page].GetComponent<UIButton>());
+            return;
+        }
     }
 }

@@ -24,6 +24,9 @@ public sealed class PauseMenu : Component
     /// <summary>The "leave this run?" question shown over the menu.</summary>
     public GameObject confirm = null!;
 
+    /// <summary>The pause button in the corner of the screen.</summary>
+    public GameObject button = null!;
+
     /// <summary>The settings screen the Settings button opens, if the scene has one.</summary>
     public SettingsScreen? settings;
 
@@ -185,6 +188,7 @@ public sealed class PauseMenu : Component
         // Over the lost-page panel too (the menu works there), under the result panel and the menu itself.
         var button = UiKit.Button(ui, "Pause", "Pause", Vector2.Zero, new Vector2(140f, 48f), menu.Pause, fontSize: 24, depth: depth - 15);
         UiKit.Anchor(button, new Vector2(1f, -1f), new Vector2(-94f, 40f));
+        menu.button = button.GameObject;
         return menu;
     }
 

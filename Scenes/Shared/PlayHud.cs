@@ -45,11 +45,18 @@ public sealed class PlayHud
     public UILabel BestLabel { get; private set; } = null!;
 
     public AlphaTweener LostPanel { get; private set; } = null!;
+
+    /// <summary>The play flow's own label, kept out of sight; <see cref="Headline"/> shows its words to the player.</summary>
     public UILabel LostLabel { get; private set; } = null!;
+    public UILabel Headline { get; private set; } = null!;
+    public UILabel LostHint { get; private set; } = null!;
     public UIButton ResumeButton { get; private set; } = null!;
     public UILabel Counter { get; private set; } = null!;
 
     public AlphaTweener ResultPanel { get; private set; } = null!;
+
+    /// <summary>The result panel's screen: the new-best flourish, and what it hides while it is up.</summary>
+    public ResultScreen Result { get; private set; } = null!;
     public UIButton RestartButton { get; private set; } = null!;
     public UIButton MenuButton { get; private set; } = null!;
 
@@ -69,7 +76,7 @@ public sealed class PlayHud
         hud.BuildInstructions(ui, options);
         hud.BuildLostPanel(ui);
         hud.BuildCounter(ui);
-        hud.BuildResultPanel(ui);
+        hud.BuildResultPanel(ui, options);
         hud.BuildMessage(scene, ui, options);
         return hud;
     }
@@ -157,10 +164,12 @@ public sealed class PlayHud
         LostPanel.GameObject.AddComponent<UIFocusGroup>().Order = LostDepth;
         var panel = LostPanel.Transform;
         LostLabel = UiKit.Label(panel, "LostLabel", "Image Lost!!", new Vector2(0f, 30f), 72, new Color(1, 0, 0, 1), depth: LostDepth + 1);
+        LostLabel.GameObject.SetActive(false);
+        Headline = UiKit.Label(panel, "Headline", "Image Lost!!", new Vector2(0f, 30f), 72, LostPanelLook.LostColor, depth: LostDepth + 1);
         ResumeButton = UiKit.Button(panel, "Resume", "Resume", new Vector2(0f, -80f), new Vector2(260f, 76f),
             fill: Palette.Red, fontSize: 38, depth: LostDepth + 2);
         ResumeButton.GameObject.SetActive(false);
-        UiKit.Label(panel, "LostHint", "Bring the page back into view, then press Resume", new Vector2(0f, -180f), 24, Palette.Cream.WithAlpha(0.8f), depth: LostDepth + 1);
+        LostHint = UiKit.Label(panel, "LostHint", "Bring the page back into view, then press Resume", new Vector2(0f, -180f), 24, Palette.Cream.WithAlpha(0.8f), depth: LostDepth + 1);
     }
 
     private void BuildCounter(Transform ui)
@@ -179,19 +188,13 @@ public sealed class PlayHud
         ticks.Go = SoundBank.Go;
     }
 
-    private void BuildResultPanel(Transform ui)
+    private void BuildResultPanel(Transform ui, PlayHudOptions options)
     {
-        ResultPanel = UiKit.Panel(ui, "ResultPanel", Vector2.Zero, new Vector2(620f, 420f), active: false, backdrop: Palette.DarkMaroon, depth: ResultDepth);
-        ResultPanel.GetComponent<UISprite>()!.BorderColor = Palette.Gold;
-        UiKit.BlockTaps(ResultPanel.GetComponent<UISprite>()!);
-        ResultPanel.GameObject.AddComponent<UIFocusGroup>().Order = ResultDepth;
-        var panel = ResultPanel.Transform;
-        UiKit.Title(panel, "Game Over", new Vector2(0f, 140f), 60, "ResultTitle").Depth = ResultDepth + 1;
-        UiKit.Label(panel, "YourScore", "Your Score : ", new Vector2(0f, 55f), 42, Palette.Cream, depth: ResultDepth + 1);
-        UiKit.Label(panel, "BestScore", "Best Score : ", new Vector2(0f, -5f), 34, Palette.PaleGold, depth: ResultDepth + 1);
-        RestartButton = UiKit.Button(panel, "Restart", "Restart", new Vector2(-140f, -125f), new Vector2(240f, 72f),
-            fill: Palette.Red, depth: ResultDepth + 2);
-        MenuButton = UiKit.Button(panel, "MainMenu", "Main Menu", new Vector2(140f, -125f), new Vector2(240f, 72f), depth: ResultDepth + 2);
+        Result = Scenes.ResultPanel.Build(ui, "Game Over", ResultDepth);
+        Result.HiscoreName = options.HiscoreName;
+        ResultPanel = Result.Panel.GetComponent<AlphaTweener>()!;
+        RestartButton = Scenes.ResultPanel.Button(Result, "Restart");
+        MenuButton = Scenes.ResultPanel.Button(Result, "MainMenu");
     }
 
     private void BuildMessage(Scene scene, Transform ui, PlayHudOptions options)
@@ -224,5 +227,13 @@ public sealed class PlayHud
         Pause.IsPlaying = () => Message.isPlay;
         Pause.HasScore = () => Status.currentScore > 0;
         Pause.OnEscapeWhenBlocked = Message.MainMenu;
+        var look = scene.CreateObject("LostPanelLook", ui).AddComponent<LostPanelLook>();
+        look.Source = LostLabel;
+        look.Headline = Headline;
+        look.Resume = ResumeButton.GameObject;
+        look.Hint = LostHint.GameObject;
+        look.Counter = Counter.GameObject;
+        Result.Score = () => Status.currentScore;
+        Result.Hides.AddRange([Pause.button, StartPanel.GameObject, LostPanel.GameObject, Counter.GameObject]);
     }
 }

@@ -42,6 +42,7 @@ public sealed class SettingsScreen : Component
     {
         if (panel == null) return;
         panel.SetActive(true);
+        _chosenSize = null;
         Refresh();
     }
 
@@ -77,7 +78,9 @@ public sealed class SettingsScreen : Component
                 World.Display?.SetFullscreen(p.Fullscreen);
                 break;
             case "WindowSize":
-                var (w, h) = WindowSizes[(SizeIndex() + WindowSizes.Length + step) % WindowSizes.Length];
+                var i = SizeIndex();
+                var (w, h) = WindowSizes[i < 0 ? (step > 0 ? 0 : WindowSizes.Length - 1) : (i + WindowSizes.Length + step) % WindowSizes.Length];
+                _chosenSize = (w, h);
                 p.SetWindowSize(w, h);
                 World.Display?.SetWindowSize(w, h);
                 break;
@@ -86,6 +89,8 @@ public sealed class SettingsScreen : Component
         Refresh();
         foreach (var handler in OnChanged) World.Handlers.Invoke(handler, this, nameof(OnChanged));
     }
+
+    private (int Width, int Height)? _chosenSize;
 
     /// <summary>The label text of a setting's value as shown now.</summary>
     public string ValueText(string name)
@@ -100,17 +105,16 @@ public sealed class SettingsScreen : Component
             "DragSpeed" => p.DragSpeed.ToString(),
             "Assist" => ArcheryAssist(Settings) ? "On" : "Off",
             "Fullscreen" => p.Fullscreen ? "On" : "Off",
-            "WindowSize" => WindowSizes[SizeIndex()].Width + " × " + WindowSizes[SizeIndex()].Height,
+            "WindowSize" => ShownSize().Width + " × " + ShownSize().Height,
             _ => "",
         };
     }
 
-    private int SizeIndex()
-    {
-        var size = World.Preferences.WindowSize;
-        var i = size == null ? 0 : Array.IndexOf(WindowSizes, size.Value);
-        return Math.Max(0, i);
-    }
+    /// <summary>The size just chosen here (the window takes it a moment later), else the window's size now.</summary>
+    private (int Width, int Height) ShownSize() => _chosenSize ?? ((int)World.ScreenSize.X, (int)World.ScreenSize.Y);
+
+    /// <summary>Where the shown size stands in <see cref="WindowSizes"/>; −1 for a size of the player's own (a dragged window).</summary>
+    private int SizeIndex() => Array.IndexOf(WindowSizes, ShownSize());
 
     private void Refresh()
     {

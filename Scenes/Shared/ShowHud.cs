@@ -8,7 +8,7 @@ namespace EpicPages.Scenes;
 
 /// <summary>
 /// What a character show puts over the camera view: its title, the one-line hint of the controls, a "Menu"
-/// button and Esc back to the main menu, and a banner while the page is out of view.
+/// button (focused for the keys and the pad) and Esc back to the main menu, and a banner while the page is out of view.
 /// </summary>
 public static class ShowHud
 {
@@ -25,6 +25,8 @@ public static class ShowHud
         void ToMenu() => scene.World.Scenes.Load(MainMenuScene.Name);
         back.OnClick.Add(ToMenu);
         EscapeKey.Add(scene, ToMenu);
+        // Enter, Space and the pad's A press Menu too, where the ring shows it.
+        ui.GameObject.AddComponent<UIFocusGroup>().DefaultButton = back;
 
         var banner = UiKit.Sprite(ui, "PageLost", new Vector2(0f, 240f), new Vector2(600f, 70f), Palette.Shade, depth: 8);
         banner.Roundness = 0.5f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Physics;
 using EpicPages.Engine.Rendering;
+using EpicPages.Engine.StateMachines;
 using EpicPages.Engine.UI;
 using EpicPages.Engine.UI.Tweening;
 using EpicPages.Scenes.Art;
@@ -21,13 +22,17 @@ public static class UiKit
     private const float CharacterWidth = 0.6f;
     private const float LineHeight = 1.25f;
 
-    /// <summary>The UI root (made for 1280 × 720 units) with its UI camera and the keyboard and gamepad focus.</summary>
+    /// <summary>
+    /// The UI root (made for 1280 × 720 units) with its UI camera and the keyboard and gamepad focus, and beside it
+    /// the F3 view of the scene's state machines.
+    /// </summary>
     public static GameObject Root(Scene scene, string name = "UI")
     {
         var root = scene.CreateObject(name);
         root.AddComponent<UIRoot>();
         root.AddComponent<UICamera>();
         root.AddComponent<UIFocusNavigator>();
+        if (scene.FindObjectOfType<StateMachineOverlay>() == null) scene.CreateObject("StateMachineOverlay").AddComponent<StateMachineOverlay>();
         return root;
     }
 

@@ -59,6 +59,11 @@ public static class SweetsScene
 
     public const string ControlsText = "A/D or ←/→: change lane · Space/W: jump · or swipe";
 
+    /// <summary>The settings key of the best run's points.</summary>
+    public const string HiscoreName = "BestSweets";
+
+    private const int ResultDepth = 50;
+
     public static void Build(Scene scene)
     {
         SweetsTrackArt.Package(scene.World.Resources, SoundBank.Sweet);
@@ -195,14 +200,34 @@ public static class SweetsScene
         var pause = PauseMenu.Build(scene, ui);
         pause.CanPause = () => IsAlive(MapGenerator.instance) && !MapGenerator.instance!.showRestart;
         pause.IsPlaying = () => IsAlive(MapGenerator.instance) && !MapGenerator.instance!.stopMove && scene.World.Clock.TimeScale > 0f;
-        pause.HasScore = () => IsAlive(GameVariables.instance) && GameVariables.instance!.sweets > 0;
+        pause.HasScore = () => Points() > 0;
         pause.OnEscapeWhenBlocked = () => MainMenu(scene);
+        scene.CreateObject("StartKeys").AddComponent<SweetsStartKeys>();
+        BuildResult(scene, ui, pause);
     }
 
+    /// <summary>The shared result panel, which keeps the best run's points under <see cref="HiscoreName"/>.</summary>
+    private static void BuildResult(Scene scene, Transform ui, PauseMenu pause)
+    {
+        var result = ResultPanel.Build(ui, "Run Over", ResultDepth);
+        result.HiscoreName = HiscoreName;
+        result.KeepsBest = true;
+        result.ScorePrefix = "Your Points : ";
+        result.Score = Points;
+        result.Hides.Add(pause.button);
+        ResultPanel.Button(result, "Restart").OnClick.Add(() => Load(scene, scene.World.Scenes.ActiveSceneName));
+        ResultPanel.Button(result, "MainMenu").OnClick.Add(() => MainMenu(scene));
+        scene.CreateObject("SweetsEnd").AddComponent<SweetsEnd>().Result = result;
+    }
+
+    private static int Points() => IsAlive(GameVariables.instance) ? GameVariables.instance!.sweets : 0;
+
     /// <summary>Back to the main menu, with time running again.</summary>
-    private static void MainMenu(Scene scene)
+    private static void MainMenu(Scene scene) => Load(scene, SceneNames.MainMenu);
+
+    private static void Load(Scene scene, string name)
     {
         scene.World.Clock.TimeScale = 1f;
-        scene.World.Scenes.Load(SceneNames.MainMenu);
+        scene.World.Scenes.Load(name);
     }
 }

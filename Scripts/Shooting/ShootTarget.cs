@@ -90,6 +90,9 @@ public sealed class ShootTarget : Component
         }
     }
 
+    /// <summary>True once a wave has been sent, by the start control or by Space.</summary>
+    public bool AnyWaveSent => _waves.Count > 0;
+
     /// <summary>Starts the game: the first wave comes at the next frame.</summary>
     public void StartShoot()
     {

@@ -8,13 +8,18 @@ using Color = EpicPages.Engine.Rendering.Color;
 namespace EpicPages.Window.UI;
 
 /// <summary>
-/// Draws the immediate-mode GUI's commands: labels, and buttons as rounded panels that brighten under the pointer.
-/// The GUI colour tints faces and text; the content colour tints text only.
+/// Draws the immediate-mode GUI's commands: labels, and buttons as rounded panels that brighten under the pointer
+/// and wear the focus ring while the keyboard and gamepad focus is on them. Text is outlined in dark ink so the
+/// game's own colours read on any face. The GUI colour tints faces and text; the content colour tints text only.
 /// </summary>
 internal sealed class GuiRenderer(TextDrawer text)
 {
     private static readonly Color ButtonFace = new(0.3f, 0.32f, 0.36f, 0.86f);
     private static readonly Color ButtonHover = new(0.42f, 0.45f, 0.5f, 0.94f);
+    private static readonly Color Outline = new(0.05f, 0.04f, 0.06f, 0.9f);
+    private static readonly Color FocusRing = new(1f, 0.95f, 0.7f, 1f);
+    private const float FocusRingGap = 5f;
+    private const float FocusRingWidth = 4f;
 
     public void Draw(IReadOnlyList<GuiCommand> commands)
     {
@@ -32,15 +37,20 @@ internal sealed class GuiRenderer(TextDrawer text)
                 var face = (c.Hover ? ButtonHover : ButtonFace) * c.Color;
                 var edge = new Color(1f, 1f, 1f, c.Hover ? 0.45f : 0.2f) * c.Color;
                 ShapeDrawer.RoundedRectangle(rect, 0.22f, face.ToRaylib(), edge.ToRaylib(), 1.5f);
+                if (c.Focused)
+                {
+                    var gap = FocusRingGap + FocusRingWidth / 2f;
+                    var ring = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
+                    ShapeDrawer.RoundedRectangle(ring, 0.3f, default, FocusRing.ToRaylib(), FocusRingWidth);
+                }
                 text.Begin();
-                text.Draw(native, rect, c.FontSize, TextAlignment.Center, c.TextColor.ToRaylib(), null);
+                text.Draw(native, rect, c.FontSize, TextAlignment.Center, c.TextColor.ToRaylib(), Outline.ToRaylib(c.TextColor.A));
                 text.End();
             }
             else
             {
-                var shadow = new Color(0f, 0f, 0f, 0.6f * c.TextColor.A).ToRaylib();
                 text.Begin();
-                text.Draw(native, rect, c.FontSize, TextAlignment.Left, c.TextColor.ToRaylib(), shadow, fromTop: true);
+                text.Draw(native, rect, c.FontSize, TextAlignment.Left, c.TextColor.ToRaylib(), Outline.ToRaylib(c.TextColor.A), fromTop: true);
                 text.End();
             }
         }

@@ -290,9 +290,9 @@ internal sealed class UiRenderer : IDisposable
         else ShapeDrawer.ByDistance(_batch, rect, radius, fill, d.Border.ToRaylib(d.Alpha), BorderLine(d.Unit));
         if (!d.FocusRing) return;
         var ring = FocusRingRect(rect, d.Unit);
-        // Around a rounded button the ring rounds as the button does; around any other shape it is square, as drawn with triangles.
-        var ringRadius = d.Shape == SpriteShape.RoundedRectangle
-            ? MathF.Max(0f, ShapeDrawer.DistanceRadius(SpriteShape.RoundedRectangle, ring.Width, ring.Height, d.Roundness))
+        // Around a rounded or round button the ring rounds as the button does; around any other shape it is square, as drawn with triangles.
+        var ringRadius = d.Shape is SpriteShape.RoundedRectangle or SpriteShape.Circle
+            ? MathF.Max(0f, ShapeDrawer.DistanceRadius(d.Shape, ring.Width, ring.Height, d.Roundness))
             : 0f;
         ShapeDrawer.ByDistance(_batch, ring, ringRadius, Clear, FocusRing.ToRaylib(d.Alpha), FocusRingLine(d.Unit));
     }
@@ -314,6 +314,7 @@ internal sealed class UiRenderer : IDisposable
         var ring = FocusRingRect(rect, unit);
         var line = FocusRingLine(unit);
         if (shape == SpriteShape.RoundedRectangle) ShapeDrawer.RoundedRectangle(ring, roundness, Clear, FocusRing.ToRaylib(alpha), line);
+        else if (shape == SpriteShape.Circle) ShapeDrawer.Ellipse(ring, Clear, FocusRing.ToRaylib(alpha), line);
         else ShapeDrawer.Rectangle(ring, Clear, FocusRing.ToRaylib(alpha), line);
     }
 

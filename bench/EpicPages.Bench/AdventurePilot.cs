@@ -5,8 +5,8 @@ using EpicPages.Engine.Runtime;
 namespace EpicPages.Bench;
 
 /// <summary>
-/// Plays the adventure: after the intro it presses Play, walks the hero to each of the six dark powers in turn
-/// with the axes, and once the hunt is won presses "Restart", which starts the scene over. It writes input only.
+/// Plays the adventure: after the intro it presses Play, pushes the stick the way each of the six dark powers lies
+/// on screen in turn, and once the hunt is won presses "Restart", which starts the scene over. It writes input only.
 /// </summary>
 public sealed class AdventurePilot : IPilot
 {
@@ -16,13 +16,16 @@ public sealed class AdventurePilot : IPilot
     /// <summary>From the scene's first frame: the frame a move starts, its axis, its value and its length in frames.</summary>
     private static readonly (int Frame, string Axis, float Value, int Frames)[] Route =
     [
-        (171, Horizontal, -1f, 24), (195, Vertical, 1f, 32), (227, Horizontal, 1f, 52), (279, Vertical, 1f, 25),
-        (304, Horizontal, -1f, 59), (363, Vertical, 1f, 32), (395, Horizontal, 1f, 72), (467, Vertical, 1f, 42),
-        (509, Horizontal, 1f, 15), (524, Vertical, 1f, 31), (1083, Horizontal, 1f, 15), (1098, Vertical, 1f, 53),
+        (172, Horizontal, -0.7f, 10), (172, Vertical, 0.7f, 10), (182, Horizontal, -0.8f, 30), (182, Vertical, 0.7f, 20),
+        (202, Vertical, 0.6f, 10), (212, Horizontal, 0.4f, 50), (212, Vertical, 0.9f, 50), (262, Horizontal, 1f, 60),
+        (262, Vertical, -0.2f, 10), (272, Vertical, -0.3f, 30), (302, Vertical, -0.2f, 10), (312, Vertical, -0.3f, 10),
+        (322, Horizontal, -0.1f, 40), (322, Vertical, 1f, 60), (362, Horizontal, -0.2f, 10), (372, Horizontal, -0.1f, 10),
+        (382, Horizontal, -0.7f, 40), (382, Vertical, 0.7f, 40), (422, Horizontal, -1f, 60), (422, Vertical, -0.1f, 40),
+        (472, Vertical, -0.1f, 10),
     ];
 
     private const int PlayAt = 170;
-    private const int RestartFrom = 1200;
+    private const int RestartFrom = 600;
 
     private Scene? _scene;
     private int _frame;

@@ -10,14 +10,13 @@ namespace EpicPages.Bench;
 
 /// <summary>
 /// Plays the sweets runner: it taps "Start", jumps the low obstacles in its lane and steps round the tall ones,
-/// and once bumped taps "Restart" until the track starts over. It reads the scene and writes input; it allocates nothing.
+/// and once bumped presses Enter, which the result screen gives to its Restart, until the track starts over. It reads the scene and writes input; it allocates nothing.
 /// </summary>
 public sealed class SweetsPilot : IPilot
 {
     private const float LowObstacle = 1.2f;
     private const float SteerAhead = 4.5f;
     private static readonly Vector2 StartButton = new(640, 390);
-    private static readonly Vector2 RestartButton = new(640, 310);
 
     private readonly float[] _nearestTall = new float[3];
     private readonly bool[] _besideTall = new bool[3];
@@ -40,7 +39,10 @@ public sealed class SweetsPilot : IPilot
         var player = Player(world.Scene);
         if (player == null) return;
         if (world.Clock.IsPaused) Tap(input, StartButton, every: 30);
-        else if (!player.canMove) Tap(input, RestartButton, every: 30);
+        else if (!player.canMove)
+        {
+            if (_frame % 30 == 0) input.Pressed.Add(Key.Enter);
+        }
         else
         {
             var key = Decide(world.Scene, player);

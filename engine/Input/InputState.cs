@@ -6,6 +6,8 @@ namespace EpicPages.Engine.Input;
 /// What the game may ask about input this frame: keys pressed and held, named buttons and raw axes, and the
 /// pointer as touches (the left mouse button is the first finger). Buttons and axes can also be fed for one
 /// frame by game code that turns gestures into them (<see cref="FeedButtonDown"/>, <see cref="FeedAxis"/>).
+/// A push of a device's stick past its dead zone is also a press of the arrow key that way (<see cref="GetKeyDown"/>),
+/// once per push, so the stick moves menu focus and changes lanes as the arrows do; the axes keep the stick's own values.
 /// </summary>
 public sealed class InputState
 {
@@ -23,17 +25,27 @@ public sealed class InputState
     private readonly TouchTracker _first = new(0);
     private readonly TouchTracker _second = new(1);
     private int _touchCount;
+    private readonly HashSet<Key> _pushed = new();
+    private readonly StickReader _horizontalPush = new(Key.Right, Key.Left);
+    private readonly StickReader _verticalPush = new(Key.Up, Key.Down);
 
     /// <summary>Window size in pixels, used to turn screen-down pointer positions into y-up touches.</summary>
     public int ScreenHeight { get; internal set; } = 720;
 
-    public bool GetKeyDown(Key key) => _pressed.Contains(key);
+    public bool GetKeyDown(Key key) => _pressed.Contains(key) || _pushed.Contains(key);
+
+    /// <summary>The device stick's push of this frame: −1, 0 or +1 on each axis (x right, y up), once per push.</summary>
+    public Vector2 StickPush { get; private set; }
 
     /// <summary>
     /// Takes a key press of this frame for the caller (a menu that acted on it), so the readers after it
     /// do not act on the same press too.
     /// </summary>
-    public void Use(Key key) => _pressed.Remove(key);
+    public void Use(Key key)
+    {
+        _pressed.Remove(key);
+        _pushed.Remove(key);
+    }
 
     /// <summary>Takes the press of a named button for the caller, with the key presses that make it.</summary>
     public void UseButton(string name)
@@ -41,7 +53,11 @@ public sealed class InputState
         _buttonsUsed.Add(name);
         switch (name)
         {
-            case "Submit": Use(Key.Enter); break;
+            case "Submit":
+                Use(Key.Enter);
+                // The pad's A is both Submit and Jump: a press that a menu took is no jump as well.
+                if (_buttonsHeld.Contains("Submit") && _buttonsHeld.Contains("Jump")) _buttonsUsed.Add("Jump");
+                break;
             case "Cancel" or "Pause": Use(Key.Escape); break;
             case "Jump":
                 Use(Key.Space);
@@ -60,7 +76,7 @@ public sealed class InputState
     {
         get
         {
-            if (_pressed.Count > 0 || PointerPressed) return true;
+            if (_pressed.Count > 0 || _pushed.Count > 0 || PointerPressed) return true;
             foreach (var name in _buttonsHeld)
                 if (!_buttonsHeldBefore.Contains(name)) return true;
             return false;
@@ -82,6 +98,9 @@ public sealed class InputState
 
     /// <summary>Presses a button for this frame only, as a gesture reader does; it reads as down and held until the next frame.</summary>
     public void FeedButtonDown(string name) => _fedButtons.Add(name);
+
+    /// <summary>Presses a game key for this frame only, as a reader that turns another input into that key does.</summary>
+    public void FeedKeyDown(Key key) => _pressed.Add(key);
 
     /// <summary>Sets an axis for this frame only; keys still take precedence, as they do over a gamepad.</summary>
     public void FeedAxis(string name, float value) => _fedAxes[name] = value;
@@ -167,6 +186,10 @@ public sealed class InputState
         WindowFocused = input.WindowFocused;
         _axes.Clear();
         foreach (var (k, v) in input.Axes) _axes[k] = v;
+        _pushed.Clear();
+        StickPush = new Vector2(
+            _horizontalPush.Step(_axes.GetValueOrDefault("Horizontal"), _pushed),
+            _verticalPush.Step(_axes.GetValueOrDefault("Vertical"), _pushed));
         _fedButtons.Clear();
         _fedAxes.Clear();
 
@@ -228,6 +251,33 @@ public sealed class InputState
         "Cancel" or "Pause" => pressedOnly ? GetKeyDown(Key.Escape) : GetKey(Key.Escape),
         _ => false,
     };
+
+    /// <summary>
+    /// Turns one axis of a device's stick into arrow presses: a push past <see cref="PushAt"/> presses the arrow that
+    /// way once; the stick must come back inside <see cref="ReleaseAt"/> (or go the other way) before it presses again.
+    /// </summary>
+    private sealed class StickReader(Key positive, Key negative)
+    {
+        public const float PushAt = 0.5f;
+        public const float ReleaseAt = 0.3f;
+
+        private int _pushed;
+
+        /// <summary>The push of this frame (−1, 0 or +1), its arrow added to <paramref name="pressed"/>.</summary>
+        public int Step(float value, HashSet<Key> pressed)
+        {
+            var side = value >= PushAt ? 1 : value <= -PushAt ? -1 : 0;
+            if (side == 0)
+            {
+                if (MathF.Abs(value) < ReleaseAt) _pushed = 0;
+                return 0;
+            }
+            if (side == _pushed) return 0;
+            _pushed = side;
+            pressed.Add(side > 0 ? positive : negative);
+            return side;
+        }
+    }
 
     /// <summary>Follows one finger from frame to frame and gives it its phase and deltas.</summary>
     private sealed class TouchTracker(int fingerId)

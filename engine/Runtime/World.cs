@@ -76,6 +76,7 @@ public sealed class World : WorldCore
         Input.Begin(input, Clock.UnscaledDeltaTime);
         _tracker.Sample(input);
         _ui.Process(input);
+        _gui.TakeFocusKeys(Input, _ui.HasFocusGroupUp);
     }
 
     /// <summary>
@@ -244,8 +245,8 @@ public sealed class World : WorldCore
         var list = _guiUsers;
         if (list.Count == 0) return;
         _gui.BeginPass(Input, ScreenSize);
-        // The immediate GUI draws over the UI, so while a pause menu holds the clock it stays hidden and untouchable.
-        var count = Clock.Suspended ? 0 : list.Count;
+        // The immediate GUI draws over the UI, so while a pause menu holds the clock, or a screen hides it, it stays hidden and untouchable.
+        var count = Clock.Suspended || _gui.Hidden ? 0 : list.Count;
         for (var i = 0; i < count; i++)
         {
             var c = list[i];

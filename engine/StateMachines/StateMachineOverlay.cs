@@ -9,8 +9,10 @@ namespace EpicPages.Engine.StateMachines;
 /// <summary>
 /// The debug view of the scene's state machines, shown and hidden with <see cref="ToggleKey"/> (F3): one panel per
 /// machine with its states as boxes, its transitions as arrows named by their events, its global transitions as tags
-/// over their target, its integer variables, and the active state lit up. Built from UI elements the first time it is
-/// shown; while shown it only recolours boxes and rewrites the variables line when they change.
+/// over their target, its integer variables, and the active state lit up. Rows stand far enough apart for the notes
+/// under a state and the tags over the next. Built from UI elements the first time it is shown; while shown it only
+/// recolours boxes and rewrites the variables line when they change. In a scene without machines it says so for a
+/// moment and goes away.
 /// </summary>
 public sealed class StateMachineOverlay : Component
 {
@@ -19,7 +21,11 @@ public sealed class StateMachineOverlay : Component
     private const float BoxWidth = 108f;
     private const float BoxHeight = 28f;
     private const float ColumnStep = 154f;
-    private const float RowStep = 54f;
+    private const float MinRowStep = 54f;
+    private const float NoteLine = 14f;
+    private const float TagLine = 18f;
+    private const float NoMachinesSeconds = 2f;
+    public const string NoMachinesText = "No state machines in this scene";
     private const float Padding = 16f;
     private const float HeaderHeight = 50f;
     private const float PanelGap = 12f;
@@ -35,6 +41,7 @@ public sealed class StateMachineOverlay : Component
     private readonly List<Panel> _panels = new();
     private GameObject? _view;
     private int _builtFor = -1;
+    private double _hideAt = double.MaxValue;
 
     public bool Shown => _view is { ActiveSelf: true };
 
@@ -42,6 +49,7 @@ public sealed class StateMachineOverlay : Component
     {
         if (Input.GetKeyDown(ToggleKey)) Toggle();
         if (!Shown) return;
+        if (Time.RealTime >= _hideAt) _view!.SetActive(false);
         foreach (var panel in _panels) panel.Refresh();
     }
 
@@ -58,6 +66,7 @@ public sealed class StateMachineOverlay : Component
         machines.Sort((a, b) => MachineGraphLayout.StateNames(b).Count.CompareTo(MachineGraphLayout.StateNames(a).Count));
         if (_view == null || _builtFor != machines.Count) Build(machines);
         _view!.SetActive(true);
+        _hideAt = machines.Count == 0 ? Time.RealTime + NoMachinesSeconds : double.MaxValue;
         foreach (var panel in _panels) panel.Refresh(force: true);
     }
 
@@ -74,6 +83,7 @@ public sealed class StateMachineOverlay : Component
         var x = left;
         var y = root.DesignHeight / 2f - 90f;
         var rowHeight = 0f;
+        if (machines.Count == 0) NoMachinesNote(_view.Transform, root);
         foreach (var machine in machines)
         {
             var panel = new Panel(machine, _view.Transform);
@@ -88,6 +98,30 @@ public sealed class StateMachineOverlay : Component
             rowHeight = MathF.Max(rowHeight, panel.Size.Y);
             _panels.Add(panel);
         }
+    }
+
+    private static void NoMachinesNote(Transform view, UIRoot root)
+    {
+        var size = new Vector2(NoMachinesText.Length * 18 * 0.6f + 2 * Padding, 44f);
+        var at = new Vector2(-size.X / 2f, root.DesignHeight / 2f - 90f);
+        var obj = view.GameObject.Scene.CreateObject("NoMachines", view);
+        obj.Transform.LocalPosition = new Vector3(at, 0f);
+        var back = obj.AddComponent<UISprite>();
+        back.Width = size.X;
+        back.Height = size.Y;
+        back.Pivot = new Vector2(0f, 1f);
+        back.Color = PanelColor;
+        back.Roundness = 0.4f;
+        back.Depth = Depth;
+        var label = view.GameObject.Scene.CreateObject("Note", obj.Transform).AddComponent<UILabel>();
+        label.Transform.LocalPosition = new Vector3(size.X / 2f, -size.Y / 2f, 0f);
+        label.Text = NoMachinesText;
+        label.FontSize = 18;
+        label.Color = TextColor;
+        label.Alignment = TextAlignment.Center;
+        label.Width = size.X;
+        label.Height = size.Y;
+        label.Depth = Depth + 1;
     }
 
     /// <summary>One machine's drawing.</summary>
@@ -108,9 +142,15 @@ public sealed class StateMachineOverlay : Component
             var columns = cells.Count == 0 ? 1 : (int)cells.Values.Max(c => c.X) + 1;
             var rows = cells.Count == 0 ? 1 : (int)cells.Values.Max(c => c.Y) + 1;
             var hasGlobals = machine.Transitions.Any(t => t.IsGlobal);
+            // Room between rows for the most notes written under one state, then the event of an arrow along the next
+            // row (written over its boxes) and a global tag over them.
+            var notesUnder = machine.Transitions.Where(t => !t.IsGlobal && t.From != null && cells.ContainsKey(t.From) && cells.ContainsKey(t.To)
+                    && cells[t.To].X <= cells[t.From].X)
+                .GroupBy(t => t.From).Select(g => g.Count()).DefaultIfEmpty(0).Max();
+            var rowStep = MathF.Max(MinRowStep, BoxHeight + 10f + notesUnder * NoteLine + TagLine + (hasGlobals ? TagLine : 0f));
             var top = HeaderHeight + (hasGlobals ? 22f : 0f);
             var bottom = machine.Ints.Count > 0 ? 26f : 12f;
-            Size = new Vector2(Padding * 2 + (columns - 1) * ColumnStep + BoxWidth, top + (rows - 1) * RowStep + BoxHeight + bottom);
+            Size = new Vector2(Padding * 2 + (columns - 1) * ColumnStep + BoxWidth, top + (rows - 1) * rowStep + BoxHeight + bottom + notesUnder * NoteLine);
             var title = $"{machine.MachineName} · {machine.GameObject.Name}";
             Size = new Vector2(MathF.Max(Size.X, Padding * 2 + title.Length * 18 * 0.55f), Size.Y);
 
@@ -121,7 +161,7 @@ public sealed class StateMachineOverlay : Component
             Label(_root, "Title", title, new Vector2(Padding, -20f), 18, TextColor, 2);
             _variables = Label(_root, "Variables", "", new Vector2(Padding, -Size.Y + 14f), 14, EventColor, 2);
 
-            Vector2 Centre(Vector2 cell) => new(Padding + BoxWidth / 2f + cell.X * ColumnStep, -top - BoxHeight / 2f - cell.Y * RowStep);
+            Vector2 Centre(Vector2 cell) => new(Padding + BoxWidth / 2f + cell.X * ColumnStep, -top - BoxHeight / 2f - cell.Y * rowStep);
             var notes = new Dictionary<string, int>();
             foreach (var t in machine.Transitions)
             {
@@ -142,7 +182,7 @@ public sealed class StateMachineOverlay : Component
                     // Ways back and to itself are written under the state they leave, one line each.
                     notes.TryGetValue(t.From, out var n);
                     notes[t.From] = n + 1;
-                    var note = Label(_root, "Back", $"{t.Event} → {t.To}", from + new Vector2(-BoxWidth / 2f, -BoxHeight / 2f - 9f - n * 14f), 12, EventColor, 3);
+                    var note = Label(_root, "Back", $"{t.Event} → {t.To}", from + new Vector2(-BoxWidth / 2f, -BoxHeight / 2f - 9f - n * NoteLine), 12, EventColor, 3);
                     note.Color = EventColor.WithAlpha(0.85f);
                 }
             }

@@ -43,6 +43,12 @@ public sealed class UIEventSystem
     /// <summary>The navigator that moves the scene's one focus.</summary>
     internal UIFocusNavigator? FocusLeader;
 
+    /// <summary>The navigator that moves the scene's keyboard and gamepad focus, if the scene has one.</summary>
+    public UIFocusNavigator? Focus => Liveness.IsAlive(FocusLeader) ? FocusLeader : null;
+
+    /// <summary>True while a focus group is up (as of the navigator's last frame), so the keys belong to its buttons.</summary>
+    public bool HasFocusGroupUp => Focus is { IsActiveAndEnabled: true, ActiveGroup: not null };
+
     /// <summary>The object the pointer went down on, while it is held.</summary>
     public GameObject? Pressed => _pressed;
 

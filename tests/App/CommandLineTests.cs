@@ -126,6 +126,30 @@ public class CommandLineTests : IDisposable
     }
 
     [Theory]
+    [InlineData("arrive", false)]
+    [InlineData("Loop", false)]
+    [InlineData("Show", false)]
+    [InlineData("Hide", false)]
+    [InlineData("234", false)]
+    [InlineData("Configuration error: the track has no player template.", true)]
+    [InlineData("click: nothing named \"Start\" takes clicks now.", true)]
+    [InlineData("Showing 3", true)]
+    public void WithoutVerboseTheTerminalLeavesOutTheGamesOwnTracing(string line, bool shown) =>
+        Assert.Equal(shown, EpicPages.App.Configuration.TerminalLog.Shows(line));
+
+    [Fact]
+    public void TheRamaShowWritesItsTracingToTheLogButNotToTheTerminal()
+    {
+        var dump = _temp.File("dump.json");
+        var (code, stdout, _) = Run(["--headless", "--scene", "AR_Rama", "--frames", "900", "--dump", dump]);
+
+        Assert.Equal(0, code);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(dump));
+        Assert.Contains(doc.RootElement.GetProperty("log").EnumerateArray(), l => l.GetString() == "Show");
+        Assert.DoesNotContain("Show", stdout.Split('\n').Select(l => l.Trim()));
+    }
+
+    [Theory]
     [InlineData(new string[0], 720f, false)]
     [InlineData(new[] { "--window", "1024x768" }, 960f, false)]
     [InlineData(new[] { "--window", "900x700", "--verbose" }, 995.6f, true)]

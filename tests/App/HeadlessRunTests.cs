@@ -27,7 +27,7 @@ public class HeadlessRunTests : IDisposable
         var data = Path.Combine(_temp.Path, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "Character": 1, "Best": 300 }""");
-        var script = _temp.File("play.txt", "# clicks on nothing are logged\n20 click Nothing\n2 key Space\n");
+        var script = _temp.File("play.txt", "# clicks on nothing are logged\n20 click Nothing\n2 key Tab\n");
         var dump = _temp.File("out/dump.json");
         var stdout = new StringWriter();
         var stderr = new StringWriter();

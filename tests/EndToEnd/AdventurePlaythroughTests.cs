@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Text.Json;
 using EpicPages.App.Dump;
+using EpicPages.Engine.Rendering;
 using EpicPages.Engine.StateMachines;
 using EpicPages.Engine.UI;
 using EpicPages.Scenes;
@@ -12,21 +14,33 @@ public class AdventurePlaythroughTests
 {
     private const string Hero = "ImageTarget/Content/Hero";
 
-    /// <summary>Play once the intro is over, then turn and walk to each dark power in turn, waiting for a flame to pass before the last.</summary>
+    /// <summary>
+    /// Play once the intro is over, then push the stick the way each dark power lies on screen, nearest first: the
+    /// hero turns to face where the stick points, as seen in the view, and walks there.
+    /// </summary>
     private const string ToTheWin = """
         170 click PlayButton
-        171 axis Horizontal -1 24
-        195 axis Vertical 1 32
-        227 axis Horizontal 1 52
-        279 axis Vertical 1 25
-        304 axis Horizontal -1 59
-        363 axis Vertical 1 32
-        395 axis Horizontal 1 72
-        467 axis Vertical 1 42
-        509 axis Horizontal 1 15
-        524 axis Vertical 1 31
-        1083 axis Horizontal 1 15
-        1098 axis Vertical 1 53
+        172 axis Horizontal -0.7 10
+        172 axis Vertical 0.7 10
+        182 axis Horizontal -0.8 30
+        182 axis Vertical 0.7 20
+        202 axis Vertical 0.6 10
+        212 axis Horizontal 0.4 50
+        212 axis Vertical 0.9 50
+        262 axis Horizontal 1 60
+        262 axis Vertical -0.2 10
+        272 axis Vertical -0.3 30
+        302 axis Vertical -0.2 10
+        312 axis Vertical -0.3 10
+        322 axis Horizontal -0.1 40
+        322 axis Vertical 1 60
+        362 axis Horizontal -0.2 10
+        372 axis Horizontal -0.1 10
+        382 axis Horizontal -0.7 40
+        382 axis Vertical 0.7 40
+        422 axis Horizontal -1 60
+        422 axis Vertical -0.1 40
+        472 axis Vertical -0.1 10
         """;
 
     private static StateMachine Korvane(Playthrough game) => StateMachine.Find(game.Object("Adventure"), AdventureScene.MachineName)!;
@@ -37,6 +51,29 @@ public class AdventurePlaythroughTests
         game.Play("170 click PlayButton");
         Assert.Equal("Playing", Korvane(game).ActiveStateName);
         return game;
+    }
+
+    [Theory]
+    [InlineData("0 axis Vertical -1 40", 0, 1)]
+    [InlineData("0 hold S 40", 0, 1)]
+    [InlineData("0 hold Down 40", 0, 1)]
+    [InlineData("0 axis Vertical 1 40", 0, -1)]
+    [InlineData("0 axis Horizontal 1 40", 1, 0)]
+    [InlineData("0 hold D 40", 1, 0)]
+    [InlineData("0 hold A 40", -1, 0)]
+    public void TheHeroTurnsAndWalksWhereTheStickOrTheKeysPointOnScreen(string script, int right, int down)
+    {
+        using var game = Playing();
+        var hero = game.Object(Hero).Transform;
+        var camera = game.World.MainCamera!;
+        var before = camera.WorldToScreenPoint(hero.Position);
+        game.Play(script);
+
+        var moved = camera.WorldToScreenPoint(hero.Position) - before;
+        var way = Vector2.Normalize(new Vector2(moved.X, moved.Y));
+        Assert.True(Vector2.Dot(way, new Vector2(right, down)) > 0.9f, $"moved {moved} on screen");
+        var ahead = camera.WorldToScreenPoint(hero.Position + hero.Forward * 0.1f) - camera.WorldToScreenPoint(hero.Position);
+        Assert.True(Vector2.Dot(Vector2.Normalize(new Vector2(ahead.X, ahead.Y)), new Vector2(right, down)) > 0.9f, "faces the way it walks");
     }
 
     [Fact]
@@ -115,6 +152,13 @@ public class AdventurePlaythroughTests
         Assert.True(game.Shown("UI/Play/Win"));
         Assert.True(game.Shown("UI/Play/Win/Restart"));
         Assert.False(game.Shown("UI/Controller"));
+        var left = game.Text("UI/Play/Win/TimeLeft")["Time left : ".Length..];
+        Assert.True(int.Parse(left) > 60, $"{left} s left");
+        Assert.Equal("Best : " + left, game.Text("UI/Play/Win/BestTime"));
+        Assert.True(game.Shown("UI/Play/Win/NewBest"), "the first win is the best hunt so far");
+        Assert.False(game.Shown("UI/Pause"));
+        using (var saved = JsonDocument.Parse(File.ReadAllText(game.SettingsFile)))
+            Assert.Equal(int.Parse(left), saved.RootElement.GetProperty(AdventureScene.HiscoreName).GetInt32());
         Assert.DoesNotContain(game.World.Log.Lines, l => l.StartsWith("State machine", StringComparison.Ordinal));
         Assert.Equal(6, game.Sounds().Count(c => c == "darkPower"));
         Assert.Contains("victory", game.Sounds());
@@ -181,6 +225,7 @@ public class AdventurePlaythroughTests
         Assert.True(game.Shown("UI/Play/TimeUp"));
         Assert.False(game.Shown("UI/Play/Win"));
         Assert.False(game.Shown("UI/Controller"));
+        Assert.False(game.Shown("UI/Pause"));
         Assert.DoesNotContain(game.World.Log.Lines, l => l.StartsWith("State machine", StringComparison.Ordinal));
         game.Play("0 click TimeUp/Back", after: 2);
         Assert.Equal("MainMenu", game.SceneName);

@@ -65,10 +65,13 @@ public class ArcheryPlaythroughTests
         game.World.UI.Click(first);
 
         Assert.True(game.WaitUntil(() => game.Shown("UI/ResultPanel")), "three misses end the game");
+        game.Wait(1);
         Assert.Equal(3, game.Sounds().Count(s => s == "archeryMiss"));
         Assert.Contains("dead", game.Object(Rama).GetComponent<Animator>()!.TriggersFired);
         Assert.Equal("Your Score : 100", game.Text("UI/ResultPanel/YourScore"));
         Assert.Equal("Best Score : 100", game.Text("UI/ResultPanel/BestScore"));
+        Assert.True(game.Shown("UI/ResultPanel/NewBest"), "a first score above 0 is a new best");
+        Assert.False(game.Shown("UI/Pause"), "nothing to pause on the result screen");
         using (var saved = JsonDocument.Parse(File.ReadAllText(game.SettingsFile)))
             Assert.Equal(100, saved.RootElement.GetProperty("BestArchery").GetInt32());
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using EpicPages.Engine.Physics;
-using EpicPages.Engine.Rendering;
 using EpicPages.Engine.UI;
+using EpicPages.Scenes;
 
 namespace EpicPages.Tests.EndToEnd;
 
@@ -59,7 +59,7 @@ public class RunnerPlaythroughTests
     {
         using var game = Started();
         var stage = game.Object("ARWorld/ImageTarget/Content/Start").Transform.GetChild(0);
-        var label = game.Object("UI/LostPanel/LostLabel").GetComponent<UILabel>()!;
+        var label = game.Object("UI/LostPanel/Headline").GetComponent<UILabel>()!;
 
         game.Play(lose);
         Assert.True(game.WaitUntil(() => game.Shown("UI/LostPanel"), 60));
@@ -67,18 +67,19 @@ public class RunnerPlaythroughTests
         game.Wait(60);
         Assert.Equal(0f, game.TimeScale);
         Assert.Equal(frozenAt, stage.Position);
-        Assert.Equal(("Image Lost!!", new Color(1, 0, 0, 1)), (label.Text, label.Color));
+        Assert.Equal(("Image Lost!!", LostPanelLook.LostColor), (label.Text, label.Color));
         Assert.False(game.Shown("UI/LostPanel/Resume"));
 
         game.Play(find);
         Assert.True(game.WaitUntil(() => game.Shown("UI/LostPanel/Resume"), 60));
-        Assert.Equal(("Image Found!!", new Color(0, 1, 0, 1)), (label.Text, label.Color));
+        Assert.Equal(("Image Found!!", LostPanelLook.FoundColor), (label.Text, label.Color));
 
         game.Play("0 click Resume", after: 0);
         var shown = new List<string>();
         Assert.True(game.WaitUntil(() =>
         {
             if (game.Shown("UI/Counter") && (shown.Count == 0 || shown[^1] != game.Text("UI/Counter"))) shown.Add(game.Text("UI/Counter"));
+            if (game.Shown("UI/Counter")) Assert.False(game.Shown("UI/LostPanel/Resume") || game.Shown("UI/LostPanel/LostHint"), "Resume and its hint give way to the countdown");
             return !game.Shown("UI/LostPanel");
         }, 600));
         Assert.Equal(["3", "2", "1", "0"], shown);

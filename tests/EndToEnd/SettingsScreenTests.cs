@@ -40,6 +40,21 @@ public class SettingsScreenTests
         Assert.Equal("MainMenu", game.SceneName);
     }
 
+    [Theory]
+    [InlineData(900, 700, "900 × 700", "1280 × 720")]
+    [InlineData(1024, 768, "1024 × 768", "900 × 700")]
+    [InlineData(1100, 650, "1100 × 650", "1280 × 720")]
+    public void TheWindowSizeLineShowsTheWindowAsItIsAndStepsFromThere(int width, int height, string shown, string next)
+    {
+        using var game = new Playthrough("MainMenu");
+        game.World.SetScreenSize(width, height);
+        game.Play("2 click Settings", after: 2);
+        Assert.Equal(shown, game.Text(Screen + "/WindowSize/Value"));
+
+        game.Play("0 click WindowSize/More", after: 2);
+        Assert.Equal(next, game.Text(Screen + "/WindowSize/Value"));
+    }
+
     [Fact]
     public void VolumesStopAtTheirEnds()
     {

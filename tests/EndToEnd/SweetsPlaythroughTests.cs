@@ -38,16 +38,17 @@ public class SweetsPlaythroughTests
         Assert.Equal(SweetsNote.Bumped, game.Text("UI/Note"));
 
         game.Wait(185);
-        Assert.Equal(["Restart", "Start", "Your Points : " + sweets], GuiTexts(game).Order());
+        Assert.True(game.Shown("UI/ResultPanel"), "the result screen comes after the wait");
+        Assert.Empty(GuiTexts(game));
+        Assert.False(game.Shown("UI/Pause"));
+        Assert.Equal("Your Points : " + sweets, game.Text("UI/ResultPanel/YourScore"));
+        Assert.Equal("Best Score : " + sweets, game.Text("UI/ResultPanel/BestScore"));
+        Assert.True(game.Shown("UI/ResultPanel/NewBest"));
         Assert.Equal(SweetsNote.RestartNow, game.Text("UI/Note"));
-        using (var doc = Dump(game))
-        {
-            var restart = doc.RootElement.GetProperty("gui").EnumerateArray().Single(e => e.GetProperty("text").GetString() == "Restart");
-            Assert.Equal("button", restart.GetProperty("kind").GetString());
-            Assert.Equal([540, 280, 200, 60], restart.GetProperty("rect").EnumerateArray().Select(v => v.GetInt32()));
-        }
+        using (var saved = JsonDocument.Parse(File.ReadAllText(game.SettingsFile)))
+            Assert.Equal(sweets, saved.RootElement.GetProperty(SweetsScene.HiscoreName).GetInt32());
 
-        game.Play("0 tap 640 310", after: 3);
+        game.Play("0 tap 500 505", after: 3);
         Assert.Equal("Sweets", game.SceneName);
         Assert.Equal(0f, game.TimeScale);
         Assert.Equal(["Start", "Your Points : 0"], GuiTexts(game));

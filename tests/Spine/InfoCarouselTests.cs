@@ -74,6 +74,28 @@ public class InfoCarouselTests
         Assert.False(world.Object("InfoPagesNext").GetComponent<UIButton>()!.IsEnabled);
     }
 
+    [Fact]
+    public void TheFocusOpensOnNextAndOnADotItFollowsTheLitOne()
+    {
+        var world = OpenInfo();
+        var navigator = world.World.UI.Focus!;
+        Assert.Equal("InfoPagesNext", navigator.Focused?.Name);
+        world.Input.Pressed.Add(Key.Enter);
+        world.Step(70);
+        Assert.Equal(1, LitDot(world));
+
+        for (var i = 0; i < 20 && navigator.Focused?.Name != "Dot1"; i++)
+        {
+            world.Input.Pressed.Add(Key.Tab);
+            world.Step();
+        }
+        Assert.Equal("Dot1", navigator.Focused?.Name);
+        world.Input.Pressed.Add(Key.Right);
+        world.Step(70);
+        Assert.Equal(2, LitDot(world));
+        Assert.Equal("Dot2", navigator.Focused?.Name);
+    }
+
     [Theory]
     [InlineData(-25f, 12, 1)]
     [InlineData(-60f, 30, 1)]

@@ -123,7 +123,9 @@ public class PlayFlowTests
         world.Click("Resume");
         world.Step(60);
         Assert.Equal("2", Text(world, "UI/Counter"));
-        world.Click("Resume");
+        // The player no longer sees Resume during the countdown; the play flow still starts over when it is called.
+        Assert.Null(world.World.UI.FindClickable("Resume"));
+        Message.instance!.Resume();
         Assert.Equal(["3", "2", "1", "0"], CountDown(world));
     }
 

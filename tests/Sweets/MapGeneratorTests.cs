@@ -111,22 +111,6 @@ public class MapGeneratorTests
         Assert.Equal(["Start", "Your Points : 7"], f.T.World.Gui.Commands.Select(c => c.Text));
     }
 
-    [Fact]
-    public void OnceShowRestartIsRaisedARestartButtonReloadsTheScene()
-    {
-        var f = new TrackFixture();
-        f.Track.showRestart = true;
-        f.T.Step();
-        var restart = f.T.World.Gui.Commands.Single(c => c.Text == "Restart");
-        var oldTrack = f.Track;
-
-        f.Tap(new Vector2(restart.Rect.X + 100, restart.Rect.Y + 30));
-        f.T.Step();
-        Assert.True(oldTrack.IsDestroyed);
-        Assert.NotSame(oldTrack, MapGenerator.instance);
-        Assert.Equal(["Start", "Your Points : 0"], f.T.World.Gui.Commands.Select(c => c.Text));
-    }
-
     [Theory]
     [InlineData(3, true, "holds 3 track pieces")]
     [InlineData(5, false, "named \"target\"")]
