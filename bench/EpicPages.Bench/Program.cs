@@ -3,7 +3,9 @@ using System.Globalization;
 using System.Runtime;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Diagnostics;
+using EpicPages.Engine.Drawing;
 using EpicPages.Engine.Input;
+using EpicPages.Engine.Platform;
 using EpicPages.Engine.Runtime;
 using EpicPages.Engine.Settings;
 using EpicPages.Engine.Tracking;
@@ -45,11 +47,12 @@ public static class Program
         var frames = Option(args, "--frames", window ? 1800 : 12000);
         var seed = Option(args, "--seed", 3);
         if (window) RunWindow(args, frames, seed);
-        else RunHeadless(Text(args, "--scene", Scene)!, frames, seed);
+        else RunHeadless(Text(args, "--scene", Scene)!, frames, seed, args.Contains("--extract"));
         return 0;
     }
 
-    private static void RunHeadless(string sceneName, int frames, int seed)
+    /// <summary>Headless: the logic of each frame, and with <paramref name="extract"/> the world read into its draw list as for a window.</summary>
+    private static void RunHeadless(string sceneName, int frames, int seed, bool extract)
     {
         var world = NewWorld(seed, sceneName);
         var input = new FrameInput();
@@ -65,7 +68,7 @@ public static class Program
             else input.Clear();
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var started = Stopwatch.GetTimestamp();
-            world.Step(1f / 60f, input);
+            world.Step(1f / 60f, input, extract ? ListOnly : null);
             var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
@@ -78,7 +81,7 @@ public static class Program
             if (running && !reloaded) play.Add(ms, bytes);
         }
 
-        Console.WriteLine($"{sceneName}, headless, seed {seed}: {frames} frames ({WarmUpFrames} of warm-up not counted), {restarts} restarts.");
+        Console.WriteLine($"{sceneName}, headless{(extract ? ", each frame read into its draw list" : "")}, seed {seed}: {frames} frames ({WarmUpFrames} of warm-up not counted), {restarts} restarts.");
         Print("all frames", all);
         Print(sceneName == Scene ? "frames of running play" : "steady frames", play);
     }
@@ -147,6 +150,14 @@ public static class Program
         "AR_Pose" => new PoseStudioPilot(),
         _ => null,
     };
+
+    /// <summary>Draws nothing, so the frame's draw list is read out of the world and then left.</summary>
+    private static readonly IFramePresenter ListOnly = new NoDrawing();
+
+    private sealed class NoDrawing : IFramePresenter
+    {
+        public void Draw(FrameDrawList frame) { }
+    }
 
     private static World NewWorld(int seed, string scene = Scene)
     {
