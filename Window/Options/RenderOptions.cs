@@ -7,12 +7,6 @@ namespace EpicPages.Window.Options;
 /// </summary>
 public sealed record RenderOptions
 {
-    /// <summary>
-    /// Clears the screen to the last frame's background before the frame's logic runs, so the rasteriser clears while
-    /// the logic and the extract run; the 3D pass then clears nothing (unless the background changed).
-    /// </summary>
-    public bool ClearAhead { get; init; } = true;
-
     /// <summary>Clears the colour only in the screen rows the backdrop leaves open; the depth is cleared everywhere.</summary>
     public bool PartialClear { get; init; } = true;
 
@@ -32,12 +26,11 @@ public sealed record RenderOptions
     public bool NativeHeap { get; init; } = true;
 
     /// <summary>Every option by its command-line name.</summary>
-    public static IReadOnlyList<string> Names { get; } = ["clear-ahead", "partial-clear", "still-layer", "small-part-runs", "sealed-triangles", "early-flush", "native-heap"];
+    public static IReadOnlyList<string> Names { get; } = ["partial-clear", "still-layer", "small-part-runs", "sealed-triangles", "early-flush", "native-heap"];
 
     /// <summary>These options with the one named <paramref name="name"/> set to <paramref name="on"/>; null for a name that is none of them.</summary>
     public RenderOptions? With(string name, bool on) => name switch
     {
-        "clear-ahead" => this with { ClearAhead = on },
         "partial-clear" => this with { PartialClear = on },
         "still-layer" => this with { StillLayer = on },
         "small-part-runs" => this with { SmallPartRuns = on },
@@ -50,7 +43,6 @@ public sealed record RenderOptions
     /// <summary>Whether the option named <paramref name="name"/> is on; false for a name that is none of them.</summary>
     public bool IsOn(string name) => name switch
     {
-        "clear-ahead" => ClearAhead,
         "partial-clear" => PartialClear,
         "still-layer" => StillLayer,
         "small-part-runs" => SmallPartRuns,

@@ -44,13 +44,6 @@ public sealed class RaylibPresenter : IFramePresenter, IDisposable
     /// <summary>The 3D pass, which photos reuse.</summary>
     internal SceneRenderer Scene => _scene;
 
-    /// <summary>
-    /// Before the world's frame: clears the whole screen to the background the last frame showed and hands the clear
-    /// to the rasteriser, so its threads clear while the frame's logic and extract run (<see cref="RenderOptions.ClearAhead"/>).
-    /// Nothing is cleared where the last frame's UI covered the view or a live picture filled it.
-    /// </summary>
-    public void ClearAhead(FrameDrawList last) => _scene.ClearAhead(last);
-
     public void Draw(FrameDrawList frame)
     {
         // Under a UI that covers the whole view the 3D parts would not show.

@@ -93,8 +93,6 @@ public sealed class WindowHost
                 world.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
                 Raylib.BeginDrawing();
-                // Outside the world's frame: the target is made ready as the last frame left it, while the logic runs.
-                presenter.ClearAhead(world.Drawn);
                 var step = FrameProbe.Start();
                 world.Step(options.FixedDelta ?? Raylib.GetFrameTime(), input, presenter);
                 FrameProbe.EndStep(step);

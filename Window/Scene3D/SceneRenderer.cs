@@ -43,8 +43,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _runsUsed;
     private readonly List<DrawItem> _items = new(256);
 
-    // The colour the screen was cleared to ahead of this frame's logic, if it was.
-    private Color? _clearedAhead;
     private Vector3 _fogColor;
     private Vector2 _fogRange;
     private bool _hazeHides;
@@ -62,26 +60,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The static batches of the scene, which the preloader merges ahead into.</summary>
     internal StaticBatches Batches => _batches;
 
-    /// <summary>Clears the screen, colour and depth, to the background of <paramref name="last"/> and flushes, when the options ask for it.</summary>
-    public void ClearAhead(FrameDrawList last)
-    {
-        _clearedAhead = null;
-        if (!_options.ClearAhead || last.UiCoversView || !last.View.HasCamera || last.View.Live != null) return;
-        Raylib.ClearBackground(last.View.Background.ToRaylib());
-        GlFlush.Now();
-        _clearedAhead = last.View.Background;
-    }
-
     /// <summary>Draws the frame's 3D parts on screen as the frame's own view sees them.</summary>
-    public void Draw(FrameDrawList frame) => Draw(frame, frame.View, onScreen: true);
+    public void Draw(FrameDrawList frame) => Draw(frame, frame.View);
 
-    /// <summary>Draws the frame's 3D parts into the current target as <paramref name="view"/> sees them (a photo's view).</summary>
-    public void Draw(FrameDrawList frame, in ViewDraw view) => Draw(frame, view, onScreen: false);
-
-    private void Draw(FrameDrawList frame, in ViewDraw view, bool onScreen)
+    /// <summary>Draws the frame's 3D parts into the current target as <paramref name="view"/> sees them (the frame's own view, or a photo's).</summary>
+    public void Draw(FrameDrawList frame, in ViewDraw view)
     {
-        var cleared = onScreen && _clearedAhead == view.Background;
-        if (onScreen) _clearedAhead = null;
         var live = view.Live;
         if (live != null || !view.HasCamera)
         {
@@ -115,7 +99,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var backdrop = 0;
         while (backdrop < opaque.Count && opaque[backdrop].Backdrop) backdrop++;
         var covered = Resolve(opaque, 0, backdrop, true, eye, view.ViewProjection);
-        if (live == null && !cleared)
+        if (live == null)
         {
             if (_options.PartialClear) BackgroundClear.Clear(view.Background.ToRaylib(), covered);
             else Raylib.ClearBackground(view.Background.ToRaylib());

@@ -15,8 +15,6 @@ public sealed class RenderOptionPixelTests(VirtualDisplay display) : IDisposable
     private readonly TempFolder _temp = new();
 
     [Theory]
-    // The screen is cleared to the last frame's background while the logic runs.
-    [InlineData("clear-ahead", "AR_Runner", 240, 0, 0)]
     // The runner's low view sees the haze above the desk's far edge: rows the desk covers are not cleared.
     [InlineData("partial-clear", "AR_Runner", 240, 0, 0)]
     // The menu over its covering panel; the layer's copy may round a few edge pixels by one level.
