@@ -26,9 +26,9 @@ public static class HelpText
                               (default: the user's config and pictures folders)
           --window WxH        the window's size, as 1024x768 (headless: the screen's size)
           --verbose           every debug line and the graphics and audio library's messages
-          --render NAME=off   window only: switch off one of the drawing's shortcuts (partial-clear,
-                              still-layer, small-part-runs, sealed-triangles, early-flush,
-                              native-heap); the picture stays the same but for rounding
+          --render NAME=off   window only: switch off one of the drawing's shortcuts (still-layer,
+                              sealed-triangles, early-flush, native-heap); the picture stays the
+                              same but for rounding
           --startup-time      window only: when the run ends, print when its first frame was
                               presented, in seconds from the process start, and when each
                               step of the start ended ("start-up: 0.352 s (options 0.061, ...)")

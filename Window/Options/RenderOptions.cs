@@ -7,14 +7,8 @@ namespace EpicPages.Window.Options;
 /// </summary>
 public sealed record RenderOptions
 {
-    /// <summary>Clears the colour only in the screen rows the backdrop leaves open; the depth is cleared everywhere.</summary>
-    public bool PartialClear { get; init; } = true;
-
     /// <summary>Keeps the UI that has stayed the same over a covering panel as a picture, copied each frame.</summary>
     public bool StillLayer { get; init; } = true;
-
-    /// <summary>Draws a run of small parts with one surface (a burst of shards) as one mesh, placed on the processor.</summary>
-    public bool SmallPartRuns { get; init; } = true;
 
     /// <summary>Leaves out of a merged group the triangles sealed inside another part's solid, which never show.</summary>
     public bool SealedTriangles { get; init; } = true;
@@ -26,14 +20,12 @@ public sealed record RenderOptions
     public bool NativeHeap { get; init; } = true;
 
     /// <summary>Every option by its command-line name.</summary>
-    public static IReadOnlyList<string> Names { get; } = ["partial-clear", "still-layer", "small-part-runs", "sealed-triangles", "early-flush", "native-heap"];
+    public static IReadOnlyList<string> Names { get; } = ["still-layer", "sealed-triangles", "early-flush", "native-heap"];
 
     /// <summary>These options with the one named <paramref name="name"/> set to <paramref name="on"/>; null for a name that is none of them.</summary>
     public RenderOptions? With(string name, bool on) => name switch
     {
-        "partial-clear" => this with { PartialClear = on },
         "still-layer" => this with { StillLayer = on },
-        "small-part-runs" => this with { SmallPartRuns = on },
         "sealed-triangles" => this with { SealedTriangles = on },
         "early-flush" => this with { EarlyFlush = on },
         "native-heap" => this with { NativeHeap = on },
@@ -43,9 +35,7 @@ public sealed record RenderOptions
     /// <summary>Whether the option named <paramref name="name"/> is on; false for a name that is none of them.</summary>
     public bool IsOn(string name) => name switch
     {
-        "partial-clear" => PartialClear,
         "still-layer" => StillLayer,
-        "small-part-runs" => SmallPartRuns,
         "sealed-triangles" => SealedTriangles,
         "early-flush" => EarlyFlush,
         "native-heap" => NativeHeap,

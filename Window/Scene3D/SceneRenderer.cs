@@ -17,18 +17,14 @@ namespace EpicPages.Window.Scene3D;
 /// camera-facing quads. Plain parts that keep still under one parent are drawn merged (<see cref="StaticBatch"/>).
 /// Each part is drawn with the variant of the shader it needs (<see cref="Haze"/>), and an opaque part wholly in the
 /// haze is not drawn, as the clear or the wholly hazed backdrop behind it already shows the haze colour. With a live
-/// camera, its picture is the background. The tricks for a software rasteriser are each behind a
-/// <see cref="RenderOptions"/> switch: the colour cleared only where the backdrop leaves the view open, runs of small
-/// parts drawn as one mesh, the backdrop flushed early.
+/// camera, its picture is the background. With <see cref="RenderOptions.EarlyFlush"/> the backdrop goes to the
+/// rasteriser on its own, so its threads shade it while the rest is set up.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     // Raylib's cull-mode values.
     private const int CullFront = 0;
     private const int CullBack = 1;
-
-    /// <summary>The most small parts drawn as one.</summary>
-    private const int MaxRun = 512;
 
     private readonly GpuCache _cache;
     private readonly RenderOptions _options;
@@ -38,9 +34,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D _particleTexture;
     private readonly CameraBackdrop _backdrop = new();
     private readonly StaticBatches _batches;
-    // One mesh for each run drawn in a pass, so a run never refills a buffer that an earlier draw of the pass still reads.
-    private readonly List<SmallPartRun> _runs = new();
-    private int _runsUsed;
     private readonly List<DrawItem> _items = new(256);
 
     private Vector3 _fogColor;
@@ -93,28 +86,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Front faces are clockwise on screen (see MeshFactory), which OpenGL calls back faces.
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableBackfaceCulling();
-        _runsUsed = 0;
 
         var opaque = frame.Opaque;
         var backdrop = 0;
         while (backdrop < opaque.Count && opaque[backdrop].Backdrop) backdrop++;
-        var covered = Resolve(opaque, 0, backdrop, true, eye, view.ViewProjection);
-        if (live == null)
-        {
-            if (_options.PartialClear) BackgroundClear.Clear(view.Background.ToRaylib(), covered);
-            else Raylib.ClearBackground(view.Background.ToRaylib());
-        }
+        Resolve(opaque, 0, backdrop, true, eye);
+        if (live == null) Raylib.ClearBackground(view.Background.ToRaylib());
         // Opaque surfaces replace what is behind them: blending would only cost time.
         Rlgl.DisableColorBlend();
         DrawAll(view.ViewProjection, eye);
         // The rasteriser's threads shade the backdrop, most of the screen, while the rest is set up.
         if (_options.EarlyFlush && _items.Count > 0) GlFlush.Now();
-        Resolve(opaque, backdrop, opaque.Count, true, eye, view.ViewProjection);
+        Resolve(opaque, backdrop, opaque.Count, true, eye);
         DrawAll(view.ViewProjection, eye);
         Rlgl.EnableColorBlend();
         if (frame.SeeThrough.Count > 0)
         {
-            Resolve(frame.SeeThrough, 0, frame.SeeThrough.Count, false, eye, view.ViewProjection);
+            Resolve(frame.SeeThrough, 0, frame.SeeThrough.Count, false, eye);
             Rlgl.DisableDepthMask();
             DrawAll(view.ViewProjection, eye);
             Rlgl.EnableDepthMask();
@@ -130,7 +118,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
-        foreach (var run in _runs) run.Dispose();
         _backdrop.Dispose();
         Raylib.UnloadTexture(_particleTexture);
     }
@@ -138,12 +125,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>
     /// Turns the parts <paramref name="from"/>..<paramref name="to"/> (all <paramref name="opaque"/> or all
     /// see-through) into the pass's items, in order: a part that a static batch draws brings in the batch once, an
-    /// opaque part wholly in the haze is left out. Returns the rows the backdrop among them covers from edge to edge.
+    /// opaque part wholly in the haze is left out.
     /// </summary>
-    private (float Bottom, float Top) Resolve(List<PartDraw> parts, int from, int to, bool opaque, Vector3 eye, in Matrix4x4 viewProjection)
+    private void Resolve(List<PartDraw> parts, int from, int to, bool opaque, Vector3 eye)
     {
         _items.Clear();
-        var covered = ViewCover.None;
         for (var i = from; i < to; i++)
         {
             var part = parts[i];
@@ -157,14 +143,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (slot < 0) continue;
             var box = part.Mesh.Box;
             if (opaque && _hazeHides && Haze.Hides(Haze.Nearest(eye, part.World, box.Min, box.Max), _fogRange)) continue;
-            Add(gpu, slot, part.Mesh, part.Material, part.World, part.Normal, part.MaxScale, MathF.Sqrt(part.Distance), part.Backdrop);
-            if (part.Backdrop && opaque && part.Mesh.SubMeshes.Length == 1)
-            {
-                var rows = ViewCover.CoveredRows(viewProjection, part.World, box.Min, box.Max);
-                if (rows.Top - rows.Bottom > covered.Top - covered.Bottom) covered = rows;
-            }
+            Add(gpu, slot, part.Mesh, part.Material, part.World, part.Normal, part.MaxScale, MathF.Sqrt(part.Distance));
         }
-        return covered;
     }
 
     /// <summary>Each sub-mesh of a batch's merged mesh, at its parent's place.</summary>
@@ -183,17 +163,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var slot = gpu.PartOfSubMesh[p];
             var material = materials[Math.Min(p, materials.Length - 1)];
             if (slot < 0 || material == null || material.Color.A <= 0f) continue;
-            Add(gpu, slot, mesh, material, placement.World, placement.Normal, placement.MaxScale, distance, backdrop: false);
+            Add(gpu, slot, mesh, material, placement.World, placement.Normal, placement.MaxScale, distance);
         }
     }
 
-    private void Add(GpuMesh gpu, int slot, Mesh mesh, Material material, in Matrix4x4 world, in Matrix4x4 normal, float maxScale, float distance,
-        bool backdrop)
+    private void Add(GpuMesh gpu, int slot, Mesh mesh, Material material, in Matrix4x4 world, in Matrix4x4 normal, float maxScale, float distance)
     {
         var texture = _cache.Texture(material.Texture);
         var farthest = distance + mesh.Sphere.Radius * maxScale;
         var features = Haze.Features(texture.Id != _cache.White.Id, farthest, _fogRange);
-        _items.Add(new DrawItem(gpu, slot, material, texture, features, world, normal, backdrop));
+        _items.Add(new DrawItem(gpu, slot, material, texture, features, world, normal));
     }
 
     /// <summary>Draws the resolved items in order.</summary>
@@ -212,41 +191,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var item = items[i];
             var c = item.Material.Color;
             _shader.SetSurface(item.Features, item.Texture.Id, new Vector4(c.R, c.G, c.B, c.A), item.Material.Unlit);
-            var vertices = 0;
-            var end = _options.SmallPartRuns ? RunEnd(items, i, out vertices) : i + 1;
-            if (end - i > 1)
-            {
-                if (_runsUsed == _runs.Count) _runs.Add(new SmallPartRun());
-                var run = _runs[_runsUsed++];
-                run.Begin(vertices);
-                for (var k = i; k < end; k++) run.Add(items[k].Mesh.Uploads[items[k].Part], items[k].World, items[k].Normal);
-                _shader.Draw(run.End(), Matrix4x4.Identity, Matrix4x4.Identity);
-                i = end - 1;
-            }
-            else _shader.Draw(item.Mesh.Parts[item.Part], item.World, item.Normal);
+            _shader.Draw(item.Mesh.Parts[item.Part], item.World, item.Normal);
         }
         _shader.End();
-    }
-
-    /// <summary>
-    /// Where the run of small parts with the surface of the item at <paramref name="start"/> ends (one past its last),
-    /// and the vertices it adds up to; a run of one is drawn as it is.
-    /// </summary>
-    private static int RunEnd(List<DrawItem> items, int start, out int vertices)
-    {
-        vertices = 0;
-        var first = items[start];
-        var end = start;
-        while (end < items.Count && end - start < MaxRun)
-        {
-            var item = items[end];
-            ref readonly var part = ref item.Mesh.Uploads[item.Part];
-            if (!SmallPartRun.Fits(part) || item.Backdrop != first.Backdrop || item.Features != first.Features || item.Texture.Id != first.Texture.Id ||
-                item.Material.Unlit != first.Material.Unlit || item.Material.Color != first.Material.Color) break;
-            vertices += SmallPartRun.VerticesOf(part);
-            end++;
-        }
-        return Math.Max(end, start + 1);
     }
 
     /// <summary>The plain path for a GPU that refused the lit shader: Raylib's own unlit material.</summary>
@@ -304,5 +251,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private readonly record struct DrawItem(GpuMesh Mesh, int Part, Material Material, Texture2D Texture, LitFeatures Features, Matrix4x4 World,
-        Matrix4x4 Normal, bool Backdrop);
+        Matrix4x4 Normal);
 }

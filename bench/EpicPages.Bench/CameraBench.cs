@@ -86,11 +86,11 @@ public static class CameraBench
             byTilt[bucket, 1]++;
             if (!seen.Seen) continue;
             byTilt[bucket, 0]++;
-            errors.Add(CornerError(desk.Corners(shot)!, seen.Corners));
+            errors.Add(CameraViews.CornerError(desk.Corners(shot)!, seen.Corners));
         }
-        Console.WriteLine(F($"Detection from scratch, {count} random poses (tilt 0-60°, 30 % partly covered): found {Share(errors.Count, count)}, median corner error {Median(errors):0.00} px (90th percentile {Percentile(errors, 90):0.00} px)"));
-        Console.WriteLine(F($"  found by tilt: 0-20° {Share(byTilt[0, 0], byTilt[0, 1])}, 20-40° {Share(byTilt[1, 0], byTilt[1, 1])}, 40-60° {Share(byTilt[2, 0] + byTilt[3, 0], byTilt[2, 1] + byTilt[3, 1])}"));
-        Console.WriteLine(F($"  time per picture: median {Median(times):0.0} ms, 90th percentile {Percentile(times, 90):0.0} ms"));
+        Console.WriteLine(F($"Detection from scratch, {count} random poses (tilt 0-60°, 30 % partly covered): found {CameraViews.Share(errors.Count, count)}, median corner error {CameraViews.Median(errors):0.00} px (90th percentile {CameraViews.Percentile(errors, 90):0.00} px)"));
+        Console.WriteLine(F($"  found by tilt: 0-20° {CameraViews.Share(byTilt[0, 0], byTilt[0, 1])}, 20-40° {CameraViews.Share(byTilt[1, 0], byTilt[1, 1])}, 40-60° {CameraViews.Share(byTilt[2, 0] + byTilt[3, 0], byTilt[2, 1] + byTilt[3, 1])}"));
+        Console.WriteLine(F($"  time per picture: median {CameraViews.Median(times):0.0} ms, 90th percentile {CameraViews.Percentile(times, 90):0.0} ms"));
     }
 
     private static void RecordedRun(PageTarget page, CameraModel camera, SyntheticDesk desk, Texture texture)
@@ -124,10 +124,10 @@ public static class CameraBench
                 shows++;
                 if (!observed.Seen) continue;
                 seen++;
-                errors.Add(CornerError(desk.Corners(shot)!, observed.Corners));
+                errors.Add(CameraViews.CornerError(desk.Corners(shot)!, observed.Corners));
             }
-            Console.WriteLine(F($"  tracked in {Share(seen, shows)} of the pictures that show the page, median corner error {Median(errors):0.00} px"));
-            Console.WriteLine(F($"  time per picture: following {Median(follow):0.0} ms median ({follow.Count} pictures), detecting or re-anchoring {Median(detect):0.0} ms ({detect.Count}), searching in vain {Median(missed):0.0} ms ({missed.Count})"));
+            Console.WriteLine(F($"  tracked in {CameraViews.Share(seen, shows)} of the pictures that show the page, median corner error {CameraViews.Median(errors):0.00} px"));
+            Console.WriteLine(F($"  time per picture: following {CameraViews.Median(follow):0.0} ms median ({follow.Count} pictures), detecting or re-anchoring {CameraViews.Median(detect):0.0} ms ({detect.Count}), searching in vain {CameraViews.Median(missed):0.0} ms ({missed.Count})"));
 
             var events = Events(path, texture);
             Console.WriteLine(F($"  game events (hand {DeskRun.HandFrom:0.0}-{DeskRun.HandTo:0.0} s, page leaving {DeskRun.AwayFrom:0.0}-{DeskRun.AwayTo:0.0} s): {string.Join(", ", events)}"));
@@ -161,20 +161,6 @@ public static class CameraBench
         world.Tracker.Detach();
         return events;
     }
-
-    private static double CornerError(Point2f[] truth, Point2f[] seen) =>
-        Enumerable.Range(0, 4).Average(i => Math.Sqrt(Math.Pow(truth[i].X - seen[i].X, 2) + Math.Pow(truth[i].Y - seen[i].Y, 2)));
-
-    private static double Median(List<double> values) => Percentile(values, 50);
-
-    private static double Percentile(List<double> values, double p)
-    {
-        if (values.Count == 0) return double.NaN;
-        var sorted = values.Order().ToList();
-        return sorted[Math.Clamp((int)Math.Ceiling(p / 100.0 * sorted.Count) - 1, 0, sorted.Count - 1)];
-    }
-
-    private static string Share(int part, int whole) => whole == 0 ? "-" : F($"{100.0 * part / whole:0} % ({part}/{whole})");
 
     private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }

@@ -74,6 +74,12 @@ public static class CompareBench
             Console.WriteLine($"No render option '{option}' (the options are {string.Join(", ", RenderOptions.Names)}).");
             return;
         }
+        if (option == "native-heap")
+        {
+            // The C library keeps the setting for the rest of the process, so rounds of one process cannot tell it apart.
+            Console.WriteLine("native-heap is set once for the whole process: compare two runs, one with --render native-heap=off.");
+            return;
+        }
         var off = on.With(option, false)!;
         Console.WriteLine(F($"{scene}, {option} on and off, seed {seed}: {rounds} rounds of each, {frames} frames a round."));
         var withIt = new List<FrameStats>();

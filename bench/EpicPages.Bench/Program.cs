@@ -12,6 +12,7 @@ using EpicPages.Engine.Tracking;
 using EpicPages.Scenes;
 using EpicPages.Scripts;
 using EpicPages.Webcam.Tracking;
+using EpicPages.Window.Options;
 using EpicPages.Window.Platform;
 
 namespace EpicPages.Bench;
@@ -114,7 +115,7 @@ public static class Program
         FrameStats stats;
         try
         {
-            stats = WindowRounds.Engine(world, PilotFor(scene), frames, msaa, slowFrameMs: slow);
+            stats = WindowRounds.Engine(world, PilotFor(scene), frames, msaa, slowFrameMs: slow, render: RenderSwitches(args));
         }
         finally
         {
@@ -150,6 +151,18 @@ public static class Program
         "AR_Pose" => new PoseStudioPilot(),
         _ => null,
     };
+
+    /// <summary>The render options with each <c>--render NAME=on|off</c> of the command line applied; an unknown name is left alone.</summary>
+    private static RenderOptions RenderSwitches(string[] args)
+    {
+        var options = new RenderOptions();
+        for (var i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] != "--render" || args[i + 1].Split('=') is not [var name, var value]) continue;
+            options = options.With(name, value == "on") ?? options;
+        }
+        return options;
+    }
 
     /// <summary>Draws nothing, so the frame's draw list is read out of the world and then left.</summary>
     private static readonly IFramePresenter ListOnly = new NoDrawing();

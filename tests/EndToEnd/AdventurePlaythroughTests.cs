@@ -15,11 +15,10 @@ public class AdventurePlaythroughTests
     private const string Hero = "ImageTarget/Content/Hero";
 
     /// <summary>
-    /// Play once the intro is over, then push the stick the way each dark power lies on screen, nearest first: the
+    /// From the intro's end to the win, the stick pushed the way each dark power lies on screen, nearest first: the
     /// hero turns to face where the stick points, as seen in the view, and walks there.
     /// </summary>
-    private const string ToTheWin = """
-        170 click PlayButton
+    internal const string StickToTheWin = """
         172 axis Horizontal -0.7 10
         172 axis Vertical 0.7 10
         182 axis Horizontal -0.8 30
@@ -42,6 +41,9 @@ public class AdventurePlaythroughTests
         422 axis Vertical -0.1 40
         472 axis Vertical -0.1 10
         """;
+
+    /// <summary>Play once the intro is over, then the stick's way to the win.</summary>
+    private const string ToTheWin = "170 click PlayButton\n" + StickToTheWin;
 
     private static StateMachine Korvane(Playthrough game) => StateMachine.Find(game.Object("Adventure"), AdventureScene.MachineName)!;
 

@@ -193,29 +193,7 @@ public class EveryGameToItsEndTests
             until UI/Play/Win
             2 tap @Win/Back
             """,
-        ["gamepad"] = """
-            170 button Submit
-            172 axis Horizontal -0.7 10
-            172 axis Vertical 0.7 10
-            182 axis Horizontal -0.8 30
-            182 axis Vertical 0.7 20
-            202 axis Vertical 0.6 10
-            212 axis Horizontal 0.4 50
-            212 axis Vertical 0.9 50
-            262 axis Horizontal 1 60
-            262 axis Vertical -0.2 10
-            272 axis Vertical -0.3 30
-            302 axis Vertical -0.2 10
-            312 axis Vertical -0.3 10
-            322 axis Horizontal -0.1 40
-            322 axis Vertical 1 60
-            362 axis Horizontal -0.2 10
-            372 axis Horizontal -0.1 10
-            382 axis Horizontal -0.7 40
-            382 axis Vertical 0.7 40
-            422 axis Horizontal -1 60
-            422 axis Vertical -0.1 40
-            472 axis Vertical -0.1 10
+        ["gamepad"] = "170 button Submit\n" + AdventurePlaythroughTests.StickToTheWin + "\n" + """
             until UI/Play/Win
             2 axis Horizontal 1 5
             10 button Submit

@@ -15,12 +15,8 @@ public sealed class RenderOptionPixelTests(VirtualDisplay display) : IDisposable
     private readonly TempFolder _temp = new();
 
     [Theory]
-    // The runner's low view sees the haze above the desk's far edge: rows the desk covers are not cleared.
-    [InlineData("partial-clear", "AR_Runner", 240, 0, 0)]
     // The menu over its covering panel; the layer's copy may round a few edge pixels by one level.
     [InlineData("still-layer", "MainMenu", 240, 40, 1)]
-    // Rama's show breaks its glass into runs of small shards.
-    [InlineData("small-part-runs", "AR_Rama", 600, 0, 0)]
     // The sweets runner's track pieces are merged with their sealed triangles left out.
     [InlineData("sealed-triangles", "Sweets", 240, 0, 0)]
     [InlineData("early-flush", "AR_Archery", 240, 0, 0)]
