@@ -4,9 +4,8 @@ namespace EpicPages.Window.Platform;
 
 /// <summary>
 /// Asks the C library to keep the native memory it frees for reuse instead of handing it back to the system at once.
-/// A software rasteriser allocates and frees megabytes of binning data a frame; handed back, the next busy frame
-/// touched fresh pages again (about 19,000 page faults in 30 frames of archery's first wave, which took 9.8 ms a
-/// frame instead of 7.3). Only glibc is asked; elsewhere this does nothing.
+/// A software rasteriser allocates and frees megabytes of binning data a frame; handed back, every busy frame would
+/// fault in fresh pages again. Only glibc is asked; elsewhere this does nothing.
 /// </summary>
 internal static unsafe class NativeHeap
 {

@@ -24,11 +24,15 @@ public sealed class FrameExtractor
     private readonly List<OpaqueKey> _opaqueOrder = new(256);
     private readonly List<PartDraw> _seeThrough = new(64);
     private readonly List<SeeThroughKey> _seeThroughOrder = new(64);
+    private Scene? _scene;
 
     /// <summary>Fills <paramref name="list"/> with what <paramref name="world"/> shows now through its main camera.</summary>
     public void Extract(WorldCore world, FrameDrawList list)
     {
         list.Clear();
+        // A new scene's transforms take the room the old one's had, so the first frames of a scene grow nothing.
+        if (world.Scene != _scene) _placements.Clear();
+        _scene = world.Scene;
         list.Frame = world.Clock.Frame;
         list.Scene = world.Scene;
         list.ScreenSize = world.ScreenSize;

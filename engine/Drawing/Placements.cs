@@ -30,6 +30,9 @@ public sealed class Placements
         return ref entry;
     }
 
+    /// <summary>Forgets every transform (a scene that was replaced), keeping the room they took.</summary>
+    public void Clear() => _entries.Clear();
+
     /// <summary>Counts a frame and now and then forgets the transforms of destroyed objects.</summary>
     public void EndFrame()
     {
