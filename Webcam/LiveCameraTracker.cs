@@ -231,13 +231,13 @@ public sealed class LiveCameraTracker : ILiveTracker
 
     private void Show(Mat picture, Mat rgb)
     {
-        Cv2.CvtColor(picture, rgb, ColorConversionCodes.BGR2RGB);
+        Cv2.CvtColor(picture, rgb, ColorConversionCodes.BGR2RGBA);
         var buffer = Image.BackBuffer(rgb.Cols, rgb.Rows);
         if (rgb.IsContinuous()) Marshal.Copy(rgb.Data, buffer, 0, buffer.Length);
         else
         {
             var (rows, cols) = (rgb.Rows, rgb.Cols);
-            for (var y = 0; y < rows; y++) Marshal.Copy(rgb.Ptr(y), buffer, y * cols * 3, cols * 3);
+            for (var y = 0; y < rows; y++) Marshal.Copy(rgb.Ptr(y), buffer, y * cols * 4, cols * 4);
         }
         Image.Publish(rgb.Cols, rgb.Rows);
     }

@@ -39,13 +39,13 @@ internal sealed unsafe class CameraBackdrop : IDisposable
         {
             if (_texture.Id == 0)
             {
-                var id = Rlgl.LoadTexture(pixels, image.Width, image.Height, PixelFormat.UncompressedR8G8B8, 1);
-                _texture = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8 };
+                var id = Rlgl.LoadTexture(pixels, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                _texture = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
             }
             else
             {
-                Rlgl.UpdateTexture(_texture.Id, 0, 0, image.Width, image.Height, PixelFormat.UncompressedR8G8B8, pixels);
+                Rlgl.UpdateTexture(_texture.Id, 0, 0, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
             }
         }
     }

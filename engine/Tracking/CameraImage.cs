@@ -1,7 +1,7 @@
 namespace EpicPages.Engine.Tracking;
 
 /// <summary>
-/// The newest camera picture as RGB bytes, top row first. The camera's thread writes into a back buffer and
+/// The newest camera picture as RGBA bytes (opaque), top row first: the layout a GPU takes without converting it. The camera's thread writes into a back buffer and
 /// swaps it in; the drawing side reads the front buffer under <see cref="Gate"/> and only when
 /// <see cref="Version"/> has moved on.
 /// </summary>
@@ -25,7 +25,7 @@ public sealed class CameraImage
     /// <summary>A buffer of the right size for the next picture, to be filled and then handed to <see cref="Publish"/>.</summary>
     public byte[] BackBuffer(int width, int height)
     {
-        var size = width * height * 3;
+        var size = width * height * 4;
         if (_back.Length != size) _back = new byte[size];
         return _back;
     }
