@@ -36,6 +36,10 @@ public class CommandLineTests : IDisposable
     [InlineData("--export-page page.jpg", "--export-page: page.jpg must end in .png, .pdf or .avi")]
     [InlineData("--export-page page.png --scene MainMenu", "--export-page: scene 'MainMenu' shows no page to print")]
     [InlineData("--export-chessboard board.avi", "--export-chessboard: board.avi must end in .png or .pdf")]
+    [InlineData("--headless --render still-layer=off", "--render switches the window's drawing; it cannot be used with --headless")]
+    [InlineData("--render still-layer", "--render: bad switch 'still-layer' (expected NAME=on or NAME=off)")]
+    [InlineData("--render still-layer=maybe", "--render: bad switch 'still-layer=maybe' (expected NAME=on or NAME=off)")]
+    [InlineData("--frames 1 --render sparkle=off", "--render: no switch 'sparkle' (the switches are still-layer, sealed-triangles, early-flush, native-heap)")]
     public void BadCommandLineIsOneLineOnStderrAndExitCodeTwo(string args, string message)
     {
         var dump = _temp.File("dump.json");
