@@ -142,7 +142,7 @@ public sealed class PlayHud
             TrackHint = card.GameObject.AddComponent<Instructor_Runner>();
         }
         if (options.SwipeText != null)
-            SwipeHint = Overlay(ui, "SwipeHint", options.SwipeText, new Vector2(0f, -300f)).GameObject.AddComponent<Instructor_Swipe>();
+            SwipeHint = Overlay(ui, "SwipeHint", options.SwipeText, new Vector2(0f, -250f)).GameObject.AddComponent<Instructor_Swipe>();
     }
 
     private static UISprite Overlay(Transform ui, string name, string text, Vector2 position)

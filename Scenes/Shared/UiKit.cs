@@ -22,6 +22,9 @@ public static class UiKit
     private const float CharacterWidth = 0.6f;
     private const float LineHeight = 1.25f;
 
+    /// <summary>The centre of the screen, in UI units, that the game's screens need whole at any UI size.</summary>
+    public static readonly Vector2 ScreensKeepWhole = new(1100f, 560f);
+
     /// <summary>
     /// The UI root (made for 1280 × 720 units) with its UI camera and the keyboard and gamepad focus, and beside it
     /// the F3 view of the scene's state machines.
@@ -29,7 +32,10 @@ public static class UiKit
     public static GameObject Root(Scene scene, string name = "UI")
     {
         var root = scene.CreateObject(name);
-        root.AddComponent<UIRoot>();
+        // The game's screens keep a centre this large whole: a large UI size grows them as far as they still fit
+        // between the corners' controls (the studio's hero buttons between Back and the camera, a start panel
+        // between the score and the hints), never over them.
+        root.AddComponent<UIRoot>().KeepWhole = ScreensKeepWhole;
         root.AddComponent<UICamera>();
         root.AddComponent<UIFocusNavigator>();
         if (scene.FindObjectOfType<StateMachineOverlay>() == null) scene.CreateObject("StateMachineOverlay").AddComponent<StateMachineOverlay>();
