@@ -1,5 +1,4 @@
 using System.Numerics;
-using EpicPages.Engine.Drawing;
 
 namespace EpicPages.Tests.EndToEnd;
 
