@@ -33,6 +33,8 @@ public sealed class PageLikeness : IDisposable
     private readonly Mat _backLarge = new();
     private readonly byte[] _backPixels;
     private readonly Mat _mask = new(CheckSize, MatType.CV_8UC1, Scalar.All(0));
+    // The homography of the fit being judged, row by row.
+    private readonly double[] _h = new double[9];
 
     public PageLikeness(PageTarget page)
     {
@@ -67,9 +69,9 @@ public sealed class PageLikeness : IDisposable
         Cv2.WarpPerspective(grey, _backLarge, toGrid, new Size(CheckSize.Width * 2, CheckSize.Height * 2), InterpolationFlags.Linear,
             BorderTypes.Constant, Scalar.All(0));
         Cv2.Resize(_backLarge, _back, CheckSize, 0, 0, InterpolationFlags.Area);
-        _back.GetArray(out byte[] back);
-        back.CopyTo(_backPixels, 0);
+        System.Runtime.InteropServices.Marshal.Copy(_back.Data, _backPixels, 0, _backPixels.Length);
         _mask.SetTo(Scalar.All(0));
+        for (var k = 0; k < 9; k++) _h[k] = h.At<double>(k / 3, k % 3);
         var cellSize = new Size(CheckSize.Width / Columns, CheckSize.Height / Rows);
         int judged = 0, matched = 0, middleJudged = 0, middle = 0;
         double sum = 0, matchedSum = 0;
@@ -77,7 +79,7 @@ public sealed class PageLikeness : IDisposable
             for (var c = 0; c < Columns; c++)
             {
                 var i = r * Columns + c;
-                if (!_informative[i] || !InPicture(h, c, r, grey.Size())) continue;
+                if (!_informative[i] || !InPicture(c, r, grey.Size())) continue;
                 var (mean, std) = Stats(_backPixels, c, r);
                 // Washed out to white: nothing left to compare, for or against.
                 if (mean > 247 && std < 3) continue;
@@ -89,18 +91,21 @@ public sealed class PageLikeness : IDisposable
                 matched++;
                 matchedSum += ncc;
                 if (_middle[i]) middle++;
-                _mask[new Rect(c * cellSize.Width, r * cellSize.Height, cellSize.Width, cellSize.Height)].SetTo(Scalar.All(255));
+                Cv2.Rectangle(_mask, new Rect(c * cellSize.Width, r * cellSize.Height, cellSize.Width, cellSize.Height), Scalar.All(255), -1);
             }
         return new Likeness(judged, matched, middleJudged, middle, judged == 0 ? 0 : sum / judged, matched == 0 ? 0 : matchedSum / matched);
     }
 
-    /// <summary>True when the centre of the cell lies inside the picture.</summary>
-    private bool InPicture(Mat h, int c, int r, Size picture)
+    /// <summary>True when the centre of the cell lies inside the picture, placed by the homography read into <see cref="_h"/>.</summary>
+    private bool InPicture(int c, int r, Size picture)
     {
         var u = (c + 0.5) / Columns * _page.Width;
         var v = (r + 0.5) / Rows * _page.Height;
-        var p = Cv2.PerspectiveTransform([new Point2f((float)u, (float)v)], h)[0];
-        return p.X >= 0 && p.Y >= 0 && p.X < picture.Width && p.Y < picture.Height;
+        var w = _h[6] * u + _h[7] * v + _h[8];
+        if (w == 0) return false;
+        var x = (_h[0] * u + _h[1] * v + _h[2]) / w;
+        var y = (_h[3] * u + _h[4] * v + _h[5]) / w;
+        return x >= 0 && y >= 0 && x < picture.Width && y < picture.Height;
     }
 
     private static (double Mean, double Std) Stats(byte[] pixels, int c, int r)

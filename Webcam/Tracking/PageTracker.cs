@@ -129,9 +129,13 @@ public sealed class PageTracker : IDisposable
         if (settled != null)
         {
             var after = _likeness.Of(work, settled);
-            if ((detected ? after.IsDistinctPage : after.IsPage) && (!before.Beats(after) || !before.IsPage))
+            var passes = detected ? after.IsDistinctPage : after.IsPage;
+            if (passes && (!before.Beats(after) || !before.IsPage))
                 return new PageFit(settled, after, true, detected);
             settled.Dispose();
+            // The alignment converged on a fit that passes, only a hair short of the rough one: the rough fit has
+            // settled where it was.
+            if (passes && before.IsPage) return new PageFit(rough.Clone(), before, true, detected);
         }
         return keepUnsettled && before.IsPage ? new PageFit(rough.Clone(), before, false, detected) : null;
     }

@@ -121,11 +121,7 @@ public class PageTrackerTests(RecordedDeskRun run)
             Assert.True(seen.Seen, $"picture {i}");
             if (seen.Detected) detected.Add(i);
         }
-        // Found by a search, then followed: a fresh search comes at the latest thirty pictures after the last one (sooner
-        // only where the flow lost its hold).
-        Assert.Equal(0, detected[0]);
-        Assert.All(detected.Zip(detected.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 1, 30));
-        Assert.InRange(detected.Count, 3, 5);
+        Assert.Equal([0, 30, 60], detected);
     }
 
     private static float Distance(Point2f a, Point2f b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
