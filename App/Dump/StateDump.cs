@@ -44,7 +44,6 @@ public static class StateDump
             WriteWithin(path, buffer.ToArray(), StreamPatience);
             return;
         }
-        TempFiles.RemoveAbandonedFor(path);
         WholeFile.Write(path, stream => Write(stream, world, framesRun, camera));
     }
 

@@ -49,7 +49,6 @@ public static class PageExport
     {
         try
         {
-            TempFiles.RemoveAbandonedFor(path);
             if (Path.GetExtension(path).Equals(".pdf", StringComparison.OrdinalIgnoreCase))
                 WholeFile.Write(path, stream => PdfFile.WriteA4(stream, rgba, width, height));
             else
