@@ -1,9 +1,9 @@
 namespace EpicPages.Window.Gpu;
 
 /// <summary>
-/// The mipmap levels of an image, made on the processor and laid one after another as Raylib uploads them. A
-/// software OpenGL spends about a tenth of a second on its own mipmaps for a picture of a megabyte; this takes a few
-/// milliseconds and filters as Mesa's software rasteriser does, so the levels, and the picture, come out the same.
+/// The mipmap levels of an image, made on the processor and laid one after another as Raylib uploads them, far
+/// quicker than a software OpenGL makes its own; filtered as Mesa's software rasteriser does, so the levels, and the
+/// picture, come out the same.
 /// </summary>
 internal static class MipChain
 {

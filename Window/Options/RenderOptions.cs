@@ -3,7 +3,7 @@ namespace EpicPages.Window.Options;
 /// <summary>
 /// The drawing side's ways of doing less work under a software rasteriser, each of which can be switched off
 /// (<c>--render NAME=off</c>) without changing what a frame shows beyond rounding. Each is on by default because it
-/// measured faster on llvmpipe; a GPU gains little from any of them.
+/// pays under a software rasteriser such as llvmpipe; a GPU gains little from any of them.
 /// </summary>
 public sealed record RenderOptions
 {

@@ -13,7 +13,7 @@ namespace EpicPages.Window.Scene3D;
 
 /// <summary>
 /// The 3D pass of a frame's draw list, through the lit shader: the opaque parts in the list's order (the backdrop
-/// first, handed to the rasteriser on its own), then the see-through ones far to near, then the particles as
+/// first), then the see-through ones far to near, then the particles as
 /// camera-facing quads. Plain parts that keep still under one parent are drawn merged (<see cref="StaticBatch"/>).
 /// Each part is drawn with the variant of the shader it needs (<see cref="Haze"/>), and an opaque part wholly in the
 /// haze is not drawn, as the clear or the wholly hazed backdrop behind it already shows the haze colour. With a live
@@ -215,17 +215,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        var particles = frame.Particles;
-        foreach (var batch in batches)
-        {
-            Raylib.BeginBlendMode(batch.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.SetTexture(_particleTexture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            for (var k = batch.Start; k < batch.Start + batch.Count; k++) ParticleQuad.Add(particles[k], view.Right, view.Up);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Raylib.EndBlendMode();
-        }
+        ParticleQuad.Draw(frame.Particles, batches, view.Right, view.Up, _particleTexture.Id);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();

@@ -45,15 +45,15 @@ internal sealed class TextDrawer : IDisposable
         if (_shader != null) Raylib.EndShaderMode();
     }
 
-    /// <summary>The cached native text of a label, rebuilt only when its text changed.</summary>
-    public NativeText For(UILabel label, Font font)
+    /// <summary>The cached native text of a label, showing <paramref name="value"/> (as the frame's draw says), rebuilt only when it changed.</summary>
+    public NativeText For(UILabel label, string? value, Font font)
     {
         if (!_labels.TryGetValue(label, out var text))
         {
             text = new NativeText();
             _labels.Add(label, text);
         }
-        text.Update(label.Text ?? "", font, _fonts.Spacing(font.BaseSize));
+        text.Update(value ?? "", font, _fonts.Spacing(font.BaseSize));
         return text;
     }
 

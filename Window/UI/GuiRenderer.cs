@@ -17,9 +17,6 @@ internal sealed class GuiRenderer(TextDrawer text)
     private static readonly Color ButtonFace = new(0.3f, 0.32f, 0.36f, 0.86f);
     private static readonly Color ButtonHover = new(0.42f, 0.45f, 0.5f, 0.94f);
     private static readonly Color Outline = new(0.05f, 0.04f, 0.06f, 0.9f);
-    private static readonly Color FocusRing = new(1f, 0.95f, 0.7f, 1f);
-    private const float FocusRingGap = 5f;
-    private const float FocusRingWidth = 4f;
 
     public void Draw(IReadOnlyList<GuiCommand> commands)
     {
@@ -39,9 +36,9 @@ internal sealed class GuiRenderer(TextDrawer text)
                 ShapeDrawer.RoundedRectangle(rect, 0.22f, face.ToRaylib(), edge.ToRaylib(), 1.5f);
                 if (c.Focused)
                 {
-                    var gap = FocusRingGap + FocusRingWidth / 2f;
+                    var gap = FocusRingLook.Gap + FocusRingLook.Width / 2f;
                     var ring = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
-                    ShapeDrawer.RoundedRectangle(ring, 0.3f, default, FocusRing.ToRaylib(), FocusRingWidth);
+                    ShapeDrawer.RoundedRectangle(ring, 0.3f, default, FocusRingLook.Color.ToRaylib(), FocusRingLook.Width);
                 }
                 text.Begin();
                 text.Draw(native, rect, c.FontSize, TextAlignment.Center, c.TextColor.ToRaylib(), Outline.ToRaylib(c.TextColor.A));

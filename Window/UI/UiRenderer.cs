@@ -21,9 +21,6 @@ namespace EpicPages.Window.UI;
 internal sealed class UiRenderer : IDisposable
 {
     private const float BorderWidth = 2.5f;
-    private const float FocusRingGap = 5f;
-    private const float FocusRingWidth = 4f;
-    private static readonly Color FocusRing = new(1f, 0.95f, 0.7f, 1f);
     private static readonly Raylib_cs.Color Clear = Color.Clear.ToRaylib(0f);
 
     /// <summary>Pixels around an element's rectangle that its drawing may still touch: edge fades, outlines, the focus ring.</summary>
@@ -198,7 +195,7 @@ internal sealed class UiRenderer : IDisposable
         var rect = draw.Rect;
         // A label's glyphs lie around its lines, which may be much narrower than its box.
         if (draw.Element is UILabel && !string.IsNullOrEmpty(draw.Text)) rect = TextBox(draw, rect);
-        var margin = BoundsMargin + (draw.FocusRing ? (FocusRingGap + FocusRingWidth) * draw.Unit : 0f);
+        var margin = BoundsMargin + (draw.FocusRing ? (FocusRingLook.Gap + FocusRingLook.Width) * draw.Unit : 0f);
         var bounds = UiBounds.Of(draw.Origin, draw.Angle, rect, margin);
         return draw.Clipped ? Intersect(bounds, draw.Clip) : bounds;
     }
@@ -207,7 +204,7 @@ internal sealed class UiRenderer : IDisposable
     private Vector4 TextBox(in UiDraw draw, Vector4 rect)
     {
         var pixelSize = draw.TextPixels;
-        var text = _text.For((UILabel)draw.Element, _text.Font(pixelSize, draw.FontSize));
+        var text = _text.For((UILabel)draw.Element, draw.Text, _text.Font(pixelSize, draw.FontSize));
         var box = _text.Extent(text, new Rectangle(rect.X, rect.Y, rect.Z, rect.W), pixelSize, draw.Alignment);
         var pad = pixelSize / 2f;
         return new Vector4(box.X - pad, box.Y - pad, box.Width + 2f * pad, box.Height + 2f * pad);
@@ -294,16 +291,16 @@ internal sealed class UiRenderer : IDisposable
         var ringRadius = d.Shape is SpriteShape.RoundedRectangle or SpriteShape.Circle
             ? MathF.Max(0f, ShapeDrawer.DistanceRadius(d.Shape, ring.Width, ring.Height, d.Roundness))
             : 0f;
-        ShapeDrawer.ByDistance(_batch, ring, ringRadius, Clear, FocusRing.ToRaylib(d.Alpha), FocusRingLine(d.Unit));
+        ShapeDrawer.ByDistance(_batch, ring, ringRadius, Clear, FocusRingLook.Color.ToRaylib(d.Alpha), FocusRingLine(d.Unit));
     }
 
     private static Rectangle FocusRingRect(Rectangle rect, float unit)
     {
-        var gap = FocusRingGap * unit;
+        var gap = FocusRingLook.Gap * unit;
         return new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
     }
 
-    private static float FocusRingLine(float unit) => MathF.Max(2f, FocusRingWidth * unit);
+    private static float FocusRingLine(float unit) => MathF.Max(2f, FocusRingLook.Width * unit);
 
     private static float BorderLine(float unit) => MathF.Max(1f, BorderWidth * unit);
 
@@ -313,9 +310,9 @@ internal sealed class UiRenderer : IDisposable
     {
         var ring = FocusRingRect(rect, unit);
         var line = FocusRingLine(unit);
-        if (shape == SpriteShape.RoundedRectangle) ShapeDrawer.RoundedRectangle(ring, roundness, Clear, FocusRing.ToRaylib(alpha), line);
-        else if (shape == SpriteShape.Circle) ShapeDrawer.Ellipse(ring, Clear, FocusRing.ToRaylib(alpha), line);
-        else ShapeDrawer.Rectangle(ring, Clear, FocusRing.ToRaylib(alpha), line);
+        if (shape == SpriteShape.RoundedRectangle) ShapeDrawer.RoundedRectangle(ring, roundness, Clear, FocusRingLook.Color.ToRaylib(alpha), line);
+        else if (shape == SpriteShape.Circle) ShapeDrawer.Ellipse(ring, Clear, FocusRingLook.Color.ToRaylib(alpha), line);
+        else ShapeDrawer.Rectangle(ring, Clear, FocusRingLook.Color.ToRaylib(alpha), line);
     }
 
     private void DrawTexture(Texture? texture, Rectangle rect, Color color, float alpha)
@@ -330,7 +327,7 @@ internal sealed class UiRenderer : IDisposable
         if (string.IsNullOrEmpty(d.Text)) return;
         var pixelSize = d.TextPixels;
         var font = _text.Font(pixelSize, d.FontSize);
-        var text = _text.For(label, font);
+        var text = _text.For(label, d.Text, font);
         Raylib_cs.Color? outline = d.Outline ? d.OutlineColor.ToRaylib(d.Alpha * d.Color.A) : null;
         _text.Draw(text, rect, pixelSize, d.Alignment, d.Color.ToRaylib(d.Alpha), outline);
     }

@@ -31,9 +31,6 @@ internal sealed unsafe class DeskRenderer : IDisposable
             }
     }
 
-    /// <summary>How many frames show a backdrop at all.</summary>
-    public int FramesWithDesk => _frames.Count(f => f.Parts.Any(p => p.Backdrop));
-
     public void Draw(int index)
     {
         var frame = _frames[Math.Clamp(index, 0, _frames.Count - 1)];

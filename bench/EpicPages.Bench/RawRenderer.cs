@@ -16,8 +16,8 @@ namespace EpicPages.Bench;
 /// Draws recorded frames, one a frame, the way a plain Raylib program would draw the same draw lists: every part in
 /// the list's order, one draw each, through the game's lit shader in the variant it needs (so the pixels cost what
 /// the game's cost), after a full clear; the particles through Raylib's batch; the UI and the immediate GUI with
-/// Raylib's own shapes, textures and a bitmap font. None of the game's drawing shortcuts: no merged groups, no runs
-/// of small parts, no still layer, no partial clear, no early flush. Needs an open window.
+/// Raylib's own shapes, textures and a bitmap font. None of the game's drawing shortcuts: no merged groups, no sealed
+/// triangles left out, no still layer, no early flush. Needs an open window.
 /// </summary>
 internal sealed unsafe class RawRenderer : IDisposable
 {
@@ -118,16 +118,7 @@ internal sealed unsafe class RawRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var batch in frame.ParticleBatches)
-        {
-            Raylib.BeginBlendMode(batch.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            Rlgl.SetTexture(_particleTexture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            for (var k = batch.Start; k < batch.Start + batch.Count; k++) ParticleQuad.Add(frame.Particles[k], frame.View.Right, frame.View.Up);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Raylib.EndBlendMode();
-        }
+        ParticleQuad.Draw(frame.Particles, frame.ParticleBatches, frame.View.Right, frame.View.Up, _particleTexture.Id);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();

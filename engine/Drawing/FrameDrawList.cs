@@ -12,9 +12,6 @@ namespace EpicPages.Engine.Drawing;
 /// </summary>
 public sealed class FrameDrawList
 {
-    /// <summary>The frame's number, as the clock counts frames.</summary>
-    public int Frame { get; internal set; }
-
     /// <summary>
     /// The scene the frame is of, for a drawing side that gets ready ahead what the scene may show later (its
     /// templates, its hidden objects); what the frame shows is in the lists, not there.

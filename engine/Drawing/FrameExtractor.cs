@@ -14,14 +14,13 @@ namespace EpicPages.Engine.Drawing;
 /// </summary>
 public sealed class FrameExtractor
 {
-    private static readonly Comparison<OpaqueKey> InDrawingOrder = (a, b) => a.CompareTo(b);
     private static readonly Comparison<SeeThroughKey> FarToNear = (a, b) =>
         a.Distance != b.Distance ? b.Distance.CompareTo(a.Distance) : a.Index.CompareTo(b.Index);
 
     private readonly Placements _placements = new();
     private readonly UiExtractor _ui = new();
     private readonly List<PartDraw> _opaque = new(256);
-    private readonly List<OpaqueKey> _opaqueOrder = new(256);
+    private readonly List<OpaqueOrder> _opaqueOrder = new(256);
     private readonly List<PartDraw> _seeThrough = new(64);
     private readonly List<SeeThroughKey> _seeThroughOrder = new(64);
     private Scene? _scene;
@@ -33,7 +32,6 @@ public sealed class FrameExtractor
         // A new scene's transforms take the room the old one's had, so the first frames of a scene grow nothing.
         if (world.Scene != _scene) _placements.Clear();
         _scene = world.Scene;
-        list.Frame = world.Clock.Frame;
         list.Scene = world.Scene;
         list.ScreenSize = world.ScreenSize;
         _ui.Extract(world, list);
@@ -84,10 +82,10 @@ public sealed class FrameExtractor
                 if (mesh.SubMeshes[p].Length < 3) continue;
                 var material = materials[Math.Min(p, materials.Length - 1)];
                 if (material == null || material.Color.A <= 0f) continue;
-                var part = new PartDraw(renderer, mesh, p, material, renderer.Transform, placement.World, placement.Normal, placement.MaxScale, distance);
+                var part = new PartDraw(renderer, mesh, p, material, placement.World, placement.Normal, placement.MaxScale, distance);
                 if (IsOpaque(material))
                 {
-                    _opaqueOrder.Add(new OpaqueKey(renderer.Backdrop, material.Texture?.Id ?? 0, distance, _opaque.Count));
+                    _opaqueOrder.Add(new OpaqueOrder(renderer.Backdrop, material.Texture?.Id ?? 0, distance, _opaque.Count));
                     _opaque.Add(part);
                 }
                 else
@@ -101,7 +99,7 @@ public sealed class FrameExtractor
 
     private void Emit(FrameDrawList list)
     {
-        _opaqueOrder.Sort(InDrawingOrder);
+        _opaqueOrder.Sort();
         foreach (var key in _opaqueOrder) list.Opaque.Add(_opaque[key.Index]);
         _seeThroughOrder.Sort(FarToNear);
         foreach (var key in _seeThroughOrder) list.SeeThrough.Add(_seeThrough[key.Index]);
@@ -131,18 +129,6 @@ public sealed class FrameExtractor
 
     /// <summary>An opaque surface hides what is behind it: full alpha and no see-through pixel in its texture.</summary>
     public static bool IsOpaque(Material material) => material.Color.A >= 1f && material.Texture is not { HasTransparentPixels: true };
-
-    /// <summary>The backdrop first, near to far; then the rest grouped by texture and near to far; ties in the order found.</summary>
-    private readonly record struct OpaqueKey(bool Backdrop, int Texture, float Distance, int Index) : IComparable<OpaqueKey>
-    {
-        public int CompareTo(OpaqueKey other)
-        {
-            if (Backdrop != other.Backdrop) return other.Backdrop.CompareTo(Backdrop);
-            if (!Backdrop && Texture != other.Texture) return Texture.CompareTo(other.Texture);
-            if (Distance != other.Distance) return Distance.CompareTo(other.Distance);
-            return Index.CompareTo(other.Index);
-        }
-    }
 
     private readonly record struct SeeThroughKey(float Distance, int Index);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using EpicPages.Engine.Core;
 using EpicPages.Engine.Rendering;
 
 namespace EpicPages.Engine.Drawing;
@@ -11,7 +10,6 @@ namespace EpicPages.Engine.Drawing;
 /// <param name="Mesh">The mesh, in the renderer's local space.</param>
 /// <param name="SubMesh">The index of the sub-mesh within <see cref="Mesh"/>.</param>
 /// <param name="Material">Its surface: colour, texture, lit or not.</param>
-/// <param name="Transform">Where the renderer stands.</param>
 /// <param name="World">Local to world (row-vector layout).</param>
 /// <param name="Normal">The inverse of <see cref="World"/>, whose transpose turns normals.</param>
 /// <param name="MaxScale">The largest factor by which <see cref="World"/> stretches a length.</param>
@@ -21,7 +19,6 @@ public readonly record struct PartDraw(
     Mesh Mesh,
     int SubMesh,
     Material Material,
-    Transform Transform,
     Matrix4x4 World,
     Matrix4x4 Normal,
     float MaxScale,

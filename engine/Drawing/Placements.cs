@@ -18,15 +18,32 @@ public sealed class Placements
     /// <summary>The world matrix of <paramref name="transform"/>, and the inverse of its linear part for the normals.</summary>
     public ref readonly Entry Get(Transform transform)
     {
-        ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_entries, transform, out var existed);
-        if (!existed || entry.Version != transform.Version)
+        ref var entry = ref Placed(transform);
+        if (entry.NormalStale)
         {
-            var world = World(transform);
-            entry.World = world;
-            entry.Normal = Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity;
-            entry.MaxScale = MaxScale(world);
-            entry.Version = transform.Version;
+            entry.Normal = Matrix4x4.Invert(entry.World, out var inverse) ? inverse : Matrix4x4.Identity;
+            entry.MaxScale = MaxScale(entry.World);
+            entry.NormalStale = false;
         }
+        return ref entry;
+    }
+
+    /// <summary>The entry of <paramref name="transform"/> with its world matrix up to date, built on its parent's.</summary>
+    private ref Entry Placed(Transform transform)
+    {
+        ref var entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_entries, transform, out var existed);
+        if (existed && entry.Version == transform.Version) return ref entry;
+        var local = Local(transform);
+        if (transform.Parent is { } parent)
+        {
+            // The parent's entry may grow the table, which moves this one: it is looked up again after.
+            var parentWorld = Placed(parent).World;
+            entry = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_entries, transform, out _);
+            local *= parentWorld;
+        }
+        entry.World = local;
+        entry.Version = transform.Version;
+        entry.NormalStale = true;
         return ref entry;
     }
 
@@ -43,16 +60,9 @@ public sealed class Placements
         foreach (var transform in _gone) _entries.Remove(transform);
     }
 
-    /// <summary>Scale, rotation and position composed up the hierarchy.</summary>
-    public static Matrix4x4 World(Transform transform)
-    {
-        var m = Matrix4x4.CreateScale(transform.LocalScale)
-                * Matrix4x4.CreateFromQuaternion(transform.LocalRotation)
-                * Matrix4x4.CreateTranslation(transform.LocalPosition);
-        for (var p = transform.Parent; p != null; p = p.Parent)
-            m *= Matrix4x4.CreateScale(p.LocalScale) * Matrix4x4.CreateFromQuaternion(p.LocalRotation) * Matrix4x4.CreateTranslation(p.LocalPosition);
-        return m;
-    }
+    /// <summary>Scale, rotation and position in the parent's space.</summary>
+    private static Matrix4x4 Local(Transform t) =>
+        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
 
     /// <summary>The largest factor by which the matrix stretches a length.</summary>
     private static float MaxScale(in Matrix4x4 m)
@@ -68,6 +78,7 @@ public sealed class Placements
         public Matrix4x4 World;
         public Matrix4x4 Normal;
         public float MaxScale;
+        internal bool NormalStale;
         public int Version;
     }
 }

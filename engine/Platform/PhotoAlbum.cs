@@ -43,11 +43,10 @@ public sealed class PhotoAlbum
 
     internal void Request(ScreenshotManager manager) => _pending.Add(manager);
 
-    /// <summary>Draws every photo asked for this frame, then hands over the results that are ready.</summary>
     /// <summary>True when a photo has been asked for and is not taken yet.</summary>
     internal bool HasPending => _pending.Count > 0;
 
-    /// <summary>Takes the photos asked for, each drawn from the frame's list as its camera sees it.</summary>
+    /// <summary>Draws every photo asked for this frame from the frame's list, then hands over the results that are ready.</summary>
     internal void TakePending(FrameDrawList frame)
     {
         if (_pending.Count > 0)
@@ -62,12 +61,15 @@ public sealed class PhotoAlbum
     }
 
     /// <summary>
-    /// The frame's parts seen through <paramref name="camera"/> at the photo's shape: the main camera's are the
-    /// frame's own, any other camera's are read from the world for the photo alone.
+    /// The frame's parts seen through <paramref name="camera"/> at the photo's shape: a photo of the main camera in the
+    /// screen's shape draws the frame's own list; any other is read from the world for the photo alone, so nothing the
+    /// screen's view left out is missing at its edges.
     /// </summary>
     private CapturedImage? Draw(IScreenCapture capture, FrameDrawList frame, Camera camera, float aspect, int width, int height)
     {
-        if (camera == _world.MainCamera) return capture.CaptureView(frame, ViewDraw.Of(camera, aspect, frame.View.Live), width, height);
+        var screen = frame.ScreenSize.X / MathF.Max(1f, frame.ScreenSize.Y);
+        if (camera == _world.MainCamera && MathF.Abs(aspect - screen) <= 0.01f * screen)
+            return capture.CaptureView(frame, ViewDraw.Of(camera, aspect, frame.View.Live), width, height);
         _ownView ??= new FrameDrawList();
         (_ownExtractor ??= new FrameExtractor()).ExtractView(_world, camera, aspect, _ownView);
         return capture.CaptureView(_ownView, _ownView.View, width, height);

@@ -42,7 +42,7 @@ public sealed class Texture
     public override string ToString() => Name;
 
     /// <summary>True when any pixel of the RGBA bytes is not wholly opaque.</summary>
-    public static bool AnyTransparent(byte[] rgba)
+    private static bool AnyTransparent(byte[] rgba)
     {
         for (var i = 3; i < rgba.Length; i += 4)
             if (rgba[i] < 255) return true;

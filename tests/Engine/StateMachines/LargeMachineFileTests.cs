@@ -20,7 +20,7 @@ public class LargeMachineFileTests
     [Fact]
     public void AMachineOfTensOfThousandsOfStatesIsReadAndCheckedQuickly()
     {
-        // Checked state by state against every other, 40,000 states took 23 s; looked up, a fifth of a second.
+        // Checked state by state against every other, the check grew with the square of the states; looked up by name, it does not.
         var json = Chain(40_000);
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var world = new TestWorld(scene => { scene.CreateObject("Door"); StateMachineFile.AddTo(scene, json, "long.json"); });
