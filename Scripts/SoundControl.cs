@@ -20,6 +20,12 @@ public sealed class SoundControl : Component
     /// <summary>Plays a clip once on the effect channel, overlapping other one-shots.</summary>
     public void Play(AudioClip clip) => effect.PlayOneShot(clip);
 
+    /// <summary>Plays a clip on the scene's effect channel, when there is a clip and the scene has the channel.</summary>
+    public static void PlayEffect(AudioClip? clip)
+    {
+        if (clip != null && Liveness.IsAlive(instance)) instance!.Play(clip);
+    }
+
     /// <summary>Mutes both channels, or unmutes both when the music was muted, and swaps the button's icon.</summary>
     public void Click(GameObject me)
     {

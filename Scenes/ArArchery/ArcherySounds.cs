@@ -2,7 +2,6 @@ using EpicPages.Engine.Animation;
 using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Scripts;
-using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scenes;
 
@@ -34,6 +33,6 @@ public sealed class ArcherySounds : Component
 
     private static void Play(AudioClip? clip)
     {
-        if (clip != null && IsAlive(SoundControl.instance)) SoundControl.instance!.Play(clip);
+        SoundControl.PlayEffect(clip);
     }
 }

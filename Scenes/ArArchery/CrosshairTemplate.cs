@@ -44,6 +44,7 @@ internal static class CrosshairTemplate
         template.AddComponent<BoxCollider>().Size = new Vector3(Size * 1.3f, Size * 1.3f, 1f);
         // A timing target: tapped (or shot with Enter), never given the keyboard focus.
         template.AddComponent<UIButton>().Focusable = false;
+        template.AddComponent<NoClickSound>();
 
         Band(template, "GoodBand", Good, GoodBand, Depth);
         Band(template, "PerfectBand", Perfect, PerfectBand, Depth + 1);

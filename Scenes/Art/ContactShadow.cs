@@ -15,7 +15,7 @@ public static class ContactShadow
     public const float DefaultLift = 0.01f;
 
     private const int BlobSize = 64;
-    private static readonly Color Ink = Color.FromBytes(24, 14, 8);
+    private static readonly Color ShadowBrown = Color.FromBytes(24, 14, 8);
     private static readonly Mesh Quad = MeshFactory.Plane(1f, 1f);
     private static readonly Dictionary<Color, Material> Shared = new();
     private static Texture? _blob;
@@ -26,7 +26,7 @@ public static class ContactShadow
     /// <summary>The shared see-through material of a shadow of <paramref name="opacity"/>, dark brown unless <paramref name="tint"/> is given.</summary>
     public static Material Material(float opacity, Color? tint = null)
     {
-        var color = (tint ?? Ink).WithAlpha(opacity);
+        var color = (tint ?? ShadowBrown).WithAlpha(opacity);
         if (!Shared.TryGetValue(color, out var material))
             Shared[color] = material = new Material(color, Blob) { Unlit = true };
         return material;

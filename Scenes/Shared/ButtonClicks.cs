@@ -3,15 +3,13 @@ using EpicPages.Engine.Core;
 using EpicPages.Engine.Gui;
 using EpicPages.Engine.UI;
 using EpicPages.Scripts;
-using EpicPages.Scripts.Shooting;
-using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scenes;
 
 /// <summary>
 /// A click for every button of the scene, the immediate GUI's included, however it is pressed, played on the
-/// effect channel of the scene's <see cref="SoundControl"/> (so the speaker button mutes it too). Archery's
-/// rings are left out: a shot sounds its own grade.
+/// effect channel of the scene's <see cref="SoundControl"/> (so the speaker button mutes it too). Buttons marked
+/// <see cref="NoClickSound"/> (archery's rings, whose shot sounds its own grade) are left out.
 /// </summary>
 public sealed class ButtonClicks : Component
 {
@@ -36,11 +34,8 @@ public sealed class ButtonClicks : Component
 
     private void OnButton(UIButton button)
     {
-        if (button.GetComponent<Crosshair>() == null) Play();
+        if (button.GetComponent<NoClickSound>() == null) Play();
     }
 
-    private void Play()
-    {
-        if (Click != null && IsAlive(SoundControl.instance)) SoundControl.instance!.Play(Click);
-    }
+    private void Play() => SoundControl.PlayEffect(Click);
 }

@@ -2,7 +2,6 @@ using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.UI;
 using EpicPages.Scripts;
-using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scenes;
 
@@ -26,7 +25,7 @@ public sealed class CountdownTicks : Component
         if (shown && (!_shown || Counter.Text != _text))
         {
             var clip = Counter.Text == "0" ? Go : Tick;
-            if (clip != null && IsAlive(SoundControl.instance)) SoundControl.instance!.Play(clip);
+            SoundControl.PlayEffect(clip);
         }
         _shown = shown;
         _text = Counter.Text;

@@ -2,7 +2,6 @@ using System.Numerics;
 using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Scripts;
-using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scenes;
 
@@ -23,11 +22,8 @@ public sealed class DeathFeedback : Component
         _player ??= GetComponent<PlayerController>();
         if (_shown || _player == null || _player.canMove) return;
         _shown = true;
-        if (IsAlive(SoundControl.instance))
-        {
-            if (Bump != null) SoundControl.instance!.Play(Bump);
-            if (GameOver != null) SoundControl.instance!.Play(GameOver);
-        }
+        SoundControl.PlayEffect(Bump);
+        SoundControl.PlayEffect(GameOver);
         if (Stars != null) Instantiate(Stars, Transform.Position + new Vector3(0f, 1.2f, 0f), Quaternion.Identity);
     }
 }

@@ -2,7 +2,6 @@ using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Engine.Physics;
 using EpicPages.Scripts;
-using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scenes;
 
@@ -33,8 +32,7 @@ public sealed class JumpSound : Component
         if (_body == null) return;
         var rising = _body.Velocity.Y > RisingSpeed;
         // The knock of a fatal bump lifts the body too: only a running player jumps.
-        if (rising && !_rising && (_player == null || _player.canMove) && Clip != null && IsAlive(SoundControl.instance))
-            SoundControl.instance!.Play(Clip);
+        if (rising && !_rising && (_player == null || _player.canMove)) SoundControl.PlayEffect(Clip);
         _rising = rising;
     }
 }

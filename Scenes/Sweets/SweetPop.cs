@@ -1,7 +1,6 @@
 using EpicPages.Engine.Audio;
 using EpicPages.Engine.Core;
 using EpicPages.Scripts;
-using static EpicPages.Engine.Core.Liveness;
 
 namespace EpicPages.Scenes;
 
@@ -15,7 +14,7 @@ public sealed class SweetPop : Component
 
     public void GetPoint()
     {
-        if (Clip != null && IsAlive(SoundControl.instance)) SoundControl.instance!.Play(Clip);
+        SoundControl.PlayEffect(Clip);
         if (Sparkle != null) Instantiate(Sparkle, Transform.Position, System.Numerics.Quaternion.Identity);
     }
 }

@@ -29,8 +29,8 @@ public sealed class FrameExtractor
     public void Extract(WorldCore world, FrameDrawList list)
     {
         list.Clear();
-        // A new scene's transforms take the room the old one's had, so the first frames of a scene grow nothing.
-        if (world.Scene != _scene) _placements.Clear();
+        // Room for every object the new scene holds, so that drawing more of them as play goes on grows nothing.
+        if (world.Scene != _scene) _placements.Clear(world.Scene.Components.Count);
         _scene = world.Scene;
         list.Scene = world.Scene;
         list.ScreenSize = world.ScreenSize;

@@ -47,8 +47,12 @@ public sealed class Placements
         return ref entry;
     }
 
-    /// <summary>Forgets every transform (a scene that was replaced), keeping the room they took.</summary>
-    public void Clear() => _entries.Clear();
+    /// <summary>Forgets every transform (a scene that was replaced) and makes room for <paramref name="transforms"/> of them.</summary>
+    public void Clear(int transforms)
+    {
+        _entries.Clear();
+        _entries.EnsureCapacity(transforms);
+    }
 
     /// <summary>Counts a frame and now and then forgets the transforms of destroyed objects.</summary>
     public void EndFrame()

@@ -43,6 +43,23 @@ public sealed class ArRunnerSceneTests
         Assert.All(Find("Content/Start").Transform.Children, s => Assert.False(s.GameObject.GetComponent<Scripts.Move>()!.move));
     }
 
+    /// <summary>The whole scene read into its draw list each frame, as the window does, while the stages stream past.</summary>
+    [Fact]
+    public void FramesOfARunAllocateNothingUntilItEnds()
+    {
+        var test = TestWorld.Game(ArRunnerScene.Name, seed: 5);
+        test.Step(2);
+        test.Input.DirectClicks.Add("PlayButton");
+        test.Step(100);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        test.Step(500);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(Scripts.Message.instance!.isPlay);
+    }
+
     [Fact]
     public void StartControlPressedInTheScenesFirstFrameStartsTheRun()
     {

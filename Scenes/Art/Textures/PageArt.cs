@@ -25,7 +25,7 @@ public static class PageArt
 
     private static readonly Color TitleInk = Color.FromBytes(140, 24, 30);
 
-    internal static readonly Color PaperColor = Color.FromBytes(246, 236, 212);
+    internal static readonly Color PaperColor = Palette.Cream;
     private static readonly Color PaperShade = Color.FromBytes(226, 208, 174);
     internal static readonly Color BorderRed = Color.FromBytes(168, 30, 34);
     private static readonly Color Gold = Palette.Gold;
