@@ -1,6 +1,7 @@
 using EpicPages.Engine.Core;
 using EpicPages.Scenes;
 using EpicPages.Scenes.Art;
+using EpicPages.Tests.EndToEnd;
 
 namespace EpicPages.Tests.Art;
 
@@ -15,13 +16,7 @@ public sealed class ContactShadowTests
     }
 
     [Theory]
-    [InlineData("AR_Runner")]
-    [InlineData("AR_Archery")]
-    [InlineData("AR_Rama")]
-    [InlineData("AR_Hanuman")]
-    [InlineData("AR_Pose")]
-    [InlineData("Sweets")]
-    [InlineData("Adventure")]
+    [MemberData(nameof(PageScenes.All), MemberType = typeof(PageScenes))]
     public void EveryCharacterHasAShadowOnTheSurfaceUnderIt(string scene)
     {
         var test = TestWorld.Game(scene);

@@ -8,13 +8,7 @@ namespace EpicPages.Tests.EndToEnd;
 public class RoomViewTests
 {
     [Theory]
-    [InlineData("AR_Runner")]
-    [InlineData("AR_Archery")]
-    [InlineData("AR_Rama")]
-    [InlineData("AR_Hanuman")]
-    [InlineData("AR_Pose")]
-    [InlineData("Sweets")]
-    [InlineData("Adventure")]
+    [MemberData(nameof(PageScenes.All), MemberType = typeof(PageScenes))]
     public void ThePageLiesClearOfTheHazeAndFarThingsFadeBeforeTheViewEnds(string scene)
     {
         using var game = new Playthrough(scene);

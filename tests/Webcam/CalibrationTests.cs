@@ -14,23 +14,29 @@ public class CalibrationTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
+    /// <summary>A video of the printed chessboard, filmed through <paramref name="lens"/> from the shots <paramref name="aim"/> picks on the desk.</summary>
+    private string BoardVideo(CameraModel lens, Func<SyntheticDesk, IEnumerable<Shot>> aim)
+    {
+        var (rgba, width, height) = ChessboardCalibration.Board();
+        using var board = PageTarget.FromRgba(rgba, width, height, new Vector2(2.4f, 1.8f));
+        using var desk = new SyntheticDesk(board, lens);
+        var video = _temp.File("board.avi");
+        Assert.True(FixtureVideo.Write(video, desk, aim(desk).ToList(), 15));
+        return video;
+    }
+
+    /// <summary>Ten pictures of the board from one place: a single view, however long it is filmed.</summary>
+    private string StillBoardVideo() => BoardVideo(CameraModel.Default(640, 480), _ => Enumerable.Repeat(Shot.Orbit(0f, 80f, 4.5f), 10));
+
     [Fact]
     public void ChessboardViewsGiveTheLensThatFilmedThemAndItIsSavedBesideTheSettings()
     {
         // A lens unlike the default one, so the answer cannot come from the default.
         var lens = CameraModel.Default(640, 480) with { Fx = 700, Fy = 700, Cx = 330, Cy = 235 };
-        var (rgba, width, height) = ChessboardCalibration.Board();
-        using var board = PageTarget.FromRgba(rgba, width, height, new Vector2(2.4f, 1.8f));
-        using var desk = new SyntheticDesk(board, lens);
-        var shots = new List<Shot>();
-        for (var i = 0; i < 24; i++)
-        {
-            var shot = Shot.Orbit(-40f + i * 3.5f, 50f + 25f * MathF.Sin(i * 0.7f), 4.2f + 0.8f * MathF.Cos(i * 0.5f),
-                new Vector3(0.3f * MathF.Sin(i), 0f, 0.2f * MathF.Cos(i * 1.3f)), 15f * MathF.Sin(i * 0.9f));
-            if (desk.PageInView(shot)) shots.Add(shot);
-        }
-        var video = _temp.File("board.avi");
-        Assert.True(FixtureVideo.Write(video, desk, shots, 15));
+        var video = BoardVideo(lens, desk => Enumerable.Range(0, 24)
+            .Select(i => Shot.Orbit(-40f + i * 3.5f, 50f + 25f * MathF.Sin(i * 0.7f), 4.2f + 0.8f * MathF.Cos(i * 0.5f),
+                new Vector3(0.3f * MathF.Sin(i), 0f, 0.2f * MathF.Cos(i * 1.3f)), 15f * MathF.Sin(i * 0.9f)))
+            .Where(shot => desk.PageInView(shot)));
         var data = Path.Combine(_temp.Path, "data");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -49,11 +55,7 @@ public class CalibrationTests : IDisposable
     [Fact]
     public void TooFewViewsSaveNothing()
     {
-        var (rgba, width, height) = ChessboardCalibration.Board();
-        using var board = PageTarget.FromRgba(rgba, width, height, new Vector2(2.4f, 1.8f));
-        using var desk = new SyntheticDesk(board, CameraModel.Default(640, 480));
-        var video = _temp.File("still.avi");
-        Assert.True(FixtureVideo.Write(video, desk, Enumerable.Repeat(Shot.Orbit(0f, 80f, 4.5f), 10).ToList(), 15));
+        var video = StillBoardVideo();
         var stderr = new StringWriter();
 
         var code = Program.Run(["--calibrate", video, "--data-dir", _temp.Path], new StringWriter(), stderr);
@@ -80,11 +82,7 @@ public class CalibrationTests : IDisposable
     [Fact]
     public void AStopEndsTheCalibrationAndSavesNothing()
     {
-        var (rgba, width, height) = ChessboardCalibration.Board();
-        using var board = PageTarget.FromRgba(rgba, width, height, new Vector2(2.4f, 1.8f));
-        using var desk = new SyntheticDesk(board, CameraModel.Default(640, 480));
-        var video = _temp.File("board.avi");
-        Assert.True(FixtureVideo.Write(video, desk, Enumerable.Repeat(Shot.Orbit(0f, 80f, 4.5f), 10).ToList(), 15));
+        var video = StillBoardVideo();
         var asked = 0;
 
         var saved = LiveCamera.Calibrate(video, _temp.Path, _ => { }, () => ++asked > 3, out var message);
